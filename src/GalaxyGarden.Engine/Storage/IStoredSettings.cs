@@ -1,0 +1,28 @@
+namespace GalaxyGarden.Engine.Storage;
+
+/// <summary>
+/// The persistent string-to-string map that the game's secure store writes into.
+/// Keys are case-sensitive. Changes are kept in memory and written by <see cref="Save"/>;
+/// the host saves at the end of every frame that changed something, and on quit.
+/// </summary>
+public interface IStoredSettings
+{
+    bool HasKey(string key);
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the key is absent.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>True when there are changes not yet written.</summary>
+    bool IsDirty { get; }
+
+    /// <summary>Writes the map now.</summary>
+    void Save();
+}

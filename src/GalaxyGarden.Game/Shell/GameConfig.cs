@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace GalaxyGarden.Game.Shell;
+
+/// <summary>
+/// Everything an installation may change: service addresses, outside pages, the secrets of the
+/// secure store and of enciphered XML, folders and the window. Read from galaxygarden.json beside
+/// the executable (or a file given on the command line), then from GALAXYGARDEN_* environment
+/// variables (GALAXYGARDEN_CONTENTADDRESS=http://...), then from the command line.
+/// Secrets only ever come from here, never from code.
+/// </summary>
+public sealed class GameConfig
+{
+    public const string DefaultFileName = "galaxygarden.json";
+    public const string EnvironmentPrefix = "GALAXYGARDEN_";
+
+    /// <summary>Base address of the content service; empty starts the embedded one on loopback.</summary>
+    public string ContentAddress { get; set; } = "";
+
+    /// <summary>Base address of the purchase verification service; empty uses the embedded one.</summary>
+    public string BillingAddress { get; set; } = "";
+
+    /// <summary>Base address of the coupon service; empty uses the embedded one.</summary>
+    public string CouponAddress { get; set; } = "";
+
+    public string KakaoPlusFriendUrl { get; set; } = "";
+    public string FacebookUrl { get; set; } = "";
+    public string TwitterUrl { get; set; } = "";
+    public string KakaoStoryUrl { get; set; } = "";
+    public string StoreUrl { get; set; } = "";
+
+    /// <summary>Secure store: pass phrase of the key-name salt (32 lowercase hexadecimal characters).</summary>
+    public string PrefsKeyPassPhrase { get; set; } = "";
+
+    /// <summary>Secure store: pass phrase of the cipher key and IV (32 lowercase hexadecimal characters).</summary>
+    public string PrefsCipherPassPhrase { get; set; } = "";
+
+    /// <summary>Secure store: the 8-byte salt of both derivations, as 16 hexadecimal characters.</summary>
+    public string PrefsSalt { get; set; } = "";
+
+    /// <summary>Key of enciphered XML values: 32 ASCII letters and digits.</summary>
+    public string XmlSecurityKey { get; set; } = "";
+
+    /// <summary>Saved progress and logs; empty means the platform's user data folder.</summary>
+    public string DataDir { get; set; } = "";
+
+    /// <summary>Downloaded content packages; empty means the platform's user cache folder.</summary>
+    public string CacheDir { get; set; } = "";
+
+    /// <summary>A font file with Hangul; empty means search the system fonts.</summary>
+    public string FontPath { get; set; } = "";
+
+    public int WindowWidth { get; set; }
+    public int WindowHeight { get; set; }
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The configuration in force; the executable sets it at start, tests set their own.</summary>
+    public static GameConfig Current { get; set; } = new();
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    /// <summary>
+    /// Reads a configuration file (missing file: all defaults), then applies the environment.
+    /// A malformed file is an error with its path in the message, never a silent default.
+    /// </summary>
+    public static GameConfig Load(string? path, IDictionary<string, string?>? environment = null)
+    {
+        var config = new GameConfig();
+        if (path is not null && File.Exists(path))
+        {
+            try
+            {
+                config = JsonSerializer.Deserialize<GameConfig>(File.ReadAllText(path), JsonOptions) ?? new GameConfig();
+            }
+            catch (JsonException e)
+            {
+                throw new InvalidDataException($"The configuration file {path} is not valid: {e.Message}", e);
+            }
+        }
+
+        environment ??= Environment.GetEnvironmentVariables()
+            .Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
+        foreach (var (name, value) in environment)
+        {
+            if (value is not null && name.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase))
+            {
+                config.TrySet(name[EnvironmentPrefix.Length..], value);
+            }
+        }
+
+        return config;
+    }
+
+    /// <summary>The default file beside the executable.</summary>
+    public static string DefaultPath() => Path.Combine(AppContext.BaseDirectory, DefaultFileName);
+
+    /// <summary>Sets a property by its name, letter case ignored; false for an unknown name.</summary>
+    public bool TrySet(string propertyName, string value)
+    {
+        var property = typeof(GameConfig).GetProperty(propertyName,
+            BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+        if (property is null || !property.CanWrite)
+        {
+            return false;
+        }
+
+        object converted = property.PropertyType == typeof(int) ? int.Parse(value, CultureInfo.InvariantCulture)
+            : property.PropertyType == typeof(bool) ? bool.Parse(value)
+            : value;
+        property.SetValue(this, converted);
+        return true;
+    }
+
+    public GameConfig Clone() => (GameConfig)MemberwiseClone();
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+}
