@@ -1,0 +1,30 @@
+namespace GalaxyGarden.Tools;
+
+/// <summary>Support and authoring tools: one verb per tool, each in its own file.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            return Usage(Console.Error);
+        }
+
+        var rest = args[1..];
+        return args[0] switch
+        {
+            "prefs" => PrefsCommand.Run(rest, Console.Out, Console.Error),
+            "story" => StoryCommand.Run(rest, Console.Out, Console.Error),
+            "-h" or "--help" or "help" => Usage(Console.Out),
+            _ => Usage(Console.Error),
+        };
+    }
+
+    private static int Usage(TextWriter writer)
+    {
+        writer.WriteLine("usage: galaxygarden-tools <prefs|story> ...");
+        writer.WriteLine("  prefs dump [--data-dir DIR] | prefs set KEY VALUE | prefs delete KEY");
+        writer.WriteLine("  story dump FILE | story lint [DIR]");
+        return 2;
+    }
+}
