@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace GalaxyGarden.Forge;
+
+/// <summary>
+/// The Korean faces every caption is drawn with. Found through fontconfig (fonts-nanum), or taken from
+/// GALAXYGARDEN_FONTPATH (a font file, or a folder holding the Nanum files) on machines without it.
+/// </summary>
+public static class ForgeFonts
+{
+    public const string PathVariable = "GALAXYGARDEN_FONTPATH";
+
+    private static readonly Lazy<SKTypeface> _hangul = new(() => Load("NanumGothic", "NanumGothic.ttf"));
+    private static readonly Lazy<SKTypeface> _hangulBold = new(() => Load("NanumGothic:style=Bold", "NanumGothicBold.ttf"));
+    private static readonly Lazy<SKTypeface> _serif = new(() => Load("NanumMyeongjo", "NanumMyeongjo.ttf"));
+    private static readonly List<string> _usedFiles = [];
+
+    /// <summary>Regular sans (NanumGothic).</summary>
+    public static SKTypeface Hangul => _hangul.Value;
+
+    /// <summary>Bold sans (NanumGothicBold), for buttons and titles.</summary>
+    public static SKTypeface HangulBold => _hangulBold.Value;
+
+    /// <summary>Serif (NanumMyeongjo), for the title logo and ending captions.</summary>
+    public static SKTypeface Serif => _serif.Value;
+
+    /// <summary>Font files loaded so far; they are inputs of the forge, so the stamp digests them.</summary>
+    public static IReadOnlyList<string> UsedFiles
+    {
+        get
+        {
+            _ = Hangul;
+            _ = HangulBold;
+            _ = Serif;
+            lock (_usedFiles)
+            {
+                return [.. _usedFiles];
+            }
+        }
+    }
+
+    private static SKTypeface Load(string pattern, string fileName)
+    {
+        var path = FromVariable(fileName) ?? FromFontconfig(pattern)
+            ?? throw new InvalidOperationException(
+                $"No Korean font found for {fileName}. Install one with `apt-get install fonts-nanum fontconfig`, "
+                + $"or point {PathVariable} at a font file or a folder holding the Nanum fonts.");
+        var face = SKTypeface.FromFile(path)
+            ?? throw new InvalidOperationException($"The font file {path} could not be read.");
+        if (face.GetGlyphs("은하정원").Any(g => g == 0))
+        {
+            throw new InvalidOperationException(
+                $"The font {path} has no Hangul glyphs. Install `apt-get install fonts-nanum` or set {PathVariable}.");
+        }
+
+        lock (_usedFiles)
+        {
+            _usedFiles.Add(path);
+        }
+
+        return face;
+    }
+
+    private static string? FromVariable(string fileName)
+    {
+        var value = Environment.GetEnvironmentVariable(PathVariable);
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return null;
+        }
+
+        if (File.Exists(value))
+        {
+            return value;
+        }
+
+        if (!Directory.Exists(value))
+        {
+            return null;
+        }
+
+        var exact = Directory.EnumerateFiles(value, fileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault();
+        return exact ?? Directory.EnumerateFiles(value, "*.ttf", SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault();
+    }
+
+    private static string? FromFontconfig(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+
+            var file = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit();
+
+            // fc-match always answers with its best guess; anything but a Nanum file means the family is missing.
+            return process.ExitCode == 0 && File.Exists(file) && Path.GetFileName(file).Contains("Nanum", StringComparison.OrdinalIgnoreCase)
+                ? file
+                : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using SkiaSharp;
+
+namespace GalaxyGarden.Forge;
+
+/// <summary>Hair, eyes and the signature colour a heroine's cards, tags and figure all share.</summary>
+public sealed record CharacterLook(
+    string Name,
+    SKColor Hair,
+    SKColor HairShade,
+    SKColor HairLight,
+    SKColor Eyes,
+    SKColor Signature,
+    SKColor SignatureLight);
+
+/// <summary>The night-sky palette: navy and violet grounds, pink and gold accents, cream paper.</summary>
+public static class Palette
+{
+    public static readonly SKColor DeepNavy = new(0x12, 0x14, 0x36);
+    public static readonly SKColor Navy = new(0x22, 0x27, 0x5E);
+    public static readonly SKColor Indigo = new(0x3A, 0x36, 0x8C);
+    public static readonly SKColor Violet = new(0x78, 0x62, 0xD8);
+    public static readonly SKColor Lavender = new(0xC2, 0xB2, 0xF4);
+    public static readonly SKColor Pink = new(0xFF, 0x86, 0xB4);
+    public static readonly SKColor SoftPink = new(0xFF, 0xD6, 0xE6);
+    public static readonly SKColor Rose = new(0xE8, 0x4F, 0x86);
+    public static readonly SKColor Gold = new(0xFF, 0xD2, 0x6A);
+    public static readonly SKColor DeepGold = new(0xE8, 0xA2, 0x2C);
+    public static readonly SKColor Cream = new(0xFF, 0xF7, 0xEA);
+    public static readonly SKColor Paper = new(0xFB, 0xF3, 0xFF);
+    public static readonly SKColor Mint = new(0x7E, 0xDC, 0xC8);
+    public static readonly SKColor Sky = new(0x8C, 0xC8, 0xFF);
+    public static readonly SKColor Grey = new(0xA8, 0xA4, 0xBC);
+    public static readonly SKColor DarkGrey = new(0x6A, 0x66, 0x80);
+
+    /// <summary>Outlines and dark text: a deep violet-navy instead of black keeps the look soft.</summary>
+    public static readonly SKColor Ink = new(0x2C, 0x24, 0x4E);
+
+    /// <summary>Skin tones shared by every figure.</summary>
+    public static readonly SKColor Skin = new(0xFF, 0xE6, 0xD6);
+    public static readonly SKColor SkinShade = new(0xF4, 0xC2, 0xAE);
+    public static readonly SKColor Blush = new(0xFF, 0x9E, 0xB0);
+
+    /// <summary>Heroines by index (0 = 주은채 ... 5 = 임새별).</summary>
+    public static readonly IReadOnlyList<CharacterLook> Heroines =
+    [
+        new("주은채", new(0xB8, 0x6A, 0x3C), new(0x8A, 0x46, 0x24), new(0xE0, 0x9A, 0x62), new(0x8A, 0x52, 0x2E), new(0xFF, 0x9A, 0x4A), new(0xFF, 0xD9, 0xB0)),
+        new("임예나", new(0xFF, 0x9C, 0xC4), new(0xE0, 0x6A, 0x9C), new(0xFF, 0xCC, 0xE0), new(0xD8, 0x4A, 0x88), new(0xFF, 0x6F, 0xAE), new(0xFF, 0xD0, 0xE4)),
+        new("레이첼", new(0xF4, 0xD2, 0x7A), new(0xD0, 0xA0, 0x48), new(0xFF, 0xEE, 0xB4), new(0x3E, 0x9E, 0xD8), new(0xF0, 0xB8, 0x30), new(0xFF, 0xEC, 0xB0)),
+        new("강한나", new(0x26, 0x22, 0x30), new(0x12, 0x10, 0x1A), new(0x4E, 0x48, 0x66), new(0xC0, 0x2C, 0x3C), new(0xD8, 0x2E, 0x48), new(0xFF, 0xC4, 0xCC)),
+        new("윤서아", new(0xBE, 0xB4, 0xD2), new(0x96, 0x8A, 0xB0), new(0xE4, 0xDE, 0xF0), new(0x8E, 0x7A, 0xC0), new(0xA8, 0x90, 0xE0), new(0xE6, 0xDC, 0xFA)),
+        new("임새별", new(0xA8, 0xC4, 0xE8), new(0x6E, 0x8A, 0xC0), new(0xE0, 0xEC, 0xFF), new(0x5A, 0x6E, 0xE0), new(0x5C, 0x8C, 0xF0), new(0xCC, 0xDE, 0xFF)),
+    ];
+
+    /// <summary>The hero: dark brown hair, warm brown eyes, navy blazer.</summary>
+    public static readonly CharacterLook Hero =
+        new("나", new(0x4A, 0x36, 0x30), new(0x2E, 0x20, 0x1C), new(0x74, 0x58, 0x4C), new(0x5A, 0x3C, 0x2A), new(0x3C, 0x4A, 0x9A), new(0xC8, 0xD2, 0xF8));
+
+    /// <summary>The teacher 한선생님: chestnut bun, glasses, mint-grey suit.</summary>
+    public static readonly CharacterLook Teacher =
+        new("한선생님", new(0x6A, 0x40, 0x2E), new(0x46, 0x28, 0x1A), new(0x96, 0x64, 0x48), new(0x4A, 0x34, 0x28), new(0x5E, 0xA8, 0x98), new(0xCC, 0xEE, 0xE6));
+
+    /// <summary>Mixes two colours; t = 0 gives a, 1 gives b.</summary>
+    public static SKColor Mix(SKColor a, SKColor b, float t)
+    {
+        static byte Lerp(byte x, byte y, float t) => (byte)Math.Clamp(MathF.Round(x + ((y - x) * t)), 0, 255);
+        return new SKColor(Lerp(a.Red, b.Red, t), Lerp(a.Green, b.Green, t), Lerp(a.Blue, b.Blue, t), Lerp(a.Alpha, b.Alpha, t));
+    }
+}
