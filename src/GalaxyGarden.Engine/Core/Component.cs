@@ -1,0 +1,190 @@
+using System.Collections;
+
+namespace GalaxyGarden.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Lifecycle: Awake on first activation,
+/// OnEnable each time it becomes active and enabled, Start before its first Update, Update every
+/// frame, OnDisable, OnDestroy at the end of the frame it was destroyed in, OnApplicationQuit.
+/// Routines belong to the component and stop when it is disabled or destroyed.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    private bool _awoken;
+    private bool _live;
+    private readonly List<Routine> _routines = new();
+
+    internal GameObject? AttachedTo { get; private set; }
+
+    internal bool Started { get; set; }
+
+    internal int UpdateSlot { get; set; } = -1;
+
+    public GameObject GameObject => AttachedTo ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public GameWorld World => AttachedTo?.World ?? GameWorld.Current ?? throw new InvalidOperationException("There is no world.");
+
+    /// <summary>True while active in the hierarchy and enabled: the component receives Update.</summary>
+    public bool IsActiveAndEnabled => _live;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (AttachedTo is null || !AttachedTo.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                Activate();
+            }
+            else
+            {
+                Deactivate();
+            }
+        }
+    }
+
+    protected virtual void Awake() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void OnDisable() { }
+
+    protected virtual void OnDestroy() { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal void Attach(GameObject gameObject)
+    {
+        AttachedTo = gameObject;
+        Name = gameObject.Name;
+    }
+
+    internal void Activate()
+    {
+        if (IsDestroyed || AttachedTo is null)
+        {
+            return;
+        }
+
+        if (!_awoken)
+        {
+            _awoken = true;
+            Awake();
+            if (IsDestroyed || !AttachedTo.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (_enabled && !_live)
+        {
+            _live = true;
+            World.RegisterLive(this);
+            OnEnable();
+        }
+    }
+
+    internal void Deactivate()
+    {
+        if (!_live)
+        {
+            return;
+        }
+
+        _live = false;
+        World.UnregisterLive(this);
+        StopAllCoroutines();
+        OnDisable();
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Deactivate();
+        IsDestroyed = true;
+        World.QueueDestroy(this);
+    }
+
+    internal void CompleteDestroy()
+    {
+        if (_awoken)
+        {
+            OnDestroy();
+        }
+
+        AttachedTo?.RawComponents.Remove(this);
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void RunUpdate() => Update();
+
+    /// <summary>Starts a frame-stepped routine owned by this component; it first runs now, up to its first yield.</summary>
+    public Routine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new Routine(this, routine);
+        if (!_live)
+        {
+            // As on the original platform, an inactive component cannot run routines.
+            handle.Finish();
+            return handle;
+        }
+
+        _routines.Add(handle);
+        World.Routines.Add(handle);
+        handle.Step(World, RoutinePhase.Immediate);
+        return handle;
+    }
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is null)
+        {
+            return;
+        }
+
+        routine.Finish();
+        _routines.Remove(routine);
+    }
+
+    public void StopAllCoroutines()
+    {
+        foreach (var r in _routines.ToArray())
+        {
+            r.Finish();
+        }
+
+        _routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines.Remove(routine);
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

@@ -1,0 +1,306 @@
+using GalaxyGarden.Engine.Audio;
+using GalaxyGarden.Engine.Input;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Engine.Ui;
+
+namespace GalaxyGarden.Engine.Core;
+
+/// <summary>
+/// Everything that exists in one run: the object tree, the clock, scenes, templates, input, audio,
+/// stored settings and platform services. One frame, in the original platform's order:
+/// input → scene loads → Start/Update (tweens advance here) → routines → draw → end-of-frame
+/// routines → deferred destroys → settings written if they changed.
+/// </summary>
+public sealed class GameWorld
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component?> _live = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private int _liveHoles;
+
+    public GameWorld(IStoredSettings? settings = null, IAudioBackend? audio = null, IPlatformServices? platform = null)
+    {
+        Settings = settings ?? new MemorySettings();
+        Audio = new AudioManager(audio ?? new RecordingAudioBackend());
+        Platform = platform ?? new RecordingPlatformServices();
+        Pointer = new PointerRouter(this);
+    }
+
+    /// <summary>The world being run. The host sets it; game code reaches the world through it.</summary>
+    public static GameWorld? Current { get; set; }
+
+    public GameTime Time { get; } = new();
+
+    public SceneRegistry Scenes { get; } = new();
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public SpriteLibrary Sprites { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public PointerRouter Pointer { get; }
+
+    public AudioManager Audio { get; }
+
+    public IStoredSettings Settings { get; }
+
+    public IPlatformServices Platform { get; set; }
+
+    /// <summary>Measures text for layout; the desktop host swaps in its font's metrics.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    public UiRoot Ui { get; } = new();
+
+    internal List<Routine> Routines { get; } = new();
+
+    public List<GameObject> Roots => _roots;
+
+    /// <summary>True once <see cref="Quit"/> was asked for; the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public SceneLoad LoadSceneAdditiveAsync(string sceneName) => Scenes.LoadAdditiveAsync(sceneName, this);
+
+    /// <summary>An active or inactive root object by exact name.</summary>
+    public GameObject? FindRoot(string name) => _roots.FirstOrDefault(r => r.Name == name && !r.IsDestroyed);
+
+    /// <summary>The first active object with this name anywhere in the world.</summary>
+    public GameObject? FindActive(string name)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var found = FindActiveIn(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with this name anywhere, inactive ones included.</summary>
+    public GameObject? FindAny(string name)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            var found = root.FindInChildren(name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active component of type T in the loaded scenes.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _live)
+        {
+            if (c is T t && c.IsAlive())
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class =>
+        _live.Where(c => c is not null && c.IsAlive()).OfType<T>().ToArray();
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta, Action? draw = null)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            Time.Advance(realDelta);
+            Pointer.Process();
+            Scenes.CompletePending(this);
+            RunStartsAndUpdates();
+            RunRoutines(RoutinePhase.Frame);
+            draw?.Invoke();
+            RunRoutines(RoutinePhase.EndOfFrame);
+            FlushDestroyed();
+            Input.EndFrame();
+            if (Settings.IsDirty)
+            {
+                SaveSettings();
+            }
+        }
+        finally
+        {
+            Current = previous ?? this;
+        }
+    }
+
+    /// <summary>Tells every live component that the application quits, then writes the settings.</summary>
+    public void Shutdown()
+    {
+        foreach (var c in _live.ToArray())
+        {
+            if (c.IsAlive())
+            {
+                c!.OnApplicationQuit();
+            }
+        }
+
+        SaveSettings();
+    }
+
+    private void SaveSettings()
+    {
+        try
+        {
+            Settings.Save();
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Stored settings could not be written: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Stored settings could not be written: {e.Message}");
+        }
+    }
+
+    internal void AddRoot(GameObject root) => _roots.Add(root);
+
+    internal void RemoveRoot(GameObject root) => _roots.Remove(root);
+
+    internal void RegisterLive(Component component)
+    {
+        component.UpdateSlot = _live.Count;
+        _live.Add(component);
+    }
+
+    internal void UnregisterLive(Component component)
+    {
+        var slot = component.UpdateSlot;
+        if (slot >= 0 && slot < _live.Count && ReferenceEquals(_live[slot], component))
+        {
+            _live[slot] = null;
+            _liveHoles++;
+        }
+
+        component.UpdateSlot = -1;
+    }
+
+    internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
+
+    private void RunStartsAndUpdates()
+    {
+        CompactLive();
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c is not null && !c.Started)
+            {
+                c.RunStart();
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c is not null && c.Started)
+            {
+                c.RunUpdate();
+            }
+        }
+    }
+
+    private void RunRoutines(RoutinePhase phase)
+    {
+        if (Routines.Count == 0)
+        {
+            return;
+        }
+
+        var snapshot = Routines.ToArray();
+        foreach (var r in snapshot)
+        {
+            r.Step(this, phase);
+        }
+
+        // A routine waiting for one that just ended goes on in the same frame.
+        foreach (var r in snapshot)
+        {
+            r.Step(this, phase);
+        }
+
+        Routines.RemoveAll(r => r.IsFinished);
+    }
+
+    private void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                switch (target)
+                {
+                    case GameObject go:
+                        go.CompleteDestroy();
+                        break;
+                    case Component c:
+                        c.CompleteDestroy();
+                        break;
+                }
+            }
+        }
+    }
+
+    private void CompactLive()
+    {
+        if (_liveHoles < 64 && _liveHoles * 4 < _live.Count)
+        {
+            return;
+        }
+
+        _live.RemoveAll(c => c is null);
+        for (var i = 0; i < _live.Count; i++)
+        {
+            _live[i]!.UpdateSlot = i;
+        }
+
+        _liveHoles = 0;
+    }
+
+    private static GameObject? FindActiveIn(GameObject node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                var found = FindActiveIn(child, name);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text;
+
+namespace GalaxyGarden.Engine.Input;
+
+public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, Delete, Home, End }
+
+/// <summary>
+/// What the player did since the last frame. Hosts (the window, the test driver) feed it;
+/// the world reads it during the frame and clears the per-frame part at its end.
+/// Pointer positions are in UI coordinates: origin at the centre, y up, 720 x 1280 design units.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _keysDown = new();
+    private readonly StringBuilder _text = new();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary pointer went up in this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The back key (Escape) went down in this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Text typed in this frame, already composed (IME output included).</summary>
+    public string Text => _text.ToString();
+
+    public bool IsKeyDown(Key key) => _keysDown.Contains(key);
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerHeld = true;
+        PointerDown = true;
+    }
+
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerHeld = false;
+        PointerUp = true;
+    }
+
+    public void PressBack()
+    {
+        BackPressed = true;
+        _keysDown.Add(Key.Escape);
+    }
+
+    public void PressKey(Key key)
+    {
+        _keysDown.Add(key);
+        if (key == Key.Escape)
+        {
+            BackPressed = true;
+        }
+    }
+
+    public void TypeText(string text) => _text.Append(text);
+
+    internal void EndFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        BackPressed = false;
+        _keysDown.Clear();
+        _text.Clear();
+    }
+}

@@ -1,0 +1,78 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Ui;
+
+namespace GalaxyGarden.Engine.Platform;
+
+/// <summary>What a window (or its absence) gives the frame loop.</summary>
+public interface IHostBackend
+{
+    /// <summary>True when the player closed the window.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Waits for the next frame as the target rate asks and returns the real seconds since the last.</summary>
+    float BeginFrame(int targetFrameRate);
+
+    /// <summary>Moves what the player did since the last frame into the world's input.</summary>
+    void PollInput(GameWorld world);
+
+    /// <summary>Draws the frame's widgets.</summary>
+    void Draw(GameWorld world, IReadOnlyList<DrawItem> items);
+
+    /// <summary>Shows the frame; saves a screenshot when one was asked for.</summary>
+    void EndFrame(GameWorld world);
+}
+
+/// <summary>When a run stops by itself (useful to testers): after so many seconds or frames.</summary>
+public sealed record RunLimits(double? Seconds = null, long? Frames = null);
+
+/// <summary>The frame loop shared by the window and the headless host.</summary>
+public sealed class GameHost(GameWorld world, IHostBackend backend)
+{
+    public GameWorld World { get; } = world;
+
+    /// <summary>Runs frames until the window closes, the game quits or a limit is reached.</summary>
+    public void Run(RunLimits? limits = null)
+    {
+        GameWorld.Current = World;
+        double elapsed = 0;
+        long frames = 0;
+        while (!backend.ShouldClose && !World.QuitRequested)
+        {
+            if (limits?.Seconds is { } maxSeconds && elapsed >= maxSeconds - 1e-9)
+            {
+                break;
+            }
+
+            if (limits?.Frames is { } maxFrames && frames >= maxFrames)
+            {
+                break;
+            }
+
+            var delta = backend.BeginFrame(World.Time.TargetFrameRate);
+            backend.PollInput(World);
+            World.Step(delta, () => backend.Draw(World, World.Ui.BuildDrawList(World)));
+            World.Audio.Backend.Update();
+            backend.EndFrame(World);
+            elapsed += delta;
+            frames++;
+        }
+
+        World.Shutdown();
+    }
+}
+
+/// <summary>No window: a fixed 1/45 s per frame, as fast as the machine goes; nothing drawn but the draw list built.</summary>
+public sealed class HeadlessBackend : IHostBackend
+{
+    public const float FrameSeconds = 1f / 45f;
+
+    public bool ShouldClose => false;
+
+    public float BeginFrame(int targetFrameRate) => FrameSeconds;
+
+    public void PollInput(GameWorld world) { }
+
+    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items) { }
+
+    public void EndFrame(GameWorld world) { }
+}

@@ -1,0 +1,43 @@
+namespace GalaxyGarden.Engine.Platform;
+
+public enum ImageFormat { Png, Jpg }
+
+/// <summary>What the desktop offers the game beyond drawing: the browser, screenshots, quitting.</summary>
+public interface IPlatformServices
+{
+    /// <summary>Opens an address in the user's browser.</summary>
+    void OpenUrl(string url);
+
+    /// <summary>
+    /// Saves the next drawn frame into the user's pictures folder under <paramref name="album"/>;
+    /// the callback receives the saved path, or none when it failed.
+    /// </summary>
+    void SaveScreenshot(string album, string fileName, ImageFormat format, Action<string?>? done = null);
+
+    /// <summary>Keeps the display from sleeping while the game runs.</summary>
+    void KeepScreenOn(bool on) { }
+
+    /// <summary>Ends the application after the current frame.</summary>
+    void Quit();
+}
+
+/// <summary>Platform services that only remember what was asked; the headless host's.</summary>
+public sealed class RecordingPlatformServices : IPlatformServices
+{
+    public List<string> OpenedUrls { get; } = new();
+
+    public List<string> Screenshots { get; } = new();
+
+    public bool QuitRequested { get; private set; }
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    public void SaveScreenshot(string album, string fileName, ImageFormat format, Action<string?>? done = null)
+    {
+        var path = Path.Combine(album, fileName);
+        Screenshots.Add(path);
+        done?.Invoke(path);
+    }
+
+    public void Quit() => QuitRequested = true;
+}

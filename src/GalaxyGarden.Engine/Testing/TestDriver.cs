@@ -1,0 +1,123 @@
+using System.Numerics;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Ui;
+
+namespace GalaxyGarden.Engine.Testing;
+
+/// <summary>
+/// Drives a world headless, through the real input path: taps press and release the pointer at a
+/// widget's centre, back presses the back key, time moves in fixed 1/45 s frames.
+/// </summary>
+public sealed class TestDriver
+{
+    public const float FrameSeconds = HeadlessBackend.FrameSeconds;
+
+    public TestDriver(GameWorld world)
+    {
+        World = world;
+        GameWorld.Current = world;
+    }
+
+    public GameWorld World { get; }
+
+    /// <summary>One frame; the draw list is built as a window would.</summary>
+    public void Frame()
+    {
+        GameWorld.Current = World;
+        World.Step(FrameSeconds, () => World.Ui.BuildDrawList(World));
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames for at least <paramref name="seconds"/> of game time.</summary>
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    /// <summary>Runs frames until the condition holds; fails with the description after the cap.</summary>
+    public void WaitUntil(Func<bool> condition, string description, double maxSeconds = 10)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Frame();
+        }
+
+        if (!condition())
+        {
+            throw new TimeoutException($"Still waiting after {maxSeconds} s for: {description}");
+        }
+    }
+
+    /// <summary>The active object of that name; fails with the names on screen when there is none.</summary>
+    public GameObject Object(string name) =>
+        World.FindActive(name) ?? throw new InvalidOperationException($"No active object named '{name}'. Active buttons: {string.Join(", ", ActiveButtonNames())}");
+
+    public bool IsActive(string name) => World.FindActive(name) is not null;
+
+    /// <summary>Presses and releases the pointer at the centre of the named widget, a frame each.</summary>
+    public void Tap(string name)
+    {
+        var go = Object(name);
+        var widget = go.GetComponent<Widget>() ?? throw new InvalidOperationException($"'{name}' has no widget to tap.");
+        TapAt(widget.WorldCenter);
+    }
+
+    public void TapAt(Vector2 point)
+    {
+        World.Input.PressPointer(point);
+        Frame();
+        World.Input.ReleasePointer(point);
+        Frame();
+    }
+
+    /// <summary>Drags from one point to another over a few frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        World.Input.PressPointer(from);
+        Frame();
+        for (var i = 1; i <= steps; i++)
+        {
+            World.Input.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
+            Frame();
+        }
+
+        World.Input.ReleasePointer(to);
+        Frame();
+    }
+
+    public void Back()
+    {
+        World.Input.PressBack();
+        Frame();
+    }
+
+    public void Type(string text)
+    {
+        World.Input.TypeText(text);
+        Frame();
+    }
+
+    public void Key(Input.Key key)
+    {
+        World.Input.PressKey(key);
+        Frame();
+    }
+
+    /// <summary>The text a player reads on the named label.</summary>
+    public string Label(string name) =>
+        (Object(name).GetComponent<UILabel>() ?? throw new InvalidOperationException($"'{name}' is not a label.")).PlainText;
+
+    private IEnumerable<string> ActiveButtonNames() =>
+        World.FindObjectsOfType<UIButton>().Select(b => b.GameObject.Name).Distinct().Take(40);
+}

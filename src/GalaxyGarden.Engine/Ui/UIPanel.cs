@@ -1,0 +1,49 @@
+using System.Numerics;
+using GalaxyGarden.Engine.Core;
+
+namespace GalaxyGarden.Engine.Ui;
+
+/// <summary>
+/// Groups the widgets below it: its depth orders whole groups, and with clipping on it cuts its
+/// widgets (drawing and hits) to a rectangle in its own coordinates.
+/// </summary>
+public sealed class UIPanel : Component
+{
+    public int Depth { get; set; }
+
+    public bool Clipping { get; set; }
+
+    /// <summary>Centre of the clip rectangle in the panel's coordinates; a scroll view moves it.</summary>
+    public Vector2 ClipOffset { get; set; }
+
+    public Vector2 ClipSize { get; set; } = new(720, 1280);
+
+    /// <summary>The clip rectangle in world coordinates (rotation ignored, as panels are not rotated).</summary>
+    public Rect WorldClipRect
+    {
+        get
+        {
+            var m = GameObject.WorldMatrix;
+            var a = Vector2.Transform(ClipOffset - ClipSize / 2, m);
+            var b = Vector2.Transform(ClipOffset + ClipSize / 2, m);
+            return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+        }
+    }
+
+    public UIPanel? ParentPanel
+    {
+        get
+        {
+            for (var go = GameObject.Parent; go is not null; go = go.Parent)
+            {
+                var panel = go.GetComponent<UIPanel>();
+                if (panel is not null && panel.Enabled)
+                {
+                    return panel;
+                }
+            }
+
+            return null;
+        }
+    }
+}

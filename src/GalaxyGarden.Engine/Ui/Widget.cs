@@ -1,0 +1,115 @@
+using System.Numerics;
+using GalaxyGarden.Engine.Core;
+
+namespace GalaxyGarden.Engine.Ui;
+
+public enum Pivot { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>
+/// Something drawn in the UI: a size, a pivot, a colour (its alpha multiplies the object's),
+/// and a depth within its panel. Drawing and hit-testing share one order: panel depth, widget
+/// depth, tree order.
+/// </summary>
+public abstract class Widget : Component
+{
+    public int Width { get; set; } = 100;
+
+    public int Height { get; set; } = 100;
+
+    public Pivot Pivot { get; set; } = Pivot.Center;
+
+    public Color Color { get; set; } = Color.White;
+
+    public int Depth { get; set; }
+
+    /// <summary>Takes the pointer (and blocks what lies below): buttons, inputs and popup backdrops.</summary>
+    public bool RaycastTarget { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>Pivot as fractions: (0, 0) bottom-left, (1, 1) top-right.</summary>
+    public Vector2 PivotOffset => PivotToOffset(Pivot);
+
+    /// <summary>The rectangle in the object's own coordinates.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var p = PivotOffset;
+            var x = -p.X * Width;
+            var y = -p.Y * Height;
+            return new Rect(x, y, Width, Height);
+        }
+    }
+
+    public static Vector2 PivotToOffset(Pivot pivot) => pivot switch
+    {
+        Pivot.TopLeft => new(0, 1),
+        Pivot.Top => new(0.5f, 1),
+        Pivot.TopRight => new(1, 1),
+        Pivot.Left => new(0, 0.5f),
+        Pivot.Center => new(0.5f, 0.5f),
+        Pivot.Right => new(1, 0.5f),
+        Pivot.BottomLeft => new(0, 0),
+        Pivot.Bottom => new(0.5f, 0),
+        _ => new(1, 0),
+    };
+
+    /// <summary>The panel this widget is drawn in: the nearest one on itself or an ancestor.</summary>
+    public UIPanel? Panel
+    {
+        get
+        {
+            for (var go = GameObject; go is not null; go = go.Parent)
+            {
+                var panel = go.GetComponent<UIPanel>();
+                if (panel is not null && panel.Enabled)
+                {
+                    return panel;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>True when a point in world coordinates falls inside this widget.</summary>
+    public bool Contains(Vector2 worldPoint)
+    {
+        if (!Matrix3x2.Invert(GameObject.WorldMatrix, out var inverse))
+        {
+            return false;
+        }
+
+        var local = Vector2.Transform(worldPoint, inverse);
+        return LocalRect.Contains(local);
+    }
+
+    /// <summary>The centre of the widget in world coordinates (where a test taps it).</summary>
+    public Vector2 WorldCenter => Vector2.Transform(LocalRect.Center, GameObject.WorldMatrix);
+}
+
+/// <summary>An axis-aligned rectangle, y up.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public Rect Intersect(Rect other)
+    {
+        var x = Math.Max(X, other.X);
+        var y = Math.Max(Y, other.Y);
+        var xMax = Math.Min(XMax, other.XMax);
+        var yMax = Math.Min(YMax, other.YMax);
+        return new Rect(x, y, Math.Max(0, xMax - x), Math.Max(0, yMax - y));
+    }
+
+    public static Rect FromCenter(Vector2 center, Vector2 size) => new(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+}
