@@ -67,7 +67,9 @@ public abstract class Component : EngineObject
 
     protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void RunApplicationQuit() => OnApplicationQuit();
 
     internal void Attach(GameObject gameObject)
     {

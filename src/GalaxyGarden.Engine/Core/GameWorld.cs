@@ -153,7 +153,7 @@ public sealed class GameWorld
         {
             if (c.IsAlive())
             {
-                c!.OnApplicationQuit();
+                c!.RunApplicationQuit();
             }
         }
 
