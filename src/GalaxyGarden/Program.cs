@@ -1,9 +1,71 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Shell;
+
 namespace GalaxyGarden;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        CommandLine line;
+        GameConfig config;
+        try
+        {
+            line = CommandLine.Parse(args);
+            if (line.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
+            config = GameConfig.Load(line.ConfigPath ?? GameConfig.DefaultPath());
+            foreach (var (name, value) in line.Overrides)
+            {
+                if (!config.TrySet(name, value))
+                {
+                    throw new ArgumentException($"Unknown option --{name}.");
+                }
+            }
+
+            if (line.DataDir is not null)
+            {
+                config.DataDir = line.DataDir;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or FormatException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var dataDir = string.IsNullOrEmpty(config.DataDir) ? DataFolders.DefaultDataDir() : config.DataDir;
+        Directory.CreateDirectory(dataDir);
+        Log.AddSink(new ConsoleLogSink());
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "galaxygarden.log"));
+        Log.AddSink(fileLog);
+
+        var settings = FileSettings.InFolder(dataDir);
+        var world = new GameWorld(settings);
+        GameWorld.Current = world;
+        GameBoot.Install(world, config);
+
+        IHostBackend backend = line.Headless ? new HeadlessBackend() : DesktopBackend.Create(world, config, line);
+        new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
+            Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
+        (backend as IDisposable)?.Dispose();
         return 0;
+    }
+}
+
+/// <summary>The window. Until the desktop renderer is in, the game runs only headless.</summary>
+internal static class DesktopBackend
+{
+    public static IHostBackend Create(GameWorld world, GameConfig config, CommandLine line)
+    {
+        Log.Warning("No window backend is built in yet; running headless.");
+        return new HeadlessBackend();
     }
 }

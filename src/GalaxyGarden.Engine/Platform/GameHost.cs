@@ -30,8 +30,11 @@ public sealed class GameHost(GameWorld world, IHostBackend backend)
 {
     public GameWorld World { get; } = world;
 
-    /// <summary>Runs frames until the window closes, the game quits or a limit is reached.</summary>
-    public void Run(RunLimits? limits = null)
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or a limit is reached; then
+    /// <paramref name="stopped"/> sees the final state before the world shuts down.
+    /// </summary>
+    public void Run(RunLimits? limits = null, Action? stopped = null)
     {
         GameWorld.Current = World;
         double elapsed = 0;
@@ -57,6 +60,7 @@ public sealed class GameHost(GameWorld world, IHostBackend backend)
             frames++;
         }
 
+        stopped?.Invoke();
         World.Shutdown();
     }
 }

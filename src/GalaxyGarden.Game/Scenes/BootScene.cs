@@ -1,0 +1,60 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Shell;
+
+namespace GalaxyGarden.Game.Scenes;
+
+/// <summary>
+/// The objects that live for the whole run: the root controller with its boot backdrop, banner
+/// backdrop, tap-effect layer and fade overlay. Screens are loaded beside it.
+/// </summary>
+public static class BootScene
+{
+    public const string RootName = "BootScene";
+    public const string TapEffectTemplate = "prefab_particle";
+
+    /// <summary>Panel depths that keep the shell's layers above every screen.</summary>
+    public const int AdViewDepth = 900;
+    public const int EffectDepth = 950;
+    public const int FadeDepth = 1000;
+
+    public static GameObject Build(GameWorld world)
+    {
+        var root = new GameObject(RootName);
+
+        var introBg = SceneLayout.Child(root, "ob_intro_bg");
+        SceneLayout.Panel(introBg, -100);
+        SceneLayout.Fill(introBg, "sp_intro_bg", new Color(0.08f, 0.07f, 0.2f));
+
+        var adView = SceneLayout.Child(root, "ob_adview", 0, -UiRoot.DesignHeight / 2f + 50);
+        SceneLayout.Panel(adView, AdViewDepth);
+        SceneLayout.Fill(adView, "sp_adview", new Color(0.05f, 0.05f, 0.1f, 0.85f), UiRoot.DesignWidth, 100);
+        adView.SetActive(false);
+
+        var effects = SceneLayout.Child(root, "particle_carmera");
+        SceneLayout.Panel(effects, EffectDepth);
+
+        var fade = SceneLayout.Child(root, "mFadeInOut");
+        SceneLayout.Panel(fade, FadeDepth);
+        SceneLayout.Fill(fade, "sp_fade", Color.Black);
+        fade.Alpha = 0f;
+        fade.SetActive(false);
+
+        var tapEffect = new Template(TapEffectTemplate, go =>
+        {
+            var particles = go.AddComponent<ParticleEffect>();
+            particles.SpriteName = "fx_sparkle";
+            go.AddComponent<pre_particle>().ob_particle = go;
+        });
+        world.Resources.Register("Prefab/Effect/" + TapEffectTemplate, tapEffect);
+
+        var main = SceneLayout.Child(root, "Main_script");
+        var controller = main.AddComponent<Main_script>();
+        controller.ob_intro_bg = introBg;
+        controller.ob_adview = adView;
+        controller.particle_carmera = effects;
+        controller.mFadeInOut = fade;
+        controller.prefab_particle = tapEffect;
+        return root;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using GalaxyGarden.Engine.Audio;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.State;
+
+namespace GalaxyGarden.Game.Shell;
+
+/// <summary>
+/// The root controller: boots into the title, owns the fade every screen switch runs behind,
+/// sparkles on every tap, plays all music and effects at the player's volumes, shows the banner
+/// backdrop and starts the background download of the content packages.
+/// The UI root is the camera here: pointer positions are already world points.
+/// </summary>
+public class Main_script : Singleton<Main_script>
+{
+    public const float FADE_DURATION = 0.5f;
+
+    public GameObject? particle_carmera { get; set; }
+
+    public Template? prefab_particle { get; set; }
+
+    public GameObject? ob_intro_bg { get; set; }
+
+    public GameObject? ob_adview { get; set; }
+
+    public GameObject? mFadeInOut { get; set; }
+
+    /// <summary>
+    /// Starts the content downloader's array request (addresses, cache version) as a routine;
+    /// the content layer fills it in when it is installed.
+    /// </summary>
+    public static Func<string[], int, IEnumerator>? PackageArrayRequest { get; set; }
+
+    protected override void Awake()
+    {
+        StateHooks.SoundPlayer = SoundPlay;
+    }
+
+    protected override void Start()
+    {
+        World.Platform.KeepScreenOn(true);
+        var scenes = SceneManager.Instance;
+        scenes.onFadeIn = fadeIn;
+        scenes.onFadeOut = fadeOut;
+        scenes.onExit = exit;
+        initAdComplete(true);
+    }
+
+    public void initAdComplete(bool flag)
+    {
+        if (flag)
+        {
+            Intent.inputBool("flag", true);
+        }
+
+        ob_intro_bg?.SetActive(false);
+        SceneManager.Instance.pushScene("IntroScene");
+    }
+
+    protected override void Update()
+    {
+        if (!World.Input.PointerDown || prefab_particle is null)
+        {
+            return;
+        }
+
+        var point = World.Input.PointerPosition;
+        var effect = prefab_particle.Instantiate();
+        effect.SetParent(particle_carmera);
+        effect.LocalScale = System.Numerics.Vector3.One;
+        effect.Position = new System.Numerics.Vector3(point.X, point.Y, 0);
+    }
+
+    public IEnumerator fadeIn()
+    {
+        if (mFadeInOut is null)
+        {
+            yield break;
+        }
+
+        mFadeInOut.SetActive(true);
+        TweenScript.Instance.setTweenAlpha(mFadeInOut, 0, FADE_DURATION, mFadeInOut.Alpha, 1f);
+        yield return new WaitForSeconds(FADE_DURATION);
+    }
+
+    public IEnumerator fadeOut()
+    {
+        if (mFadeInOut is null)
+        {
+            yield break;
+        }
+
+        TweenScript.Instance.setTweenAlpha(mFadeInOut, 0, FADE_DURATION, mFadeInOut.Alpha, 0f);
+        yield return new WaitForSeconds(FADE_DURATION);
+        mFadeInOut.SetActive(false);
+    }
+
+    public void exit()
+    {
+    }
+
+    /// <summary>Type 0 restarts <paramref name="SoundName"/> as music; any other type plays it as an effect. Volumes are re-applied every time.</summary>
+    public void SoundPlay(int type, string SoundName)
+    {
+        var audio = World.Audio;
+        if (type == 0)
+        {
+            audio.StopMusic();
+            audio.Play(AudioManager.Music, SoundName);
+        }
+        else
+        {
+            audio.Play(AudioManager.Effect, SoundName);
+        }
+
+        SoundVolume(AudioManager.Music, Prefs.GetFloat(Prefs.SOUND_BGM, 1f));
+        SoundVolume(AudioManager.Effect, Prefs.GetFloat(Prefs.SOUND_EFFECT, 1f));
+    }
+
+    public void SoundVolume(string name, float volume) => World.Audio.SetVolume(name, volume);
+
+    public void adViewBgOnOff(bool onOff) => ob_adview?.SetActive(onOff);
+
+    public void AssetBundleSetting()
+    {
+        if (!Prefs.GetBool(Prefs.FILE_DOWN, false))
+        {
+            return;
+        }
+
+        var urls = Strings.FILE_NAME.Select(name => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", Strings.URL_ASSETBUNDLE, name)).ToArray();
+        if (PackageArrayRequest is not null)
+        {
+            StartCoroutine(PackageArrayRequest(urls, Strings.ASSETBUNDLE_VERSION));
+        }
+    }
+}
+
+/// <summary>Holds the boot-time check of the ad plugin, made once per run on the first visit of the title.</summary>
+public class library_script : Singleton<library_script>
+{
+    public bool isMainScene { get; set; } = true;
+
+    /// <summary>Obtains the ad plugin's instance (creating it on first use); the sdk layer fills it in.</summary>
+    public static Action? ObtainAdPlugin { get; set; }
+
+    public void libaryCheck()
+    {
+        if (Intent.outputBool("flag", false))
+        {
+            ObtainAdPlugin?.Invoke();
+        }
+
+        _ = Intent.outputBool("iconAdview", false);
+    }
+}
