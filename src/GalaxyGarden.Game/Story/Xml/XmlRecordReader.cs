@@ -28,7 +28,10 @@ public static class XmlRecordReader
     public static List<T> Read<T>(in XmlReadOptions options) where T : class, new() =>
         Read<T>(options, LogForward.Instance);
 
-    /// <param name="log">Receives the step messages, the warnings and the errors.</param>
+    /// <param name="log">
+    /// Receives the step messages, the warnings and the errors. A warning or error that concerns a record
+    /// carries that record's index (decimal text) as its context, so tools can point at it.
+    /// </param>
     public static List<T> Read<T>(in XmlReadOptions options, ILogSink log) where T : class, new()
     {
         var typeName = typeof(T).Name;
@@ -47,7 +50,7 @@ public static class XmlRecordReader
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Write(new LogEntry(LogLevel.Error, "XmlParserXml: Error encountered: " + e.Message, null));
+            log.Write(new LogEntry(LogLevel.Error, "XmlParserXml: Error encountered: " + e.Message, RecordContext(records.Count - 1)));
         }
 
         if (debug)
@@ -107,7 +110,7 @@ public static class XmlRecordReader
                         {
                             var warning = "XmlParser: Type [" + typeName + "] does not contain a Property or a Field with name ["
                                 + name + "], perhaps a spelling error" + (options.CaseSensitive ? " (or case sensitivity error)" : "");
-                            log.Write(new LogEntry(LogLevel.Warning, warning, null));
+                            log.Write(new LogEntry(LogLevel.Warning, warning, RecordContext(records.Count - 1)));
                         }
                     }
 
@@ -166,7 +169,8 @@ public static class XmlRecordReader
         if (member.Setter is null)
         {
             var kind = member.IsProperty ? "Property" : "Field";
-            log.Write(new LogEntry(LogLevel.Error, "XmlParser: " + kind + " of type [" + member.MemberType.FullName + "] not supported", null));
+            log.Write(new LogEntry(LogLevel.Error, "XmlParser: " + kind + " of type [" + member.MemberType.FullName + "] not supported",
+                RecordContext(index)));
             return;
         }
 
@@ -181,6 +185,9 @@ public static class XmlRecordReader
                 $"record {index}, [{member.Name}]{line}: the text [{text}] is not a valid {member.MemberType.Name}. {e.Message}", e);
         }
     }
+
+    private static string? RecordContext(int index) =>
+        index < 0 ? null : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Info(ILogSink log, string message) => log.Write(new LogEntry(LogLevel.Info, message, null));
 }

@@ -1,0 +1,85 @@
+using GalaxyGarden.Tools.Story;
+using static GalaxyGarden.Tools.Tests.Story.StoryFixtures;
+
+namespace GalaxyGarden.Tools.Tests.Story;
+
+public class StoryLintTests
+{
+    private static string[] Lint(string name, string xml) =>
+        new StoryLint().CheckText(name, xml).Select(p => p.ToString()).ToArray();
+
+    public static TheoryData<string, string[]> CleanFiles => new()
+    {
+        { "plain", [Opening, Line, End] },
+        { "choice with a branch per answer", [Opening, Choice(), Tagged(1, Line), Tagged(2, Line), Tagged(3, Line), End] },
+        { "an end per answer", [Opening, Choice(0, 5, 5), Tagged(1, End), Tagged(2, End), Tagged(3, End)] },
+        { "figures 0 and 7 with every focus", [Opening, "<character_left>ch_0</character_left><character_right>ch_7</character_right><ch_focus>2</ch_focus>", End] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CleanFiles))]
+    public void Files_the_players_can_run_have_no_problems(string _, string[] records)
+    {
+        Assert.Empty(Lint("day.xml", File(records)));
+    }
+
+    public static TheoryData<string, string[], string> BrokenFiles => new()
+    {
+        { "a bad integer", [Opening, "<ch_focus>ten</ch_focus>", End], "day.xml: record 1: XmlParserXml: Error encountered: " },
+        { "a misspelt field", [Opening, "<mesage>안녕</mesage>", End],
+            "day.xml: record 1: XmlParser: Type [DialogTable] does not contain a Property or a Field with name [mesage], perhaps a spelling error" },
+        { "no end record", [Opening, Line], "day.xml: record 1: the file does not end with an end record (end 10)" },
+        { "an end only the first answer reaches", [Opening, Choice(), Tagged(1, End)],
+            "day.xml: record 1: after answer 2 the story runs past its last record without reaching an end record (end 10)" },
+        { "an end that only the unplayed first record holds", [End], "day.xml: record 0: the story runs past its last record without reaching an end record (end 10)" },
+        { "a tagged end before any choice", [Opening, Line, Tagged(2, End)],
+            "day.xml: record 1: the story runs past its last record without reaching an end record (end 10)" },
+        { "two answers", [Opening, Choice().Replace("<select_message_3>모른 척한다</select_message_3>", ""), End],
+            "day.xml: record 1: a choice needs three answers (select_message_1 to select_message_3)" },
+        { "no 5-point answer", [Opening, Choice(4, 3, 0), End], "day.xml: record 1: no answer of the choice is worth exactly 5 points (4, 3, 0)" },
+        { "answers without the first", [Opening, "<select_message_2>예</select_message_2>", End],
+            "day.xml: record 1: answers 2 and 3 are never offered without answer 1 (select_message_1)" },
+        { "a figure without its number", [Opening, "<character_center>ch_8</character_center><ch_focus>1</ch_focus>", End],
+            "day.xml: record 1: character_center [ch_8] does not end in a figure number 0 to 7" },
+        { "a focus outside the slots", [Opening, "<ch_focus>3</ch_focus>", End], "day.xml: record 1: ch_focus 3 is outside -1 to 2" },
+        { "a tag outside the answers", [Opening, Line, Tagged(4, Line), End], "day.xml: record 2: tag 4 is outside -1 to 3" },
+        { "no records", [], "day.xml: record 0: the file has no records" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void Each_broken_rule_is_reported_at_its_record(string _, string[] records, string expected)
+    {
+        var problems = Lint("day.xml", File(records));
+
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_chat_is_played_from_its_first_record()
+    {
+        var chat = File("<name>은채</name><message>생일 축하해!</message>", End);
+
+        Assert.Empty(Lint("girl_data_0/ch1_katalk.xml", chat));
+        Assert.NotEmpty(Lint("girl_data_0/ch1_day_1.xml", File(End)));
+    }
+
+    [Fact]
+    public void Content_checks_can_be_added_to_the_rules()
+    {
+        var lint = new StoryLint();
+        lint.Rules.Add(new NoEmptyMessages());
+
+        var problems = lint.CheckText("day.xml", File(Opening, "<name>은채</name>", End)).Select(p => p.ToString());
+
+        Assert.Equal(["day.xml: record 1: a spoken line without a message"], problems);
+    }
+
+    private sealed class NoEmptyMessages : IStoryRule
+    {
+        public IEnumerable<StoryProblem> Check(StoryScript script) =>
+            script.Records.Select((r, i) => (r, i))
+                .Where(x => x.r.name.Length > 0 && x.r.message.Length == 0)
+                .Select(x => script.Problem(x.i, "a spoken line without a message"));
+    }
+}
