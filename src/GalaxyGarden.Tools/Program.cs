@@ -15,6 +15,7 @@ public static class Program
         {
             "prefs" => PrefsCommand.Run(rest, Console.Out, Console.Error),
             "story" => StoryCommand.Run(rest, Console.Out, Console.Error),
+            "settings-stress" => SettingsStressCommand.Run(rest, Console.Out, Console.Error),
             "-h" or "--help" or "help" => Usage(Console.Out),
             _ => Usage(Console.Error),
         };

@@ -52,17 +52,25 @@ public sealed class FileSettings : MemorySettings
     /// <summary>The settings file in a data folder.</summary>
     public static FileSettings InFolder(string dataDir) => new(Path.Combine(dataDir, FileName));
 
+    /// <summary>Test seam: called at each step of a write ("opened", "half", "written", "renamed"); may throw to play a crash.</summary>
+    internal Action<string>? WriteStep { get; set; }
+
     public override void Save()
     {
         var temp = $"{FilePath}.{Environment.ProcessId}.tmp";
         var bytes = JsonSerializer.SerializeToUtf8Bytes(Map, JsonOptions);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
         {
-            stream.Write(bytes);
+            WriteStep?.Invoke("opened");
+            stream.Write(bytes, 0, bytes.Length / 2);
+            WriteStep?.Invoke("half");
+            stream.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
             stream.Flush(flushToDisk: true);
+            WriteStep?.Invoke("written");
         }
 
         File.Move(temp, FilePath, overwrite: true);
+        WriteStep?.Invoke("renamed");
         base.Save();
     }
 
