@@ -13,6 +13,10 @@ public class StoryLintTests
         { "plain", [Opening, Line, End] },
         { "choice with a branch per answer", [Opening, Choice(), Tagged(1, Line), Tagged(2, Line), Tagged(3, Line), End] },
         { "an end per answer", [Opening, Choice(0, 5, 5), Tagged(1, End), Tagged(2, End), Tagged(3, End)] },
+        { "a staged line with catalogue names", [Opening,
+            "<background>bg_clubroom_day</background><bgm>bg_03</bgm><sound_effect>se_01</sound_effect><illust>illust1-1</illust>"
+            + "<character_left>ch_0</character_left><face_left>b_a_2</face_left><character_center>ch_7</character_center><face_center>t_f_8</face_center>"
+            + "<character_right>ch_6</character_right><face_right>g6_h_0</face_right><ch_focus>0</ch_focus>", End] },
         { "figures 0 and 7 with every focus", [Opening, "<character_left>ch_0</character_left><character_right>ch_7</character_right><ch_focus>2</ch_focus>", End] },
     };
 
@@ -44,6 +48,18 @@ public class StoryLintTests
         { "a focus outside the slots", [Opening, "<ch_focus>3</ch_focus>", End], "day.xml: record 1: ch_focus 3 is outside -1 to 2" },
         { "a tag outside the answers", [Opening, Line, Tagged(4, Line), End], "day.xml: record 2: tag 4 is outside -1 to 3" },
         { "no records", [], "day.xml: record 0: the file has no records" },
+        { "a background nobody draws", [Opening, "<background>bg_moon</background>", End],
+            "day.xml: record 1: background [bg_moon] is not a background of the catalogue" },
+        { "an illustration nobody draws", [Opening, "<illust>illust7-1</illust>", End],
+            "day.xml: record 1: illust [illust7-1] is not an illustration of the catalogue" },
+        { "an unknown music id", [Opening, "<bgm>bg_99</bgm>", End], "day.xml: record 1: bgm [bg_99] is not a music id of the catalogue" },
+        { "an unknown effect", [Opening, "<sound_effect>boom</sound_effect>", End],
+            "day.xml: record 1: sound_effect [boom] is not a sound effect id of the catalogue" },
+        { "a figure the catalogue lacks", [Opening, "<character_right>girl_3</character_right>", End],
+            "day.xml: record 1: character_right [girl_3] is not a figure (ch_0 to ch_7)" },
+        { "an unknown face", [Opening, "<face_left>b_a_9</face_left>", End], "day.xml: record 1: face_left [b_a_9] is not a face of the catalogue" },
+        { "another figure's face", [Opening, "<character_left>ch_1</character_left><face_left>g2_f_1</face_left>", End],
+            "day.xml: record 1: face_left [g2_f_1] is not a face of ch_1" },
     };
 
     [Theory]
