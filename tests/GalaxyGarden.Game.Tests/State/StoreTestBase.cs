@@ -1,0 +1,62 @@
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
+
+namespace GalaxyGarden.Game.Tests.State;
+
+/// <summary>The secure store is process-wide, so every test that touches it runs alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SecureStoreCollection
+{
+    public const string Name = "secure store";
+}
+
+/// <summary>
+/// A fresh store per test: known secrets (their derived values were worked out independently),
+/// an empty map, no hooks. The previous configuration is put back afterwards.
+/// </summary>
+[Collection(SecureStoreCollection.Name)]
+public abstract class StoreTestBase : IDisposable
+{
+    public const string KeyPassPhrase = "00112233445566778899aabbccddeeff";
+    public const string CipherPassPhrase = "ffeeddccbbaa99887766554433221100";
+    public const string SaltHex = "0001020304050607";
+
+    private readonly GameConfig _previousConfig = GameConfig.Current;
+    private readonly IStoredSettings _previousSettings = Prefs.Settings;
+
+    protected StoreTestBase()
+    {
+        GameConfig.Current = TestConfig();
+        SecureStore.ResetDerivedSecrets();
+        Settings = new MemorySettings();
+        Prefs.Settings = Settings;
+        StateHooks.SoundPlayer = null;
+        StateHooks.GoldRefresher = null;
+    }
+
+    protected MemorySettings Settings { get; }
+
+    public static GameConfig TestConfig() => new()
+    {
+        PrefsKeyPassPhrase = KeyPassPhrase,
+        PrefsCipherPassPhrase = CipherPassPhrase,
+        PrefsSalt = SaltHex,
+    };
+
+    /// <summary>Replaces the stored text of a key as an editor of the file would.</summary>
+    protected void PutRaw(string key, string storedText) =>
+        Settings.SetString(Prefs.MakeHash(key + Prefs._saltForKey), storedText);
+
+    protected string RawOf(string key) => Settings.GetString(Prefs.MakeHash(key + Prefs._saltForKey), "");
+
+    public void Dispose()
+    {
+        GameConfig.Current = _previousConfig;
+        SecureStore.ResetDerivedSecrets();
+        Prefs.Settings = _previousSettings;
+        StateHooks.SoundPlayer = null;
+        StateHooks.GoldRefresher = null;
+        GC.SuppressFinalize(this);
+    }
+}
