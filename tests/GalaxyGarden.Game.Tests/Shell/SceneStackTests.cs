@@ -1,0 +1,180 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.Tests.Harness;
+using GalaxyGarden.Game.Tests.State;
+
+namespace GalaxyGarden.Game.Tests.Shell;
+
+[Collection(SecureStoreCollection.Name)]
+public sealed class SceneStackTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly Dictionary<string, int> _loads = new();
+
+    public SceneStackTests()
+    {
+        foreach (var name in new[] { "HomeScene", "StageScene", "AlbumScene", "EndingScene" })
+        {
+            _game.World.Scenes.Register(name, root =>
+            {
+                root.AddComponent<BaseScene>();
+                _loads[name] = _loads.GetValueOrDefault(name) + 1;
+            });
+        }
+
+        _game.Booted();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GameObject? Root(string name) => _game.World.FindRoot(name);
+
+    private GameObject Fade => _game.World.FindAny("mFadeInOut")!;
+
+    private void Go(Action<SceneManager> move)
+    {
+        move(_game.Scenes);
+        _game.Driver.Frame();
+        _game.Settle();
+    }
+
+    [Fact]
+    public void Boot_shows_the_title_behind_a_fade_that_ends_hidden()
+    {
+        Assert.Equal(["IntroScene"], _game.Stack);
+        Assert.NotNull(Root("IntroScene"));
+        Assert.False(Fade.ActiveSelf);
+        Assert.Equal(0f, Fade.Alpha, 3);
+    }
+
+    [Theory]
+    [InlineData("IntroScene")]
+    [InlineData("HomeScene")]
+    public void A_name_already_anywhere_in_the_stack_is_refused_without_a_fade(string name)
+    {
+        Go(s => s.pushScene("HomeScene"));
+        _game.Scenes.pushScene(name);
+        _game.Scenes.replaceScene(name);
+        _game.Scenes.pushSceneForAdd(name);
+        Assert.Equal(3, _game.LogSink.Count(Engine.Platform.LogLevel.Error, SceneManager.SameSceneError));
+        _game.Driver.Frames(5);
+        Assert.False(Fade.ActiveSelf);
+        Assert.False(_game.Scenes.mIsLoading);
+        Assert.Equal(["IntroScene", "HomeScene"], _game.Stack);
+    }
+
+    [Fact]
+    public void Replace_keeps_the_depth_and_destroys_the_old_root_only_after_the_fade_in()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        var home = Root("HomeScene")!;
+        _game.Scenes.replaceScene("StageScene");
+        Assert.Equal(["IntroScene", "StageScene"], _game.Stack);
+        _game.Driver.Seconds(0.3);
+        Assert.True(home.IsAlive());
+        Assert.True(Fade.ActiveSelf);
+        _game.Settle();
+        Assert.False(home.IsAlive());
+        Assert.NotNull(Root("StageScene"));
+        Assert.Null(Root("HomeScene"));
+    }
+
+    [Fact]
+    public void Pop_above_the_title_reloads_it_and_pop_on_the_title_alone_asks_on_exit()
+    {
+        Go(s => s.pushScene("AlbumScene"));
+        Assert.Null(Root("IntroScene"));
+        Go(s => s.popScene());
+        Assert.Equal(["IntroScene"], _game.Stack);
+        Assert.Null(Root("AlbumScene"));
+        Assert.NotNull(Root("IntroScene"));
+
+        var exits = 0;
+        _game.Scenes.onExit = () => exits++;
+        Go(s => s.popScene());
+        Assert.Equal(1, exits);
+        Assert.Equal(["IntroScene"], _game.Stack);
+    }
+
+    [Fact]
+    public void Pop_to_name_unwinds_and_reloads_the_title()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        Go(s => s.replaceScene("EndingScene"));
+        Go(s => s.popSceneForName("IntroScene"));
+        Assert.Equal(["IntroScene"], _game.Stack);
+        Assert.Null(Root("EndingScene"));
+        Assert.NotNull(Root("IntroScene"));
+
+        _game.Scenes.popSceneForName("HomeScene");
+        Assert.True(_game.LoggedError(SceneManager.CheckSceneNameError));
+        Assert.Equal(["IntroScene"], _game.Stack);
+    }
+
+    [Fact]
+    public void Back_is_ignored_during_a_switch_and_goes_to_the_title_handler_on_the_title()
+    {
+        var exits = 0;
+        var gameExits = 0;
+        _game.Scenes.onGameExit = () => gameExits++;
+        _game.Scenes.onExit = () => exits++;
+        _game.Driver.Back();
+        Assert.Equal((1, 0), (gameExits, exits));
+
+        _game.Scenes.pushScene("HomeScene");
+        _game.Driver.Frame();
+        _game.Driver.Back();
+        _game.Driver.Seconds(0.7);
+        _game.Driver.Back();
+        Assert.Equal((1, 0), (gameExits, exits));
+
+        _game.Settle();
+        _game.Scenes.onExit = () => exits++;
+        _game.Driver.Back();
+        Assert.Equal((1, 1), (gameExits, exits));
+    }
+
+    [Fact]
+    public void A_parked_root_comes_back_without_loading_and_a_missing_one_is_refused()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        var home = Root("HomeScene")!;
+        Go(s => s.pushSceneForAdd("AlbumScene"));
+        Assert.False(home.ActiveSelf);
+        Assert.True(home.IsAlive());
+        Go(s => s.popScene());
+        Assert.Same(home, Root("HomeScene"));
+        Assert.True(home.ActiveInHierarchy);
+        Assert.Equal(1, _loads["HomeScene"]);
+        Assert.Empty(_game.Scenes.mSceneTemp);
+
+        _game.Scenes.StartCoroutine(_game.Scenes.pushSceneForCoroutine(null, "StageScene", SceneManager.TYPE_ACTIVE));
+        Assert.True(_game.LoggedError(SceneManager.CheckSceneNameError));
+        Assert.False(_game.Scenes.mIsLoading);
+        Assert.False(Fade.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_layered_back_closes_only_the_last_layer_then_ends_the_screen()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        var home = Root("HomeScene")!;
+        var ended = new List<string>();
+        var first = new GameObject("popup_1", home).AddComponent<Layer>();
+        var second = new GameObject("popup_2", home).AddComponent<Layer>();
+        second.defaultDestroy = true;
+        Assert.Equal(2, home.GetComponent<Scene>()!.getLayerCount());
+
+        _game.Scenes.StartCoroutine(_game.Scenes.onBackPressed());
+        Assert.True(_game.Scenes.mIsLoading);
+        _game.Driver.Frame();
+        Assert.False(second.IsAlive());
+        Assert.True(first.GameObject.ActiveSelf);
+        _game.Driver.Seconds(1.05);
+        Assert.False(_game.Scenes.mIsLoading);
+
+        _game.Scenes.lastScene()!.onBackPressed();
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(0, home.GetComponent<Scene>()!.getLayerCount());
+    }
+}
