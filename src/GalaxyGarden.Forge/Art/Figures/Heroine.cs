@@ -1,0 +1,65 @@
+using SkiaSharp;
+
+namespace GalaxyGarden.Forge.Art.Figures;
+
+/// <summary>
+/// One heroine's layers. Each draws in the shared girl landmarks moved down by <see cref="Drop"/>
+/// (a shorter heroine stands lower on the canvas), so all her layers line up when stacked:
+/// back hair, body, clothes, face, front hair, eyebrows, hand.
+/// </summary>
+public abstract class Heroine
+{
+    public Anatomy A { get; } = Anatomy.Girl;
+
+    /// <summary>Heroine number as the sprite names use it (heroine index + 1).</summary>
+    public abstract int Number { get; }
+    public abstract string Name { get; }
+    public virtual float Drop => 0;
+    public abstract EyeStyle Eyes { get; }
+
+    /// <summary>The shared look (hair, eyes, signature colour) the interface art uses too.</summary>
+    public CharacterLook Look => Palette.Heroines[Number - 1];
+
+    public virtual HairColors Hair => new(Look.Hair, Look.HairShade, Look.HairLight, Ink.Line(Look.HairShade));
+
+    public abstract void Basic(SKCanvas c);
+    public abstract void Outfit(SKCanvas c);
+
+    /// <summary>Hair pictures by sprite name (front and back, basic and outfit, as her tables name them).</summary>
+    public abstract IReadOnlyDictionary<string, Action<SKCanvas>> HairLayers();
+
+    /// <summary>Extra pictures some heroines have (a hand over the outfit, a special face).</summary>
+    public virtual IReadOnlyDictionary<string, Action<SKCanvas>> Extras() => new Dictionary<string, Action<SKCanvas>>();
+
+    public void Body(SKCanvas c) => BodyDrawer.Draw(c, A);
+
+    public virtual void Face(SKCanvas c, Expression e) => FaceDrawer.Draw(c, A, Eyes, e);
+
+    public virtual void Brows(SKCanvas c, Expression e) => BrowDrawer.Draw(c, A, Eyes, e);
+
+    /// <summary>Runs a drawing in this heroine's frame.</summary>
+    public Action<SKCanvas> Framed(Action<SKCanvas> draw) => c =>
+    {
+        c.Save();
+        c.Translate(0, Drop);
+        draw(c);
+        c.Restore();
+    };
+
+    /// <summary>Every picture of hers, by sprite name, on the shared figure canvas.</summary>
+    public IEnumerable<(string Name, Action<SKCanvas> Draw)> Pictures()
+    {
+        string g = "g" + Number;
+        yield return (g + "_body", Framed(Body));
+        yield return (g + "_c_1", Framed(Basic));
+        yield return (g + "_c_2", Framed(Outfit));
+        foreach (var (name, draw) in HairLayers()) yield return (name, Framed(draw));
+        foreach (var (name, draw) in Extras()) yield return (name, Framed(draw));
+        for (int i = 1; i <= 8; i++)
+        {
+            var e = (Expression)i;
+            yield return ($"{g}_f_{i}", Framed(c => Face(c, e)));
+            yield return ($"{g}_b_{i}", Framed(c => Brows(c, e)));
+        }
+    }
+}
