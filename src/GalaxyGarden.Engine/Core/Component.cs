@@ -39,6 +39,7 @@ public abstract class Component : EngineObject
             }
 
             _enabled = value;
+            AttachedTo?.World?.TouchStructure();
             if (AttachedTo is null || !AttachedTo.ActiveInHierarchy)
             {
                 return;

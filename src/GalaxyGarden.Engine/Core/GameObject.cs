@@ -16,6 +16,7 @@ public sealed class GameObject : EngineObject
     {
         Name = name;
         World = parent?.World ?? GameWorld.Current;
+        World?.TouchStructure();
         if (parent is null)
         {
             World?.AddRoot(this);
@@ -84,10 +85,22 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(LocalRotationZ * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    /// <summary>Scale, then rotation about z, then translation; built directly since it is asked for every frame.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var sx = LocalScale.X;
+            var sy = LocalScale.Y;
+            if (LocalRotationZ == 0f)
+            {
+                return new Matrix3x2(sx, 0, 0, sy, LocalPosition.X, LocalPosition.Y);
+            }
+
+            var (sin, cos) = MathF.SinCos(LocalRotationZ * MathF.PI / 180f);
+            return new Matrix3x2(sx * cos, sx * sin, -sy * sin, sy * cos, LocalPosition.X, LocalPosition.Y);
+        }
+    }
 
     public Matrix3x2 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
@@ -122,6 +135,7 @@ public sealed class GameObject : EngineObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        World?.TouchStructure();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {
@@ -146,6 +160,7 @@ public sealed class GameObject : EngineObject
         }
 
         var wasActive = ActiveInHierarchy;
+        World?.TouchStructure();
         if (Parent is null)
         {
             World?.RemoveRoot(this);
@@ -189,6 +204,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        World?.TouchStructure();
         if (ActiveInHierarchy)
         {
             component.Activate();
@@ -323,6 +339,7 @@ public sealed class GameObject : EngineObject
         }
 
         MarkTreeDestroyed();
+        World?.TouchStructure();
         World?.QueueDestroy(this);
     }
 

@@ -176,6 +176,11 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>Grows whenever objects or components come, go, move in the tree or change activity.</summary>
+    public long StructureVersion { get; private set; }
+
+    internal void TouchStructure() => StructureVersion++;
+
     internal void AddRoot(GameObject root) => _roots.Add(root);
 
     internal void RemoveRoot(GameObject root) => _roots.Remove(root);

@@ -16,44 +16,61 @@ public sealed class UiRoot
     public const int DesignWidth = 720;
     public const int DesignHeight = 1280;
 
-    private readonly List<(DrawItem Item, long Key1, long Key2)> _scratch = new();
+    private readonly Dictionary<UIPanel, PanelState> _panels = new();
     private readonly List<DrawItem> _items = new();
-    private readonly Dictionary<UIPanel, (int Depth, int Order, Rect? Clip, float Alpha)> _panels = new();
+    private DrawItem[] _unsorted = new DrawItem[256];
+    private ulong[] _keys = new ulong[256];
+    private int[] _order = new int[256];
+    private int _count;
     private int _treeIndex;
-    private long _builtFrame = -1;
+    private long _builtVersion = -1;
+    private bool _built;
+
+    private readonly record struct PanelState(int Depth, int Order, Rect? Clip);
 
     /// <summary>The widgets to draw this frame, back to front.</summary>
     public IReadOnlyList<DrawItem> BuildDrawList(GameWorld world)
     {
-        _scratch.Clear();
-        _items.Clear();
         _panels.Clear();
+        _items.Clear();
+        _count = 0;
         _treeIndex = 0;
-        foreach (var root in world.Roots.ToArray())
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.ActiveInHierarchy)
+            var root = roots[i];
+            if (root.ActiveSelf && !root.IsDestroyed)
             {
                 Collect(root, Matrix3x2.Identity, 1f, null);
             }
         }
 
-        _scratch.Sort(static (a, b) => a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2));
-        foreach (var entry in _scratch)
+        for (var i = 0; i < _count; i++)
         {
-            _items.Add(entry.Item);
+            _order[i] = i;
         }
 
-        _builtFrame = world.Time.FrameCount;
+        Array.Sort(_keys, _order, 0, _count);
+        for (var i = 0; i < _count; i++)
+        {
+            _items.Add(_unsorted[_order[i]]);
+        }
+
+        _builtVersion = world.StructureVersion;
+        _built = true;
         return _items;
     }
 
     /// <summary>The list built most recently (this frame's when the host drew).</summary>
     public IReadOnlyList<DrawItem> Current => _items;
 
-    /// <summary>The topmost widget that takes the pointer at a world point, if any.</summary>
+    /// <summary>
+    /// The topmost widget that takes the pointer at a world point, if any: tested against what was
+    /// drawn, and laid out again first only when objects came, went or changed activity since.
+    /// </summary>
     public Widget? HitTest(GameWorld world, Vector2 point)
     {
-        if (_builtFrame != world.Time.FrameCount)
+        if (!_built || _builtVersion != world.StructureVersion)
         {
             BuildDrawList(world);
         }
@@ -62,7 +79,7 @@ public sealed class UiRoot
         {
             var item = _items[i];
             var w = item.Widget;
-            if (!w.RaycastTarget || !w.IsAlive() || !w.IsActiveAndEnabled)
+            if (!w.RaycastTarget || w.IsDestroyed || !w.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -72,7 +89,7 @@ public sealed class UiRoot
                 continue;
             }
 
-            if (w.Contains(point))
+            if (Matrix3x2.Invert(w.GameObject.WorldMatrix, out var inverse) && w.LocalRect.Contains(Vector2.Transform(point, inverse)))
             {
                 return w;
             }
@@ -102,11 +119,8 @@ public sealed class UiRoot
         {
             if (components[i] is Widget w && w.IsActiveAndEnabled)
             {
-                var (depth, panelOrder, clip, panelAlpha) = panel is null ? (0, 0, (Rect?)null, 1f) : _panels[panel];
-                var finalAlpha = alpha * panelAlpha * w.Color.A;
-                var key1 = ((long)depth << 40) + ((long)panelOrder << 20);
-                var key2 = ((long)w.Depth << 32) + order;
-                _scratch.Add((new DrawItem(w, matrix, finalAlpha, clip), key1, key2));
+                var state = panel is null ? new PanelState(0, 0, null) : _panels[panel];
+                Add(new DrawItem(w, matrix, alpha * w.Color.A, state.Clip), SortKey(state, w.Depth, order));
             }
         }
 
@@ -121,9 +135,37 @@ public sealed class UiRoot
         }
     }
 
+    /// <summary>
+    /// Panel depth (10 bits, offset so negatives sort first), panel order (10), widget depth (16,
+    /// offset likewise) and tree order (28) packed into one key, so one sort of numbers orders all.
+    /// </summary>
+    private static ulong SortKey(PanelState panel, int widgetDepth, int treeOrder)
+    {
+        var pd = (ulong)Math.Clamp(panel.Depth + 512, 0, 1023);
+        var po = (ulong)Math.Clamp(panel.Order, 0, 1023);
+        var wd = (ulong)Math.Clamp(widgetDepth + 32768, 0, 65535);
+        var to = (ulong)Math.Clamp(treeOrder, 0, (1 << 28) - 1);
+        return (pd << 54) | (po << 44) | (wd << 28) | to;
+    }
+
+    private void Add(DrawItem item, ulong key)
+    {
+        if (_count == _unsorted.Length)
+        {
+            Array.Resize(ref _unsorted, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _order, _count * 2);
+        }
+
+        _unsorted[_count] = item;
+        _keys[_count] = key;
+        _count++;
+    }
+
     private void RegisterPanel(UIPanel panel, UIPanel? parent, Matrix3x2 matrix)
     {
-        Rect? clip = parent is null ? null : _panels[parent].Clip;
+        var parentState = parent is null ? (PanelState?)null : _panels[parent];
+        var clip = parentState?.Clip;
         if (panel.Clipping)
         {
             var a = Vector2.Transform(panel.ClipOffset - panel.ClipSize / 2, matrix);
@@ -133,7 +175,7 @@ public sealed class UiRoot
         }
 
         // A panel nested in another is drawn with it, above it: its depth counts from the parent's.
-        var depth = (parent is null ? 0 : _panels[parent].Depth) + panel.Depth;
-        _panels[panel] = (Math.Clamp(depth + 512, 0, 1 << 20), _panels.Count, clip, 1f);
+        var depth = (parentState?.Depth ?? 0) + panel.Depth;
+        _panels[panel] = new PanelState(depth, _panels.Count, clip);
     }
 }
