@@ -12,8 +12,10 @@ public static class StoryCommand
     public static int Run(string[] args, TextWriter output, TextWriter error) => args switch
     {
         ["dump", var file] => Dump(file, output, error),
-        ["lint"] => Lint(RepoPaths.DefaultStoryFolder(), output, error),
-        ["lint", var directory] => Lint(directory, output, error),
+        ["lint"] => Lint(RepoPaths.DefaultStoryFolder(), false, output, error),
+        ["lint", "--complete"] => Lint(RepoPaths.DefaultStoryFolder(), true, output, error),
+        ["lint", var directory] => Lint(directory, false, output, error),
+        ["lint", var directory, "--complete"] => Lint(directory, true, output, error),
         _ => Usage(error),
     };
 
@@ -29,7 +31,8 @@ public static class StoryCommand
         return StoryDump.Write(script, output) ? 0 : 1;
     }
 
-    private static int Lint(string? directory, TextWriter output, TextWriter error)
+    /// <summary>With <paramref name="complete"/>, also every file a player can reach must be there.</summary>
+    private static int Lint(string? directory, bool complete, TextWriter output, TextWriter error)
     {
         if (directory is null || !Directory.Exists(directory))
         {
@@ -38,7 +41,10 @@ public static class StoryCommand
         }
 
         var problems = 0;
-        foreach (var problem in new StoryLint().CheckDirectory(directory))
+        var found = Directory.EnumerateFiles(directory, "*.xml", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(directory, path).Replace('\\', '/'));
+        var missing = complete ? StoryCatalogue.Missing(found) : [];
+        foreach (var problem in new StoryLint().CheckDirectory(directory).Concat(missing))
         {
             output.WriteLine(problem);
             problems++;
@@ -49,7 +55,7 @@ public static class StoryCommand
 
     private static int Usage(TextWriter error)
     {
-        error.WriteLine("usage: story dump FILE | story lint [DIR]");
+        error.WriteLine("usage: story dump FILE | story lint [DIR] [--complete]");
         return 2;
     }
 }

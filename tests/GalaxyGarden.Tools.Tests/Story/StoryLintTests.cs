@@ -74,7 +74,7 @@ public class StoryLintTests
     [Fact]
     public void A_chat_is_played_from_its_first_record()
     {
-        var chat = File("<name>은채</name><message>생일 축하해!</message>", End);
+        var chat = File("<name>은채</name><message>생일 축하해!</message>", "<type>1</type>", "<name>은채</name><message>고마워!</message>", End);
 
         Assert.Empty(Lint("girl_data_0/ch1_katalk.xml", chat));
         Assert.NotEmpty(Lint("girl_data_0/ch1_day_1.xml", File(End)));
@@ -97,5 +97,49 @@ public class StoryLintTests
             script.Records.Select((r, i) => (r, i))
                 .Where(x => x.r.name.Length > 0 && x.r.message.Length == 0)
                 .Select(x => script.Problem(x.i, "a spoken line without a message"));
+    }
+}
+
+public class ChatAndCompletenessTests
+{
+    private static string Chat(params string[] records) =>
+        "<Root><DialogTableList>" + string.Concat(records.Select(r => "<DialogTable>" + r + "</DialogTable>")) + "</DialogTableList></Root>";
+
+    public static TheoryData<string, string?> ChatCases => new()
+    {
+        { Chat("<name>주은채</name><message>생일이야, fullName!</message>", "<name>주인공</name><message>축하해</message>", "<type>1</type>", "<name>주은채</name><message>고마워</message>", "<end>10</end>"), null },
+        { Chat("<name>주은채</name><message>주인공, 왔구나</message>", "<type>1</type>", "<name>주은채</name><message>와</message>", "<end>10</end>"), "write fullName there" },
+        { Chat("<name>주은채</name><message>안녕</message>", "<end>10</end>"), "exactly one gift record (type 1), not 0" },
+        { Chat("<name>주은채</name><message>안녕</message>", "<type>1</type>", "<end>10</end>"), "a gift bubble must be followed by a message" },
+        { Chat("<name>주은채</name>", "<type>1</type>", "<name>주은채</name><message>응</message>", "<end>10</end>"), "a chat message has no text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChatCases))]
+    public void Chat_files_have_the_shape_the_chat_player_paces(string xml, string? expected)
+    {
+        var problems = new StoryLint().CheckText("girl_data_0/ch1_katalk.xml", xml).Select(p => p.Problem).ToList();
+        if (expected is null)
+        {
+            Assert.Empty(problems);
+        }
+        else
+        {
+            Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Completeness_lists_every_reachable_file_that_is_missing()
+    {
+        var expected = StoryCatalogue.ExpectedNames().ToList();
+        Assert.Equal(148, expected.Count);
+        Assert.Equal(expected.Count, expected.Distinct().Count());
+        Assert.Contains("girl_data_5/ch6_happy_ending", expected);
+        Assert.DoesNotContain("girl_data_5/ch6_katalk", expected);
+
+        var present = expected.Where(n => n != "girl_data_2/ch3_s_date_2").Select(n => n + ".xml");
+        var missing = Assert.Single(StoryCatalogue.Missing(present));
+        Assert.Equal("girl_data_2/ch3_s_date_2.xml", missing.File);
     }
 }
