@@ -1,10 +1,58 @@
+using GalaxyGarden.Forge.Pipeline;
+
 namespace GalaxyGarden.Forge;
 
+/// <summary>
+/// galaxygarden-forge [--repo DIR] [--out DIR] [--force] [--groups a,b] [--sounds id,id]
+/// Draws and synthesises everything into generated/forge of the checkout (or --out), skipping the work
+/// when the stamp shows the output is current. The build runs it through build/Forge.targets.
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine($"forge: {ArtGroups.All.Count} groups");
-        return 0;
+        try
+        {
+            var repo = Value(args, "--repo") ?? FindRepo(Directory.GetCurrentDirectory())
+                ?? throw new InvalidOperationException("Run the forge inside the GalaxyGarden checkout or pass --repo DIR.");
+            var output = Value(args, "--out") ?? Path.Combine(repo, "generated", "forge");
+            var groupNames = Value(args, "--groups")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+            var soundIds = Value(args, "--sounds")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+            var groups = groupNames is null
+                ? null
+                : ArtGroups.All.Where(g => groupNames.Contains(g.Name, StringComparer.Ordinal)).ToList();
+            var options = new ForgeOptions(repo, output, args.Contains("--force"), groups, soundIds ?? (groups is null ? null : []));
+            var result = ForgeRunner.Run(options, Console.Out);
+            if (result.Skipped)
+            {
+                Console.WriteLine($"forge: output is current ({output})");
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"forge: error: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static string? Value(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static string? FindRepo(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "GalaxyGarden.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
     }
 }
