@@ -92,16 +92,16 @@ public static class HeroAccessories
     private static void Beanie(SKCanvas c)
     {
         // 보카시: a knit that fades from plum at the crown to rose at the fold
-        using var hat = Svg("M 152 176 C 150 64 362 64 360 176 Z");
+        using var hat = Svg("M 152 176 C 146 34 366 34 360 176 Z");
         using (var f = new SKPaint { IsAntialias = true })
         {
-            f.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 70), new SKPoint(0, 176), [Hex("#5A3A6A"), Hex("#C87A9A")], SKShaderTileMode.Clamp);
+            f.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 66), new SKPoint(0, 176), [Hex("#5A3A6A"), Hex("#C87A9A")], SKShaderTileMode.Clamp);
             c.DrawPath(hat, f);
         }
         ShadeEdge(c, hat, Hex("#4A2A5A").WithAlpha(120), LightShift);
         Within(c, hat, () =>
         {
-            for (float x = 160; x < 360; x += 14) Strokes(c, Hex("#3A1E4A").WithAlpha(90), 2f, $"M {x} 80 Q {x + ((x - 256) * 0.05f)} 130 {x + ((x - 256) * 0.08f)} 176");
+            for (float x = 160; x < 360; x += 14) Strokes(c, Hex("#3A1E4A").WithAlpha(90), 2f, $"M {x} 70 Q {x + ((x - 256) * 0.05f)} 130 {x + ((x - 256) * 0.08f)} 176");
         });
         Outline(c, hat, Hex("#3A1E4A"), 2.6f);
         using var fold = Svg("M 146 160 Q 256 136 366 160 L 368 194 Q 256 172 144 194 Z");
@@ -114,10 +114,10 @@ public static class HeroAccessories
 
     private static void Snapback(SKCanvas c, SKColor cloth, SKColor accent)
     {
-        using var crown = Svg("M 158 176 C 154 76 358 76 354 176 Q 256 160 158 176 Z");
+        using var crown = Svg("M 158 176 C 150 40 362 40 354 176 Q 256 160 158 176 Z");
         Shape(c, crown, cloth, 2.6f, Line(cloth == Hex("#F6F6FA") ? Hex("#9A9AB8") : cloth));
-        Strokes(c, Shade(cloth, 0.2f), 2f, "M 256 82 L 256 166", "M 206 96 Q 196 130 198 170", "M 306 96 Q 316 130 314 170");
-        using var button = Ellipse(256, 84, 8, 4);
+        Strokes(c, Shade(cloth, 0.2f), 2f, "M 256 72 L 256 166", "M 206 86 Q 196 130 198 170", "M 306 86 Q 316 130 314 170");
+        using var button = Ellipse(256, 74, 8, 4);
         Shape(c, button, cloth, 1.6f, null, 0);
         // the flat brim, seen from the front as a band
         using var brim = Svg("M 140 180 Q 256 150 372 180 L 376 200 Q 256 176 136 200 Z");
