@@ -11,7 +11,7 @@ namespace GalaxyGarden.Tools.Story;
 public sealed class StoryLint
 {
     public List<IStoryRule> Rules { get; } =
-        [new ReaderRule(), new EndRule(), new ChoiceRule(), new FigureRule(), new RangeRule(), new CatalogueRule(), new ChatRule()];
+        [new ReaderRule(), new EndRule(), new ChoiceRule(), new FigureRule(), new RangeRule(), new CatalogueRule(), new ChatRule(), new CurtainRule()];
 
     public IEnumerable<StoryProblem> Check(StoryScript script) => Rules.SelectMany(rule => rule.Check(script));
 

@@ -143,3 +143,27 @@ public class ChatAndCompletenessTests
         Assert.Equal("girl_data_2/ch3_s_date_2.xml", missing.File);
     }
 }
+
+public class CurtainRuleTests
+{
+    private static string Story(params string[] records) =>
+        "<Root><DialogTableList><DialogTable />" + string.Concat(records.Select(r => "<DialogTable>" + r + "</DialogTable>")) + "</DialogTableList></Root>";
+
+    [Theory]
+    [InlineData("<background>bg_park_day</background>", null)]
+    [InlineData("<background>bg_park_day</background><bgm>bg_05</bgm>", "sound")]
+    [InlineData("<background>bg_park_day</background><name>주인공</name><message>와</message><ch_focus>0</ch_focus><character_left>ch_0</character_left>", "line, figures")]
+    public void A_later_background_change_carries_nothing_else(string change, string? lost)
+    {
+        var xml = Story("<background>bg_gate_day</background><name>주인공</name><message>첫 장면</message>", change, "<end>10</end>");
+        var problems = new StoryLint().CheckText("girl_data_0/ch1_day_1.xml", xml).Select(p => p.ToString()).ToList();
+        if (lost is null)
+        {
+            Assert.Empty(problems);
+        }
+        else
+        {
+            Assert.Contains(problems, p => p.Contains("record 2:", StringComparison.Ordinal) && p.Contains($"its {lost} would never play", StringComparison.Ordinal));
+        }
+    }
+}
