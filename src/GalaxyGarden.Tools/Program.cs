@@ -15,6 +15,7 @@ public static class Program
         {
             "prefs" => PrefsCommand.Run(rest, Console.Out, Console.Error),
             "story" => StoryCommand.Run(rest, Console.Out, Console.Error),
+            "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
             "settings-stress" => SettingsStressCommand.Run(rest, Console.Out, Console.Error),
             "-h" or "--help" or "help" => Usage(Console.Out),
             _ => Usage(Console.Error),
@@ -25,7 +26,8 @@ public static class Program
     {
         writer.WriteLine("usage: galaxygarden-tools <prefs|story> ...");
         writer.WriteLine("  prefs dump [--data-dir DIR] | prefs set KEY VALUE | prefs delete KEY");
-        writer.WriteLine("  story dump FILE | story lint [DIR]");
+        writer.WriteLine("  story dump FILE | story lint [DIR] [--complete]");
+        writer.WriteLine("  simulate         plays each heroine's term with several strategies");
         return 2;
     }
 }

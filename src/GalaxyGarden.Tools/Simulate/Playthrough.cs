@@ -1,0 +1,117 @@
+using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Story.Xml;
+
+namespace GalaxyGarden.Tools.Simulate;
+
+/// <summary>How a simulated player answers the story's choices.</summary>
+public enum AnswerStrategy { Best, Random, Worst }
+
+/// <summary>One way to play a term for one heroine.</summary>
+public sealed record Strategy(int Heroine, AnswerStrategy Answers, bool Purchases, int Seed = 1)
+{
+    public string Describe() => $"{Answers.ToString().ToLowerInvariant()} answers, {(Purchases ? "with" : "without")} purchases";
+}
+
+/// <summary>What a term played that way leads to.</summary>
+public sealed record Outcome(Strategy Strategy, int Affection, int CharmTotal, bool NormalOpen, bool HappyOpen);
+
+/// <summary>
+/// Plays one term for one heroine on the game's rules: every ordinary day her story of that day,
+/// the three dates, the two special dates (paid), her birthday chat, the retreat with or without
+/// her outfit, and then the ending thresholds on the charm total. Choices follow the story
+/// player's rules: a record tagged t shows only after answer t (the first answer before any choice),
+/// and the chosen answer's points go to the story's heroine.
+/// </summary>
+public sealed class Playthrough(Func<string, List<DialogTable>> load)
+{
+    public static Playthrough FromShippedFiles() => new(StoryFiles.Load);
+
+    public Outcome Play(Strategy strategy)
+    {
+        var h = strategy.Heroine;
+        var prefix = "girl_data_" + h + "/ch" + (h + 1);
+        var random = new Random(strategy.Seed);
+        var affection = 0;
+
+        foreach (var day in OrdinaryDays)
+        {
+            affection += PlayFile($"{prefix}_day_{DayFile(day)}", strategy.Answers, random);
+        }
+
+        foreach (var day in new[] { 2, 9, 16 })
+        {
+            affection += Strings.DATE_CHARM + PlayFile($"{prefix}_date_{(day + 1) % 3 + 1}", strategy.Answers, random);
+        }
+
+        if (strategy.Purchases)
+        {
+            foreach (var day in new[] { 5, 12 })
+            {
+                affection += Strings.DATE_SPECIAL_CHARM + PlayFile($"{prefix}_s_date_{(day + 1) % 6 + 1}", strategy.Answers, random);
+            }
+        }
+
+        // The birthday chat opens for a gift or after a video, so it needs no purchase.
+        if (h < Strings.BIRTHDAY_MENT.Length)
+        {
+            affection += Strings.KATALK_CHARM;
+        }
+
+        affection += PlayFile(strategy.Purchases ? prefix + "_event" : "0_event", strategy.Answers, random);
+
+        // Purchases: the heroine's outfit and one full hero set, which already reaches the hero's cap.
+        var hero = strategy.Purchases ? 100 : 0;
+        var outfit = strategy.Purchases ? Strings.GIRL_ITEM_CHARM[h] : 0;
+        var total = affection + hero + outfit;
+        return new Outcome(strategy, affection, total, total >= Strings.ENDING_CHARM[0, h], total >= Strings.ENDING_CHARM[1, h]);
+    }
+
+    /// <summary>The days whose play button starts the heroine's daily story.</summary>
+    public static readonly int[] OrdinaryDays = [0, 1, 2, 3, 4, 7, 8, 9, 10, 11, 14, 15, 16, 17, 18];
+
+    /// <summary>The daily file number for a day of the term, as the story player builds it.</summary>
+    public static int DayFile(int day) => day <= 6 ? day + 1 : day <= 13 ? day - 1 : day - 3;
+
+    /// <summary>Plays a file from its second record to its end record and returns the points won.</summary>
+    public int PlayFile(string name, AnswerStrategy answers, Random random)
+    {
+        var records = load(name);
+        if (records.Count == 0)
+        {
+            throw new FileNotFoundException($"No story file '{name}'.");
+        }
+
+        var choice = 0;
+        var points = 0;
+        for (var i = 1; i < records.Count; i++)
+        {
+            var r = records[i];
+            if (r.tag != -1 && r.tag - 1 != choice)
+            {
+                continue;
+            }
+
+            if (r.end == 10)
+            {
+                return points;
+            }
+
+            if (r.select_message_1.Length == 0)
+            {
+                continue;
+            }
+
+            int[] offered = [r.select_point_1, r.select_point_2, r.select_point_3];
+            choice = answers switch
+            {
+                AnswerStrategy.Best => Array.IndexOf(offered, offered.Max()),
+                AnswerStrategy.Worst => Array.IndexOf(offered, offered.Min()),
+                _ => random.Next(3),
+            };
+            points += offered[choice];
+        }
+
+        throw new InvalidDataException($"'{name}' ran out without an end record.");
+    }
+}

@@ -1,0 +1,69 @@
+using GalaxyGarden.Game.Story;
+using GalaxyGarden.Tools.Simulate;
+
+namespace GalaxyGarden.Tools.Tests.Simulate;
+
+public class PlaythroughTests
+{
+    /// <summary>
+    /// Every file: a choice worth 5 / 2 / 0, then a bonus choice worth 3 that only the first
+    /// answer's branch reaches, then the end. Record 0 is never played, so its choice never counts.
+    /// </summary>
+    private static List<DialogTable> Fixture(string name) =>
+    [
+        new() { select_message_1 = "a", select_point_1 = 99 },
+        new() { message = "안녕" },
+        new() { select_message_1 = "a", select_message_2 = "b", select_message_3 = "c", select_point_1 = 2, select_point_2 = 5, select_point_3 = 0 },
+        new() { tag = 1, select_message_1 = "x", select_point_1 = 3 },
+        new() { tag = 2, message = "고마워" },
+        new() { end = 10 },
+        new() { select_message_1 = "never", select_point_1 = 50 },
+    ];
+
+    [Theory]
+    [InlineData(AnswerStrategy.Best, 5)]
+    [InlineData(AnswerStrategy.Worst, 0)]
+    public void A_file_counts_the_chosen_answers_through_the_branch_filter(AnswerStrategy answers, int expected)
+    {
+        // Best takes answer 2 (5 points), whose branch skips the bonus; worst takes answer 3 (0).
+        Assert.Equal(expected, new Playthrough(Fixture).PlayFile("girl_data_0/ch1_day_1", answers, new Random(1)));
+    }
+
+    [Fact]
+    public void The_term_adds_dates_chat_retreat_and_purchases_to_the_ending_thresholds()
+    {
+        var play = new Playthrough(Fixture);
+        var free = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: false));
+        // 15 days and 3 dates (5 + 5 each), the birthday chat 10, the retreat 5.
+        Assert.Equal(15 * 5 + 3 * 10 + 10 + 5, free.Affection);
+        Assert.Equal(free.Affection, free.CharmTotal);
+        Assert.False(free.HappyOpen);
+
+        var paid = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: true));
+        Assert.Equal(free.Affection + 2 * (15 + 5), paid.Affection);
+        Assert.Equal(paid.Affection + 100 + 50, paid.CharmTotal);
+        Assert.True(paid.HappyOpen);
+
+        // The hidden heroine has no birthday chat.
+        Assert.Equal(free.Affection - 10, play.Play(new Strategy(5, AnswerStrategy.Best, false)).Affection);
+    }
+
+    [Fact]
+    public void A_missing_file_or_one_without_an_end_is_reported_by_name()
+    {
+        var empty = new Playthrough(_ => []);
+        Assert.Contains("girl_data_1/ch2_day_1", Assert.Throws<FileNotFoundException>(() => empty.Play(new Strategy(1, AnswerStrategy.Best, false))).Message);
+        var endless = new Playthrough(_ => [new(), new() { message = "..." }]);
+        Assert.Contains("without an end record", Assert.Throws<InvalidDataException>(() => endless.PlayFile("x", AnswerStrategy.Best, new Random(1))).Message);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 5)]
+    [InlineData(7, 6)]
+    [InlineData(11, 10)]
+    [InlineData(14, 11)]
+    [InlineData(18, 15)]
+    public void Days_map_to_the_daily_files_as_the_player_builds_them(int day, int file) =>
+        Assert.Equal(file, Playthrough.DayFile(day));
+}
