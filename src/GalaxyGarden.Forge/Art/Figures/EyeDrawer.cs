@@ -67,7 +67,7 @@ public static class EyeDrawer
         Ink.Within(c, white, () =>
         {
             // the lid's own shadow on the white
-            using (var lidShade = Ink.Ellipse(0, peak.Y - (h * 0.05f), w * 0.7f, h * 0.28f)) Ink.Fill(c, lidShade, Ink.Hex("#D9D2E6"));
+            using (var lidShade = Ink.Ellipse(0, peak.Y - (h * 0.05f), w * 0.7f, h * 0.28f)) Ink.Fill(c, lidShade, Ink.Hex("#D9D2E6").WithAlpha(140));
             using var iris = Ink.Ellipse(ic.X, ic.Y, irx, iry);
             using (var f = new SKPaint { IsAntialias = true })
             {
