@@ -13,7 +13,7 @@ public sealed class ParticleEffect : Component
     private Random _random = new(1);
     private float _emitCarry;
 
-    public string SpriteName { get; set; } = "fx_sparkle";
+    public string SpriteName { get; set; } = "ui_sparkle";
 
     public Color Tint { get; set; } = new(1f, 0.95f, 0.7f);
 

@@ -43,7 +43,7 @@ public static class BootScene
         var tapEffect = new Template(TapEffectTemplate, go =>
         {
             var particles = go.AddComponent<ParticleEffect>();
-            particles.SpriteName = "fx_sparkle";
+            particles.SpriteName = "ui_sparkle";
             go.AddComponent<pre_particle>().ob_particle = go;
         });
         world.Resources.Register("Prefab/Effect/" + TapEffectTemplate, tapEffect);

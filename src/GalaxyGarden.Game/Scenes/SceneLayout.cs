@@ -7,7 +7,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// <summary>Small builders that keep the scene layouts readable.</summary>
 public static class SceneLayout
 {
-    public const string WhiteSprite = "white";
+    public const string WhiteSprite = "ui_white";
 
     public static GameObject Child(GameObject parent, string name, float x = 0, float y = 0)
     {
