@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using GalaxyGarden.Catalogue;
-using Cast = GalaxyGarden.Catalogue.Figures;
+using Roster = GalaxyGarden.Catalogue.Figures;
 using GalaxyGarden.Forge.Pipeline;
 using SkiaSharp;
 
@@ -87,8 +87,8 @@ internal static class FigureSource
     public static IReadOnlyList<string> HeroineStack(int heroine, bool outfit, Expression expression)
     {
         var g = "g" + (heroine + 1);
-        var (front, back) = outfit ? Cast.OutfitHair(heroine) : Cast.BasicHair(heroine);
-        var hand = outfit && Cast.HasOutfitHand(heroine) ? $"{g}_hand" : null;
+        var (front, back) = outfit ? Roster.OutfitHair(heroine) : Roster.BasicHair(heroine);
+        var hand = outfit && Roster.HasOutfitHand(heroine) ? $"{g}_hand" : null;
         var layers = new List<string>();
         if (back != front && back != hand)
         {
@@ -112,7 +112,7 @@ internal static class FigureSource
     public static IReadOnlyList<string> HeroStack(int set, Expression expression)
     {
         var v = set + 1;
-        var layers = new List<string> { "b_body", $"b_c2_{v}", $"b_c1_{v}", Faces.Face(Cast.Hero, expression), Faces.Eyebrow(Cast.Hero, (int)expression)! };
+        var layers = new List<string> { "b_body", $"b_c2_{v}", $"b_c1_{v}", Faces.Face(Roster.Hero, expression), Faces.Eyebrow(Roster.Hero, (int)expression)! };
         var capHidesSide = v is 2 or 3 or 4;
         if (!capHidesSide)
         {

@@ -7,8 +7,12 @@ internal static class UiGroups
 
     public static IEnumerable<IArtGroup> Create() =>
     [
+        new ArtGroup("ui_title", TitleArt.Items),
         new ArtGroup("ui_frames", Frames.Items),
         new ArtGroup("ui_buttons", Buttons.Items),
         new ArtGroup("ui_icons", Icons.Items),
+        new ArtGroup("ui_shop", ShopIcons.Items),
+        new ArtGroup("ui_heroines", HeroineArt.Items),
+        new ArtGroup("ui_screens", ScreenArt.Items),
     ];
 }

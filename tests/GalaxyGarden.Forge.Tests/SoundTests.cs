@@ -1,0 +1,102 @@
+using GalaxyGarden.Catalogue;
+using GalaxyGarden.Forge.Audio;
+
+namespace GalaxyGarden.Forge.Tests;
+
+/// <summary>The synthesised sounds as the game will load them: length, level, and clean edges and loop points.</summary>
+public class SoundTests
+{
+    private static readonly float MinusOneDb = MathF.Pow(10, -1f / 20);
+
+    public static TheoryData<string> Music() => [.. Sounds.Music.Select(s => s.Id)];
+
+    public static TheoryData<string> Effects() => [.. Sounds.Effects.Select(s => s.Id)];
+
+    public static TheoryData<string> All() => [.. Sounds.All.Select(s => s.Id)];
+
+    private static float[] Load(string id) => WavWriter.Decode(File.ReadAllBytes(ForgeOutput.Audio(id)));
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void Peak_stays_below_minus_one_dBFS_and_nothing_clips(string id)
+    {
+        var samples = Load(id);
+        var peak = samples.Max(MathF.Abs);
+        Assert.True(peak < MinusOneDb, $"{id}: peak {20 * MathF.Log10(peak):0.00} dBFS");
+        Assert.True(peak > 0.1f, $"{id}: nearly silent (peak {peak})");
+    }
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void Music_loops_last_16_to_32_seconds_of_whole_bars_and_join_without_a_click(string id)
+    {
+        var samples = Load(id);
+        var song = Songs.Find(id)!;
+        var seconds = samples.Length / (double)WavWriter.SampleRate;
+        Assert.InRange(seconds, 16, 32);
+        Assert.Equal(Dsp.Samples(song.Bars * 4 * 60.0 / song.Bpm), samples.Length);
+        Assert.True(JoinsCleanly(samples, samples), $"{id}: the loop point jumps by {MathF.Abs(samples[^1] - samples[0]):0.0000}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Effects_are_short_and_start_and_end_in_silence(string id)
+    {
+        var samples = Load(id);
+        Assert.InRange(samples.Length / (double)WavWriter.SampleRate, 0.05, 5);
+        Assert.True(MathF.Abs(samples[0]) < 0.001f && MathF.Abs(samples[^1]) < 0.001f, $"{id}: edges {samples[0]}, {samples[^1]}");
+        var head = samples.Take(32).Max(MathF.Abs);
+        Assert.True(head < 0.05f, $"{id}: starts with a click ({head})");
+    }
+
+    [Fact]
+    public void The_loop_check_catches_a_loop_cut_mid_wave()
+    {
+        // 441.3 Hz over one second ends part-way through a cycle: repeating it clicks.
+        var cut = Enumerable.Range(0, WavWriter.SampleRate).Select(i => 0.8f * MathF.Sin(2 * MathF.PI * 441.3f * i / WavWriter.SampleRate)).ToArray();
+        var whole = Enumerable.Range(0, WavWriter.SampleRate).Select(i => 0.8f * MathF.Sin(2 * MathF.PI * 441f * i / WavWriter.SampleRate)).ToArray();
+
+        Assert.False(JoinsCleanly(cut, cut));
+        Assert.True(JoinsCleanly(whole, whole));
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void A_looping_mix_wraps_what_rings_past_its_end_onto_its_start(bool loop, float expectedAtStart)
+    {
+        var mix = new Mixer(100, loop);
+        mix.Add(90, Enumerable.Repeat(1f, 20).ToArray());
+
+        Assert.All(mix.Samples[90..], s => Assert.Equal(1f, s));
+        Assert.All(mix.Samples[..10], s => Assert.Equal(expectedAtStart, s));
+        Assert.All(mix.Samples[10..90], s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void Wav_files_round_trip_and_out_of_range_samples_are_clamped()
+    {
+        float[] samples = [0, 0.5f, -0.5f, 1.7f, -2f];
+
+        var decoded = WavWriter.Decode(WavWriter.Encode(samples));
+
+        Assert.Equal([0, 0.5f, -0.5f, 1f, -1f], decoded.Select(s => MathF.Round(s, 3)));
+    }
+
+    /// <summary>
+    /// Whether playing <paramref name="second"/> right after <paramref name="first"/> is free of a click:
+    /// the step across the join is no bigger than the steps the sound itself takes (its 99.9th percentile).
+    /// </summary>
+    private static bool JoinsCleanly(float[] first, float[] second)
+    {
+        var steps = new float[first.Length - 1];
+        for (var i = 1; i < first.Length; i++)
+        {
+            steps[i - 1] = MathF.Abs(first[i] - first[i - 1]);
+        }
+
+        Array.Sort(steps);
+        var typical = Math.Max(steps[(int)(steps.Length * 0.999)], 4f / short.MaxValue);
+        return MathF.Abs(second[0] - first[^1]) <= typical * 1.5f;
+    }
+}
