@@ -14,6 +14,27 @@ public class ShippedStoriesTests
     }
 
     [Fact]
+    public void Every_file_a_player_can_reach_ships()
+    {
+        AssertClean(StoryCatalogue.Missing(GalaxyGarden.Game.Story.Xml.StoryFiles.Names()));
+    }
+
+    [Fact]
+    public void Every_ending_opens_for_devotion_and_none_for_indifference()
+    {
+        var play = GalaxyGarden.Tools.Simulate.Playthrough.FromShippedFiles();
+        for (var h = 0; h < 6; h++)
+        {
+            var devoted = play.Play(new(h, GalaxyGarden.Tools.Simulate.AnswerStrategy.Best, Purchases: true));
+            var indifferent = play.Play(new(h, GalaxyGarden.Tools.Simulate.AnswerStrategy.Worst, Purchases: false));
+            var casual = play.Play(new(h, GalaxyGarden.Tools.Simulate.AnswerStrategy.Random, Purchases: false));
+            Assert.True(devoted.HappyOpen, $"heroine {h}: the happy ending stays closed even for best answers and every purchase");
+            Assert.False(indifferent.NormalOpen, $"heroine {h}: the normal ending opens with the worst answers and nothing bought");
+            Assert.False(casual.HappyOpen, $"heroine {h}: the happy ending opens by answering at random with nothing bought");
+        }
+    }
+
+    [Fact]
     public void The_shipped_check_fails_on_a_broken_file()
     {
         var broken = new StoryLint().CheckText("girl_data_0/ch1_day_1.xml", File(Opening, "<ch_focus>9</ch_focus>"));
