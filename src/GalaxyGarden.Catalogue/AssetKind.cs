@@ -9,7 +9,7 @@ public enum AssetKind
     /// <summary>Figure layers in the built-in atlas (bodies, clothes, hair, hands), all on the 512 x 1024 figure canvas.</summary>
     FigureLayer,
 
-    /// <summary>Faces of the figures (hero "b_a_N", heroines "gH_f_N" and "g6_h_0", teacher "t_f_N").</summary>
+    /// <summary>Faces of the figures (hero "b_a_N", heroines "gH_f_N" and "g6_h_0", teacher "tb2_f_N").</summary>
     Face,
 
     /// <summary>Eyebrow layers matching the faces ("b_b_N", "gH_b_N", "g6_b_0").</summary>

@@ -3,7 +3,8 @@ namespace GalaxyGarden.Catalogue;
 /// <summary>
 /// Face and eyebrow names. Hero faces "b_a_N" take eyebrows "b_b_N"; heroine H (index + 1) faces "gH_f_N"
 /// take "gH_b_N"; 임새별's eyes-closed face "g6_h_0" takes "g6_b_0" and hides her front hair; the teacher's
-/// "t_f_N" carry neither "g" nor "b", so the stage's face filters hand them to the teacher only.
+/// "tb2_f_N" carry "b2" (which the hero refuses) and a "b" (which heroines refuse) but neither "g" nor "b_a"
+/// (which the teacher refuses), so the stage's face filters hand them to the teacher only.
 /// </summary>
 public static class Faces
 {
@@ -17,7 +18,7 @@ public static class Faces
     {
         Figures.Hero => $"b_a_{number}",
         >= 1 and <= Figures.HeroineCount => $"g{figure}_f_{number}",
-        Figures.Teacher => $"t_f_{number}",
+        Figures.Teacher => $"tb2_f_{number}",
         _ => throw new ArgumentOutOfRangeException(nameof(figure), figure, "figure numbers run from 0 to 7"),
     };
 

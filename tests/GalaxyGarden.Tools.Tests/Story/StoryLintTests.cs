@@ -15,7 +15,7 @@ public class StoryLintTests
         { "an end per answer", [Opening, Choice(0, 5, 5), Tagged(1, End), Tagged(2, End), Tagged(3, End)] },
         { "a staged line with catalogue names", [Opening,
             "<background>bg_clubroom_day</background><bgm>bg_03</bgm><sound_effect>se_01</sound_effect><illust>illust1-1</illust>"
-            + "<character_left>ch_0</character_left><face_left>b_a_2</face_left><character_center>ch_7</character_center><face_center>t_f_8</face_center>"
+            + "<character_left>ch_0</character_left><face_left>b_a_2</face_left><character_center>ch_7</character_center><face_center>tb2_f_8</face_center>"
             + "<character_right>ch_6</character_right><face_right>g6_h_0</face_right><ch_focus>0</ch_focus>", End] },
         { "figures 0 and 7 with every focus", [Opening, "<character_left>ch_0</character_left><character_right>ch_7</character_right><ch_focus>2</ch_focus>", End] },
     };

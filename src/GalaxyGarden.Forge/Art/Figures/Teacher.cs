@@ -28,7 +28,7 @@ public static class Teacher
         for (int i = 1; i <= 8; i++)
         {
             var e = (Expression)i;
-            yield return ($"t_f_{i}", c => Face(c, e));
+            yield return ($"tb2_f_{i}", c => Face(c, e));
         }
     }
 
