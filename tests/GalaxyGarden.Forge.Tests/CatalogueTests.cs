@@ -28,7 +28,7 @@ public class CatalogueTests
 
     [Theory]
     [MemberData(nameof(AllFaces))]
-    public void The_stage_face_filters_keep_hero_and_heroine_faces_off_other_figures(string face)
+    public void The_stage_face_filters_give_every_face_to_its_own_figure_only(string face)
     {
         // The stage applies a face to the hero unless it holds "g" or "b2", to the teacher unless it holds
         // "g" or "b_a", and to a heroine unless it holds "b".
@@ -44,7 +44,7 @@ public class CatalogueTests
                 Assert.True(hero && !teacher && !heroine, face);
                 break;
             case Roster.Teacher:
-                Assert.True(teacher, face);
+                Assert.True(teacher && !hero && !heroine, face);
                 break;
             default:
                 Assert.True(heroine && !hero && !teacher, face);
