@@ -1,0 +1,22 @@
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Shell;
+
+namespace GalaxyGarden.Game.Content;
+
+/// <summary>Installs the content layer: the device's package cache and the root controller's way to start a package request.</summary>
+public static class ContentSetup
+{
+    /// <summary>The cache lives in "packages" under the configured cache folder, or the platform's user cache folder.</summary>
+    public static void Install(GameConfig config)
+    {
+        var root = string.IsNullOrEmpty(config.CacheDir) ? DataFolders.DefaultCacheDir() : config.CacheDir;
+        var folder = Path.Combine(root, "packages");
+        if (AssetBundleManager.Cache?.Folder != Path.GetFullPath(folder))
+        {
+            AssetBundleManager.Cache = new PackageCache(folder);
+        }
+
+        Main_script.PackageArrayRequest = (paths, version) => AssetBundleManager.Instance.assetBundleRequestArray(paths, version);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace GalaxyGarden.Server;
+
+/// <summary>
+/// The content service, run standalone by Program or hosted inside the game's process. The game
+/// starts it on loopback when no content address is configured, so a fresh clone plays offline.
+/// </summary>
+public sealed class ContentService : IAsyncDisposable
+{
+    private const string EnvironmentPrefix = "GALAXYGARDEN_SERVER_";
+    private readonly WebApplication _app;
+
+    private ContentService(WebApplication app, string baseAddress)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address it listens on, ending in "/", e.g. "http://127.0.0.1:5080/".</summary>
+    public string BaseAddress { get; }
+
+    /// <summary>Starts the service with these options only (no configuration files or environment), and returns once it listens.</summary>
+    public static async Task<ContentService> StartAsync(ContentServiceOptions options, CancellationToken cancellation = default)
+    {
+        var app = Build([], options);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch (IOException) when (options.FallbackToFreePort)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            var free = new UriBuilder(options.Address) { Port = 0 }.Uri.GetLeftPart(UriPartial.Authority);
+            app = Build([], Copy(options, free));
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ContentService(app, address.TrimEnd('/') + "/");
+    }
+
+    /// <summary>
+    /// The service as a web application. With <paramref name="options"/> null the "Content" section of
+    /// appsettings.json, the environment and the command line decide; otherwise the options alone do.
+    /// </summary>
+    public static WebApplication Build(string[] args, ContentServiceOptions? options = null)
+    {
+        var standalone = options is null;
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        if (!standalone)
+        {
+            // Hosted in the game: no appsettings.json or environment of the standalone service may change it.
+            builder.Configuration.Sources.Clear();
+        }
+        else
+        {
+            builder.Configuration.AddEnvironmentVariables(EnvironmentPrefix);
+            options = builder.Configuration.GetSection("Content").Get<ContentServiceOptions>() ?? new ContentServiceOptions();
+        }
+
+        if (options!.Quiet)
+        {
+            builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        }
+
+        var (ip, port) = ParseAddress(options.Address);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(ip, port));
+        var folder = options.ResolvedPackagesFolder();
+        builder.Services.AddSingleton(services =>
+            ContentStore.Pack(folder, services.GetRequiredService<ILoggerFactory>().CreateLogger<ContentStore>()));
+
+        var app = builder.Build();
+        // Packing happens before the first request, not during it.
+        _ = app.Services.GetRequiredService<ContentStore>();
+        options.Pipeline?.Invoke(app);
+        app.MapContent();
+        return app;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            await _app.StopAsync(grace.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private static (IPAddress Ip, int Port) ParseAddress(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp || uri.AbsolutePath != "/")
+        {
+            throw new ArgumentException($"The content service address must look like http://127.0.0.1:5080, not \"{address}\".", nameof(address));
+        }
+
+        var ip = uri.IsLoopback && !IPAddress.TryParse(uri.Host, out _) ? IPAddress.Loopback
+            : IPAddress.TryParse(uri.Host.Trim('[', ']'), out var parsed) ? parsed
+            : throw new ArgumentException($"The content service listens on an IP address or localhost, not \"{uri.Host}\".", nameof(address));
+        return (ip, uri.Port);
+    }
+
+    private static ContentServiceOptions Copy(ContentServiceOptions options, string address) => new()
+    {
+        Address = address,
+        PackagesFolder = options.PackagesFolder,
+        FallbackToFreePort = false,
+        Quiet = options.Quiet,
+        Pipeline = options.Pipeline,
+    };
+}
