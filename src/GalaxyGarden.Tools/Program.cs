@@ -17,6 +17,7 @@ public static class Program
             "story" => StoryCommand.Run(rest, Console.Out, Console.Error),
             "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
             "settings-stress" => SettingsStressCommand.Run(rest, Console.Out, Console.Error),
+            "pack" => PackCommand.Run(rest, Console.Out, Console.Error),
             "-h" or "--help" or "help" => Usage(Console.Out),
             _ => Usage(Console.Error),
         };
@@ -28,6 +29,7 @@ public static class Program
         writer.WriteLine("  prefs dump [--data-dir DIR] | prefs set KEY VALUE | prefs delete KEY");
         writer.WriteLine("  story dump FILE | story lint [DIR] [--complete]");
         writer.WriteLine("  simulate         plays each heroine's term with several strategies");
+        writer.WriteLine("  pack FROM OUT    content packages for a static web server, from generated/forge/packages");
         return 2;
     }
 }

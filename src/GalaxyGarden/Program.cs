@@ -2,6 +2,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Server;
 
 namespace GalaxyGarden;
 
@@ -47,6 +48,8 @@ public static class Program
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "galaxygarden.log"));
         Log.AddSink(fileLog);
 
+        // No content address configured: the packages come from the service hosted in this process, on loopback.
+        var embeddedContent = string.IsNullOrEmpty(config.ContentAddress) ? StartEmbeddedContent(config) : null;
         var settings = FileSettings.InFolder(dataDir);
         var world = new GameWorld(settings);
         GameWorld.Current = world;
@@ -56,7 +59,23 @@ public static class Program
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
         (backend as IDisposable)?.Dispose();
+        embeddedContent?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
+    }
+
+    private static ContentService? StartEmbeddedContent(GameConfig config)
+    {
+        try
+        {
+            var service = ContentService.StartAsync(ContentServiceOptions.Embedded()).GetAwaiter().GetResult();
+            config.ContentAddress = service.BaseAddress;
+            return service;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"The built-in content service could not start: {e.Message}");
+            return null;
+        }
     }
 }
 

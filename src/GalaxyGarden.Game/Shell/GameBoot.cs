@@ -12,6 +12,7 @@ public static class GameBoot
         GameConfig.Current = config;
         GameWorld.Current = world;
         Prefs.Settings = world.Settings;
+        Content.ContentSetup.Install(config);
         world.Scenes.Register(IntroScene.Name, IntroScene.Build);
         BootScene.Build(world);
     }
