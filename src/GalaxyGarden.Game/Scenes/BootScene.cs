@@ -34,6 +34,8 @@ public static class BootScene
         var effects = SceneLayout.Child(root, "particle_carmera");
         SceneLayout.Panel(effects, EffectDepth);
 
+        TopBarLayout.Build(root);
+
         var fade = SceneLayout.Child(root, "mFadeInOut");
         SceneLayout.Panel(fade, FadeDepth);
         SceneLayout.Fill(fade, "sp_fade", Color.Black);

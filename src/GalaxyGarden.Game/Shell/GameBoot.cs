@@ -14,6 +14,13 @@ public static class GameBoot
         Prefs.Settings = world.Settings;
         Content.ContentSetup.Install(config);
         world.Scenes.Register(IntroScene.Name, IntroScene.Build);
+        world.Scenes.Register(StoryScene.Name, StoryScene.Build);
+        if (!world.Scenes.IsRegistered(HomeScene.Name))
+        {
+            world.Scenes.Register(HomeScene.Name, HomeScene.Build);
+        }
+
+        Figures.Register(world);
         BootScene.Build(world);
     }
 }

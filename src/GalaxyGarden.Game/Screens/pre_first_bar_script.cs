@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
+
+namespace GalaxyGarden.Game.Screens;
+
+/// <summary>
+/// The top bar every screen shows or hides: the day, the diamonds, a back button that calls the
+/// handler of the screen on view, and the diamonds button that opens the free-diamond box.
+/// It lives in the boot scene for the whole run; the labels are always read from the store.
+/// </summary>
+public class pre_first_bar_script : Singleton<pre_first_bar_script>
+{
+    public static readonly Vector3 ShownPosition = new(0, 583, 0);
+
+    public GameObject? prefab_first_bar { get; set; }
+
+    public Template? prefab_gold_free_box { get; set; }
+
+    public UILabel? Label_day { get; set; }
+
+    public UILabel? Label_gold { get; set; }
+
+    /// <summary>A free-diamond box is open; screens leave the back key alone meanwhile.</summary>
+    public bool gold_popup_on { get; set; }
+
+    /// <summary>What the bar's back button does; each screen sets its own when it starts.</summary>
+    public Action? buttonCallBack { get; set; }
+
+    /// <summary>"null" or the story type being played; only whether it contains "ending" matters.</summary>
+    public string type { get; set; } = "null";
+
+    protected override void Awake() => StateHooks.GoldRefresher = gold_text;
+
+    protected override void Start()
+    {
+        var bar = prefab_first_bar?.Find("bar_bg");
+        Label_day = bar?.Find("Label_day")?.GetComponent<UILabel>();
+        Label_gold = bar?.Find("Label_gold")?.GetComponent<UILabel>();
+        day_text();
+        StartCoroutine(gold_text_delay());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (StateHooks.GoldRefresher == gold_text)
+        {
+            StateHooks.GoldRefresher = null;
+        }
+    }
+
+    /// <summary>Shows or hides the bar, fully opaque and in its place.</summary>
+    public void first_Bar_OnOff(bool onOff)
+    {
+        if (prefab_first_bar is null)
+        {
+            return;
+        }
+
+        TweenScript.Instance.setTweenAlpha(prefab_first_bar, 0, 0, 0, 1);
+        prefab_first_bar.LocalPosition = ShownPosition;
+        prefab_first_bar.SetActive(onOff);
+    }
+
+    /// <summary>The day label: "E" during an ending story, otherwise the saved day counted from 1.</summary>
+    public void day_text()
+    {
+        if (Label_day is null)
+        {
+            return;
+        }
+
+        Label_day.Text = type.Contains("ending", StringComparison.Ordinal)
+            ? "E"
+            : (Prefs.GetInt(Prefs.PLAY_DAY, 0) + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void gold_text() => StartCoroutine(gold_text_delay());
+
+    public IEnumerator gold_text_delay()
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (Label_gold.IsAlive())
+        {
+            Label_gold!.Text = Prefs.GetInt(Prefs.PREFS_GOLD, 0).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void onClick_button(GameObject button)
+    {
+        Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
+        switch (button.Name)
+        {
+            case "btn_back":
+                buttonCallBack?.Invoke();
+                break;
+            case "btn_gold":
+                gold_popup_on = true;
+                if (prefab_gold_free_box is null)
+                {
+                    break;
+                }
+
+                var box = prefab_gold_free_box.Instantiate(GameObject.Parent);
+                box.SetActive(true);
+                box.LocalPosition = new Vector3(0, 45, 0);
+                box.LocalScale = Vector3.One;
+                break;
+        }
+    }
+}
