@@ -13,6 +13,12 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>For story authors: the story type to open after boot, with its heroine and day.</summary>
+    public string? StoryType { get; private set; }
+    public int Heroine { get; private set; }
+    public int? Day { get; private set; }
+    public bool Autoplay { get; private set; }
+
     /// <summary>Other "--name value" pairs, applied to the configuration by name (for example --content-address).</summary>
     public Dictionary<string, string> Overrides { get; } = new(StringComparer.OrdinalIgnoreCase);
 
@@ -24,12 +30,17 @@ public sealed class CommandLine
           --screenshot FILE     save the last frame as PNG before exiting
           --config FILE         configuration file (default: galaxygarden.json beside the program)
           --data-dir DIR        where progress and logs are kept
+          --story TYPE          open the story player on TYPE (normal_story, date_story, ...) after boot
+          --heroine N           the heroine of --story, 0..5 (default 0)
+          --day D               the day counter (0..19) to play --story on; it is saved as the progress's day
+          --autoplay            let --story go on by itself, line after line, until a choice
           --<setting> VALUE     any configuration setting, e.g. --content-address http://127.0.0.1:5080/
         """;
 
     public static CommandLine Parse(string[] args)
     {
         var line = new CommandLine();
+        var heroineGiven = false;
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -63,6 +74,19 @@ public sealed class CommandLine
                 case "--data-dir":
                     line.DataDir = Value();
                     break;
+                case "--story":
+                    line.StoryType = Value();
+                    break;
+                case "--heroine":
+                    line.Heroine = ParseInteger(arg, Value(), 0, 5);
+                    heroineGiven = true;
+                    break;
+                case "--day":
+                    line.Day = ParseInteger(arg, Value(), 0, 19);
+                    break;
+                case "--autoplay":
+                    line.Autoplay = true;
+                    break;
                 case "-h" or "--help":
                     line.Help = true;
                     break;
@@ -77,7 +101,22 @@ public sealed class CommandLine
             }
         }
 
+        if (line.StoryType is null && (line.Day is not null || line.Autoplay || heroineGiven))
+        {
+            throw new ArgumentException("The options --heroine, --day and --autoplay go with --story.");
+        }
+
         return line;
+    }
+
+    private static int ParseInteger(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            throw new ArgumentException($"The option {option} needs a whole number from {min} to {max}, not '{text}'.");
+        }
+
+        return value;
     }
 
     private static double ParseNumber(string option, string text)

@@ -120,7 +120,7 @@ public static class StoryScene
         var message = SceneLayout.Label(box, "Label_mes", "", 30, 0, -14, 600, 2);
         message.Height = 150;
         message.Alignment = TextAlignment.Left;
-        message.Color = new Color(0.2f, 0.17f, 0.3f);
+        message.Color = new Color(0.97f, 0.95f, 1f);
         plate.GameObject.SetActive(false);
         story.ob_talk_Box = box;
         story.label_name = name;
