@@ -51,7 +51,7 @@ public static class Program
         // No content address configured: the packages come from the service hosted in this process, on loopback.
         var embeddedContent = string.IsNullOrEmpty(config.ContentAddress) ? StartEmbeddedContent(config) : null;
         var settings = FileSettings.InFolder(dataDir);
-        var world = new GameWorld(settings);
+        var world = new GameWorld(settings, line.Headless ? null : DesktopBackend.CreateAudio());
         GameWorld.Current = world;
         GameBoot.Install(world, config);
 
@@ -76,15 +76,5 @@ public static class Program
             Log.Error($"The built-in content service could not start: {e.Message}");
             return null;
         }
-    }
-}
-
-/// <summary>The window. Until the desktop renderer is in, the game runs only headless.</summary>
-internal static class DesktopBackend
-{
-    public static IHostBackend Create(GameWorld world, GameConfig config, CommandLine line)
-    {
-        Log.Warning("No window backend is built in yet; running headless.");
-        return new HeadlessBackend();
     }
 }

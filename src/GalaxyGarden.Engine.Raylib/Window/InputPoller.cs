@@ -1,0 +1,80 @@
+using System.Text;
+using GalaxyGarden.Engine.Input;
+using Raylib_cs;
+
+namespace GalaxyGarden.Engine.Raylib.Window;
+
+/// <summary>What the window's own keys ask for, besides the game's input.</summary>
+internal readonly record struct WindowCommands(bool ToggleFullscreen, bool Screenshot);
+
+/// <summary>
+/// Moves raylib's input into the engine's: the left button is the touch, mapped through the
+/// letterbox; Escape is the back key; typed (and IME-composed) characters are text; editing keys
+/// repeat while held. F11 and Alt+Enter toggle fullscreen and F12 takes a screenshot: those belong
+/// to the window and never reach the game.
+/// </summary>
+internal static class InputPoller
+{
+    private static readonly (KeyboardKey Raylib, Key Engine, bool Repeats)[] Keys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true),
+        (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Space, Key.Space, false),
+    ];
+
+    public static WindowCommands Poll(InputState input, Letterbox letterbox)
+    {
+        var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        var enter = Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter);
+        var commands = new WindowCommands(Rl.IsKeyPressed(KeyboardKey.F11) || (alt && enter), Rl.IsKeyPressed(KeyboardKey.F12));
+
+        var pointer = letterbox.ToDesign(Rl.GetMousePosition());
+        if (Rl.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PressPointer(pointer);
+        }
+        else if (Rl.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.ReleasePointer(pointer);
+        }
+        else
+        {
+            input.MovePointer(pointer);
+        }
+
+        if (Rl.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.PressBack();
+        }
+
+        if (enter && !alt)
+        {
+            input.PressKey(Key.Enter);
+        }
+
+        foreach (var (raylib, engine, repeats) in Keys)
+        {
+            if (Rl.IsKeyPressed(raylib) || (repeats && Rl.IsKeyPressedRepeat(raylib)))
+            {
+                input.PressKey(engine);
+            }
+        }
+
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+        {
+            if (c >= 32 && Rune.IsValid(c))
+            {
+                input.TypeText(char.ConvertFromUtf32(c));
+            }
+        }
+
+        return commands;
+    }
+}

@@ -1,0 +1,220 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Raylib.Fonts;
+using GalaxyGarden.Engine.Raylib.Platform;
+using GalaxyGarden.Engine.Raylib.Rendering;
+using GalaxyGarden.Engine.Ui;
+using Raylib_cs;
+
+namespace GalaxyGarden.Engine.Raylib.Window;
+
+/// <summary>
+/// The desktop window: opens it (portrait, fitted to the screen, resizable), paces frames at the
+/// rate the game asks for, feeds input, draws the widgets letterboxed, and saves screenshots of
+/// the frame just drawn before it is shown.
+/// </summary>
+public sealed class RaylibHostBackend : IHostBackend, IDisposable
+{
+    public const string Title = "은하정원";
+
+    /// <summary>A frame longer than this (a stall, a dragged window) counts as this long, so nothing jumps.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    private static readonly RColor Bars = new(0, 0, 0, 255);
+
+    private readonly WidgetRenderer _renderer;
+    private readonly WindowOptions _options;
+    private GameWorld? _world;
+    private int _frameRate = -1;
+    private bool _firstFrame = true;
+    private bool _drawing;
+    private readonly LastFrameRule _lastFrame;
+    private bool _exitShotSaved;
+    private bool _disposed;
+
+    public RaylibHostBackend(FontSet fonts, WindowOptions? options = null)
+    {
+        _options = options ?? new WindowOptions();
+        _lastFrame = new LastFrameRule(_options.Limits);
+        Open(_options);
+        _renderer = new WidgetRenderer(fonts);
+        Platform = new DesktopPlatformServices(() => _world?.Quit(), _options.PicturesRoot);
+        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    public ITextMeasurer Measurer => _renderer.Measurer;
+
+    public DesktopPlatformServices Platform { get; }
+
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>The last frame read back for a screenshot (tests read its pixels).</summary>
+    public FrameImage? LastCapture { get; private set; }
+
+    internal WidgetRenderer Renderer => _renderer;
+
+    public bool ShouldClose => Rl.WindowShouldClose();
+
+    /// <summary>Gives the world this window's text metrics and platform services.</summary>
+    public void Attach(GameWorld world)
+    {
+        _world = world;
+        world.TextMeasurer = Measurer;
+        world.Platform = Platform;
+    }
+
+    public float BeginFrame(int targetFrameRate)
+    {
+        if (targetFrameRate != _frameRate)
+        {
+            Rl.SetTargetFPS(Math.Max(0, targetFrameRate));
+            _frameRate = targetFrameRate;
+        }
+
+        Rl.BeginDrawing();
+        _drawing = true;
+        var delta = _firstFrame ? (targetFrameRate > 0 ? 1f / targetFrameRate : HeadlessBackend.FrameSeconds) : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
+        _firstFrame = false;
+        _lastFrame.Begin(delta);
+        return delta;
+    }
+
+    public void PollInput(GameWorld world)
+    {
+        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var commands = InputPoller.Poll(world.Input, Letterbox);
+        if (commands.ToggleFullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        if (commands.Screenshot)
+        {
+            Platform.SaveScreenshot(ScreenshotFiles.DefaultAlbum, ScreenshotFiles.TimestampName(world.Time.Now), ImageFormat.Png,
+                path => Log.Info(path is null ? "The screenshot could not be saved." : $"Screenshot saved: {path}"));
+        }
+    }
+
+    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items)
+    {
+        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rl.ClearBackground(Bars);
+        _renderer.Draw(world, items, Letterbox);
+    }
+
+    public void EndFrame(GameWorld world)
+    {
+        var exitShot = _lastFrame.EndIsLast(world) && _options.ExitScreenshot is not null;
+        if (Platform.HasPending || exitShot)
+        {
+            var frame = FrameImage.Capture();
+            LastCapture = frame;
+            while (Platform.TryTake(out var request))
+            {
+                request.Done?.Invoke(Save(frame, request.Path, request.Format));
+            }
+
+            if (exitShot)
+            {
+                SaveExitShot(frame);
+            }
+        }
+
+        _renderer.EndFrame();
+        Rl.EndDrawing();
+        _drawing = false;
+    }
+
+    /// <summary>Draws one frame of the world's current draw list without running it (for benchmarks and checks).</summary>
+    public FrameImage DrawAndCapture(GameWorld world, IReadOnlyList<DrawItem> items)
+    {
+        Rl.BeginDrawing();
+        Draw(world, items);
+        var frame = FrameImage.Capture();
+        LastCapture = frame;
+        _renderer.EndFrame();
+        Rl.EndDrawing();
+        return frame;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_drawing)
+        {
+            Rl.EndDrawing();
+        }
+
+        // Closed by the player: the frame shown last is gone from the buffer, so it is drawn once more.
+        if (_options.ExitScreenshot is not null && !_exitShotSaved && _world is not null)
+        {
+            SaveExitShot(DrawAndCapture(_world, _world.Ui.Current));
+        }
+
+        _renderer.Dispose();
+        Rl.CloseWindow();
+
+        // The window is the desktop session: its sound ends with it.
+        (_world?.Audio.Backend as IDisposable)?.Dispose();
+    }
+
+    private void SaveExitShot(FrameImage frame)
+    {
+        var path = _options.ExitScreenshot!;
+        var format = Path.GetExtension(path).ToLowerInvariant() is ".jpg" or ".jpeg" ? ImageFormat.Jpg : ImageFormat.Png;
+        _exitShotSaved = Save(frame, path, format) is not null;
+    }
+
+    private static string? Save(FrameImage frame, string path, ImageFormat format)
+    {
+        try
+        {
+            frame.Save(path, format);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot {path} could not be saved: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void Open(WindowOptions options)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("No display to open a window on (DISPLAY is not set).");
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Rl.InitWindow(540, 960, Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new WindowUnavailableException("The window could not be opened (no usable display or OpenGL).");
+        }
+
+        var monitor = Rl.GetCurrentMonitor();
+        var (width, height) = WindowSize.Choose(options.Width, options.Height, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
+        Rl.SetWindowSize(width, height);
+        var origin = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition(
+            (int)origin.X + Math.Max(0, (Rl.GetMonitorWidth(monitor) - width) / 2),
+            (int)origin.Y + Math.Max(0, (Rl.GetMonitorHeight(monitor) - height) / 2));
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // Escape is the game's back key, not a way out of the window.
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+}

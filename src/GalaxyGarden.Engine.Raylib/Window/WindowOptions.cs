@@ -1,0 +1,15 @@
+using GalaxyGarden.Engine.Platform;
+
+namespace GalaxyGarden.Engine.Raylib.Window;
+
+/// <summary>
+/// How the window opens. A size of 0 fits the design to the screen. With <see cref="ExitScreenshot"/>
+/// the last frame before the run ends (by <see cref="Limits"/>, by quitting or by closing) is saved there.
+/// </summary>
+public sealed record WindowOptions(
+    int Width = 0,
+    int Height = 0,
+    bool Fullscreen = false,
+    string? ExitScreenshot = null,
+    RunLimits? Limits = null,
+    string? PicturesRoot = null);

@@ -1,0 +1,25 @@
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Raylib.Platform;
+
+namespace GalaxyGarden.Engine.Raylib.Tests.Platform;
+
+public class ScreenshotFilesTests
+{
+    private static readonly string Root = Path.Combine(Path.GetTempPath(), "pictures");
+
+    [Theory]
+    [InlineData("은하정원", "coordi_01", ImageFormat.Png, "은하정원", "coordi_01.png")]
+    [InlineData("은하정원", "coordi_01.jpg", ImageFormat.Jpg, "은하정원", "coordi_01.jpg")]
+    [InlineData("은하정원", "shot.png", ImageFormat.Jpg, "은하정원", "shot.png.jpg")]
+    [InlineData("../../etc", "passwd", ImageFormat.Png, ".._.._etc", "passwd.png")]
+    [InlineData("..", "../../x", ImageFormat.Png, ScreenshotFiles.DefaultAlbum, ".._.._x.png")]
+    [InlineData("", "", ImageFormat.Png, ScreenshotFiles.DefaultAlbum, "screenshot.png")]
+    [InlineData("a/b", "c\\d", ImageFormat.Png, "a_b", "c_d.png")]
+    public void Album_and_file_become_plain_names_inside_the_pictures_folder(string album, string file, ImageFormat format, string folder, string name)
+    {
+        var path = ScreenshotFiles.PathFor(Root, album, file, format);
+
+        Assert.Equal(Path.Combine(Root, folder, name), path);
+        Assert.StartsWith(Root + Path.DirectorySeparatorChar, Path.GetFullPath(path));
+    }
+}
