@@ -121,8 +121,15 @@ public sealed record Anatomy
         return Ink.Smooth(all.ToArray());
     }
 
-    /// <summary>The arm's bone: shoulder, elbow, wrist (screen-left arm).</summary>
+    /// <summary>The arm's bone: shoulder, elbow, wrist, as posed for the picture being drawn (<see cref="Posing"/>).</summary>
     public SKPoint[] ArmBone(int side)
+    {
+        var standing = StandingArm(side);
+        return Posing.For(this, side) is { } pose ? [standing[0], pose.Elbow, pose.Wrist] : standing;
+    }
+
+    /// <summary>The arm's bone in the standing pose every figure layer is drawn in.</summary>
+    public SKPoint[] StandingArm(int side)
     {
         var pts = new SKPoint[]
         {
@@ -133,12 +140,50 @@ public sealed record Anatomy
         return side < 0 ? pts : pts.Select(M).ToArray();
     }
 
-    public SKPath Arm(int side, float extra = 0, float toT = 1f) =>
-        Limb(ArmBone(side), [ArmWidth + 4 + extra, ArmWidth + extra, (ArmWidth * 0.78f) + extra], toT);
+    public SKPath Arm(int side, float extra = 0, float toT = 1f)
+    {
+        var limb = Limb(ArmBone(side), [ArmWidth + 4 + extra, ArmWidth + extra, (ArmWidth * 0.78f) + extra], toT);
+        if (Posing.For(this, side) is null) return limb;
+        // a bent arm shows its top, which the standing pose keeps under the shoulder: round it off
+        var s = ArmBone(side)[0];
+        float r = (ArmWidth + 4 + extra) / 2;
+        using var cap = Ink.Ellipse(s.X, s.Y, r, r);
+        var capped = Ink.Union(limb, cap);
+        limb.Dispose();
+        return capped;
+    }
 
     public SKPath Hand(int side)
     {
-        var w = ArmBone(-1)[2];
+        if (Posing.For(this, side) is not { } pose) return StandingHand(side);
+        var hanging = pose.Open ? OpenHand(side) : StandingHand(side);
+        // the hanging hand turned with the forearm and carried to the posed wrist
+        var standing = StandingArm(side);
+        float turn = Posing.Angle(pose.Elbow, pose.Wrist) - Posing.Angle(standing[1], standing[2]) + pose.HandTurn;
+        var m = SKMatrix.CreateRotationDegrees(turn, standing[2].X, standing[2].Y)
+            .PostConcat(SKMatrix.CreateTranslation(pose.Wrist.X - standing[2].X, pose.Wrist.Y - standing[2].Y));
+        hanging.Transform(m);
+        return hanging;
+    }
+
+    /// <summary>A hand with the fingers spread (a wave, a palm on glass), drawn hanging from the standing wrist.</summary>
+    public SKPath OpenHand(int side)
+    {
+        // authored for a hand 60 long and 30 wide, wrist at the origin, fingers down, thumb toward the body
+        var p = Ink.Svg("M -14 0 C -17 12 -18 24 -18 32 C -19 40 -19 46 -16 49 C -13 52 -10 49 -10 44 L -10 40 C -10 50 -9 57 -6 59 C -3 61 0 59 -1 52 L -1 44 C 0 54 1 62 4 63 C 8 64 10 60 8 52 L 8 44 C 10 52 12 57 15 57 C 19 57 19 52 17 44 C 16 36 15 32 16 28 C 20 24 26 18 28 12 C 30 7 26 5 22 8 C 18 11 16 14 14 14 C 14 8 14 4 13 0 Z");
+        var w = StandingArm(-1)[2];
+        float k = ArmWidth / 30f;
+        p.Transform(SKMatrix.CreateScale(k * 1.1f, HandLength / 60f * 1.05f).PostConcat(SKMatrix.CreateTranslation(w.X, w.Y - 6)));
+        if (side < 0) return p;
+        var m = Ink.Mirror(p, Cx);
+        p.Dispose();
+        return m;
+    }
+
+    /// <summary>The hand as it hangs in the standing pose.</summary>
+    public SKPath StandingHand(int side)
+    {
+        var w = StandingArm(-1)[2];
         float x = w.X, y = w.Y - 6, L = HandLength, hw = ArmWidth * 0.42f;
         var p = Ink.Smooth(new(x - hw, y), new(x - hw - 2, y + (L * 0.5f)), new(x - hw + 3, y + (L * 0.86f)),
             new(x + 1, y + L), new(x + hw - 1, y + (L * 0.84f)), new(x + hw + 1, y + (L * 0.55f)),

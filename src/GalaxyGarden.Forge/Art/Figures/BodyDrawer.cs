@@ -20,10 +20,14 @@ public static class BodyDrawer
         using (var torso = a.Torso()) Ink.Shape(c, torso, Vest, 2.2f);
         for (int side = -1; side <= 1; side += 2)
         {
-            using var arm = a.Arm(side);
-            Skin.Shape(c, arm, 1f, new SKPoint(side * 7, -4));
-            using var hand = a.Hand(side);
-            Skin.Shape(c, hand, 0.7f, new SKPoint(side * 5, -5));
+            int s = side;
+            Posing.Arm(c, a, side, k =>
+            {
+                using var arm = a.Arm(s);
+                Skin.Shape(k, arm, 1f, new SKPoint(s * 7, -4));
+                using var hand = a.Hand(s);
+                Skin.Shape(k, hand, 0.7f, new SKPoint(s * 5, -5));
+            });
         }
         using (var neck = a.Neck())
         {

@@ -35,6 +35,9 @@ public abstract class Heroine
 
     public virtual void Face(SKCanvas c, Expression e) => FaceDrawer.Draw(c, A, Eyes, e);
 
+    /// <summary>The face with the eyes held some other way than the expression's own (an illustration's gaze).</summary>
+    public virtual void Face(SKCanvas c, Expression e, EyePose eyes) => FaceDrawer.Draw(c, A, Eyes, e, eyes);
+
     public virtual void Brows(SKCanvas c, Expression e) => BrowDrawer.Draw(c, A, Eyes, e);
 
     /// <summary>Runs a drawing in this heroine's frame.</summary>

@@ -48,11 +48,17 @@ public static class Uniform
         float hem = u.Jacket == JacketKind.Blazer ? a.WaistY + 70 : a.WaistY + 50;
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(a, side, 10 + u.Ease, 1f);
-            Ink.Shape(c, sleeve, jc, 2.4f, null, 1f, new SKPoint(side * 8, -4));
-            var wrist = a.ArmBone(side)[2];
-            using var cuff = Ink.Ellipse(wrist.X, wrist.Y + u.SleeveCover - 2, a.ArmWidth * 0.72f, 6);
-            Ink.Shape(c, cuff, Ink.Shade(jc, 0.12f), 2f, null, 0);
+            int s = side;
+            Posing.Arm(c, a, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(a, s, 10 + u.Ease, 1f);
+                Ink.Shape(k, sleeve, jc, 2.4f, null, 1f, new SKPoint(s * 8, -4));
+                Posing.AtWrist(k, a, s, wrist =>
+                {
+                    using var cuff = Ink.Ellipse(wrist.X, wrist.Y + u.SleeveCover - 2, a.ArmWidth * 0.72f, 6);
+                    Ink.Shape(k, cuff, Ink.Shade(jc, 0.12f), 2f, null, 0);
+                });
+            });
         }
         using var body = Garments.Bodice(a, hem, u.Ease);
         Ink.Shape(c, body, jc, 2.6f);

@@ -1,66 +1,277 @@
 using SkiaSharp;
 using GalaxyGarden.Forge.Art.Figures;
 using GalaxyGarden.Forge.Art.Figures.Hero;
+using static GalaxyGarden.Forge.Art.Figures.Ink;
+using Lock = GalaxyGarden.Forge.Art.Figures.Lock;
 
 namespace GalaxyGarden.Forge.Art.Illustrations;
 
+/// <summary>How a figure is held in one picture: the expression, the gaze, the two arms.</summary>
+public sealed record Pose(
+    Expression Face,
+    EyePose? Eyes = null,
+    ArmPose? Left = null,
+    ArmPose? Right = null,
+    bool Outfit = true,
+    bool HandLayer = true,
+    Action<SKCanvas>? Held = null,
+    Action<SKCanvas>? Over = null);
+
 /// <summary>
-/// Puts the pair into a picture: the same layers the stage stacks, drawn larger, the hero a step
-/// behind and the heroine in front, so the illustrations look like the figures the player knows.
+/// Where a figure stands in a picture: the middle of its eye line lands on (X, Y), the figure
+/// drawn <see cref="Scale"/> times its stage size and turned by <see cref="Tilt"/> degrees about that point.
+/// </summary>
+public readonly record struct Spot(float X, float Y, float Scale, float Tilt = 0)
+{
+    /// <summary>A picture point in the figure's own landmark space (before a heroine's drop).</summary>
+    public SKPoint Figure(Anatomy a, SKPoint p)
+    {
+        float dx = p.X - X, dy = p.Y - Y, r = -Tilt * MathF.PI / 180f;
+        float rx = (dx * MathF.Cos(r)) - (dy * MathF.Sin(r)), ry = (dx * MathF.Sin(r)) + (dy * MathF.Cos(r));
+        return new(Anatomy.Cx + (rx / Scale), a.EyeY + (ry / Scale));
+    }
+
+    /// <summary>A landmark of the figure where it lands in the picture.</summary>
+    public SKPoint Canvas(Anatomy a, SKPoint f)
+    {
+        float dx = (f.X - Anatomy.Cx) * Scale, dy = (f.Y - a.EyeY) * Scale, r = Tilt * MathF.PI / 180f;
+        return new(X + (dx * MathF.Cos(r)) - (dy * MathF.Sin(r)), Y + (dx * MathF.Sin(r)) + (dy * MathF.Cos(r)));
+    }
+
+    /// <summary>An arm whose elbow and wrist are given in picture coordinates.</summary>
+    public ArmPose Arm(Anatomy a, float elbowX, float elbowY, float wristX, float wristY, bool inFront = false, float turn = 0, bool open = false) =>
+        new(Figure(a, new(elbowX, elbowY)), Figure(a, new(wristX, wristY)), inFront, turn, open);
+}
+
+/// <summary>
+/// Puts the pair into a picture from the same layers the stage stacks, so the reward art shows the
+/// figures the player knows, but framed close, turned and with their arms bent for the moment.
+/// A figure is placed by the middle of its eye line, which is what a close-up is composed around.
 /// </summary>
 public static class Couple
 {
-    public static void Heroine(SKCanvas c, Heroine h, Expression e, float x, float y, float scale, bool outfit = true)
+    public static void Heroine(SKCanvas c, Heroine h, Pose p, Spot at)
     {
-        c.Save();
-        c.Translate(x, y);
-        c.Scale(scale);
-        c.Translate(-Anatomy.Cx, 0);
+        var a = h.A;
+        var outer = c.TotalMatrix;
+        Place(c, at, a.EyeY + h.Drop);
         var hair = h.HairLayers();
         var extras = h.Extras();
-        var (front, back) = outfit ? Catalogue.Figures.OutfitHair(h.Number - 1) : Catalogue.Figures.BasicHair(h.Number - 1);
-        var draw = h.Framed(k =>
+        var (front, back) = p.Outfit ? Catalogue.Figures.OutfitHair(h.Number - 1) : Catalogue.Figures.BasicHair(h.Number - 1);
+        using (Posing.Arms(a, p.Left, p.Right))
         {
-            if (hair.TryGetValue(back, out var b)) b(k);
-            else if (extras.TryGetValue(back, out var bx)) bx(k);
-            h.Body(k);
-            if (outfit) h.Outfit(k); else h.Basic(k);
-            h.Face(k, e);
-            if (hair.TryGetValue(front, out var f)) f(k);
-            h.Brows(k, e);
-            if (outfit && extras.TryGetValue($"g{h.Number}_hand", out var hand)) hand(k);
-        });
-        draw(c);
+            h.Framed(k =>
+            {
+                if (hair.TryGetValue(back, out var b)) b(k);
+                h.Body(k);
+                if (p.Outfit) h.Outfit(k); else h.Basic(k);
+                h.Face(k, p.Face, p.Eyes ?? FaceDrawer.PoseOf(p.Face));
+                if (hair.TryGetValue(front, out var f)) f(k);
+                h.Brows(k, p.Face);
+                if (p.Outfit && p.HandLayer && extras.TryGetValue($"g{h.Number}_hand", out var hand)) hand(k);
+                // what she holds sits between her and the arms that cross in front to hold it,
+                // or over her fingers when she grips it
+                InPicture(k, outer, p.Held);
+                Posing.DrawFront(k);
+                InPicture(k, outer, p.Over);
+            })(c);
+        }
         c.Restore();
     }
 
-    /// <summary>The hero in one of his sets (0 = school blazer), wearing that set's cut but no cap.</summary>
-    public static void Hero(SKCanvas c, Expression e, int look, float x, float y, float scale)
+    /// <summary>The hero facing the picture in one of his sets (0 = school blazer), that set's cut, no cap.</summary>
+    public static void Hero(SKCanvas c, Pose p, int look, Spot at)
+    {
+        var a = HeroLook.A;
+        Place(c, at, a.EyeY);
+        using (Posing.Arms(a, p.Left, p.Right))
+        {
+            BodyDrawer.Draw(c, a);
+            HeroClothes.Bottom(c, look);
+            HeroClothes.Top(c, look);
+            HeroLook.Face(c, p.Face, p.Eyes);
+            HeroLook.Brows(c, p.Face);
+            HeroHair.Side(c, look);
+            HeroHair.Front(c, look);
+            Posing.DrawFront(c);
+        }
+        c.Restore();
+    }
+
+    /// <summary>
+    /// The hero seen from behind, the way romance pictures put the player in the scene: the back of
+    /// his head and his shoulders, in the set's jacket.
+    /// </summary>
+    public static void HeroBack(SKCanvas c, int look, Spot at)
+    {
+        var a = HeroLook.A;
+        Place(c, at, a.EyeY);
+        var cloth = Jacket(look);
+        var sleeveCloth = look == 3 ? Hex("#2A2630") : cloth;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var sleeve = Garments.Sleeve(a, side, 22, 1f);
+            Shape(c, sleeve, sleeveCloth, 2.6f, null, 1f, new SKPoint(-side * 9, -4));
+        }
+        using (var back = Garments.Bodice(a, 700, 16))
+        {
+            Shape(c, back, cloth, 2.6f, null, 1f, new SKPoint(8, -6));
+            if (look == 4) Garments.Leopard(c, back, Hex("#3A2418"), Hex("#A8702E"), 70, 11);
+            if (look == 2) Garments.Check(c, back, Shade(cloth, 0.25f).WithAlpha(150), Hex("#6A4A3A").WithAlpha(150), 30);
+            Garments.Fold(c, cloth, 2.4f, $"M {Anatomy.Cx} {a.ShoulderY + 30} L {Anatomy.Cx + 2} 700", "M 176 420 Q 200 520 196 640", "M 336 420 Q 312 520 316 640");
+            Outline(c, back, Line(cloth), 2.6f);
+        }
+        using (var neck = a.Neck()) Figures.Skin.Shape(c, neck, 0.4f);
+        using (var collar = Svg($"M {Anatomy.Cx - 52} {a.ShoulderY - 8} Q {Anatomy.Cx} {a.ShoulderY + 6} {Anatomy.Cx + 52} {a.ShoulderY - 8} L {Anatomy.Cx + 58} {a.ShoulderY + 14} Q {Anatomy.Cx} {a.ShoulderY + 30} {Anatomy.Cx - 58} {a.ShoulderY + 14} Z"))
+            Shape(c, collar, look == 0 ? Hex("#FAFAFF") : Shade(cloth, 0.15f), 2f, null, 0);
+        // the whole head is hair from behind: the crown, the shine, and the nape cut in short locks
+        var k = HeroLook.HairOf(look);
+        using var hair = HairKit.Fringe(
+            [new(172, 292), new(162, 206), new(174, 132), new(212, 90), new(256, 78), new(300, 90), new(338, 132), new(350, 206), new(340, 292)],
+            new Lock(332, 322, 316, 300, 4), new Lock(304, 340, 286, 314, 4), new Lock(272, 350, 252, 318, 3),
+            new Lock(238, 344, 220, 314, -3), new Lock(206, 330, 190, 304, -4), new Lock(182, 312, 178, 300, -2));
+        HairKit.Paint(c, hair, k, 122, 70);
+        Within(c, hair, () =>
+        {
+            // the whorl on the crown the strands turn around
+            using var whorl = Stroke(k.Shadow.WithAlpha(190), 2.2f);
+            foreach (var d in new[] { "M 262 150 Q 226 190 200 290", "M 262 150 Q 300 200 320 296", "M 262 150 Q 256 230 246 330", "M 262 150 Q 282 230 286 326", "M 262 150 Q 232 130 206 150" })
+            {
+                using var s = Svg(d);
+                c.DrawPath(s, whorl);
+            }
+        });
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var ear = a.Ear(side);
+            Figures.Skin.Shape(c, ear, 0.6f);
+        }
+        c.Restore();
+    }
+
+    /// <summary>The set's jacket colour, for the pieces of him a picture shows.</summary>
+    public static SKColor Jacket(int look) => look switch
+    {
+        1 => Hex("#5C86C4"),
+        2 => Hex("#B89C7A"),
+        3 => Hex("#7A2A36"),
+        4 => Hex("#D9A45E"),
+        _ => Hex("#2E3868"),
+    };
+
+    /// <summary>A hand coming into the picture from a sleeve, pointing along <paramref name="angle"/> (degrees, 0 = right).</summary>
+    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400)
     {
         c.Save();
         c.Translate(x, y);
-        c.Scale(scale);
-        c.Translate(-Anatomy.Cx, 0);
-        BodyDrawer.Draw(c, HeroLook.A);
-        HeroClothes.Bottom(c, look);
-        HeroClothes.Top(c, look);
-        HeroLook.Face(c, e);
-        HeroLook.Brows(c, e);
-        HeroHair.Side(c, look);
-        HeroHair.Front(c, look);
+        c.RotateDegrees(angle);
+        c.Scale(size / 100f);
+        // drawn pointing along +x with the wrist at the origin
+        using var arm = Svg($"M {-sleeveLength} -34 L 4 -32 L 6 32 L {-sleeveLength} 34 Z");
+        using var palm = open
+            ? Svg("M 0 -26 C 30 -34 58 -34 76 -30 C 96 -28 104 -20 90 -16 C 100 -12 108 -4 94 2 C 104 6 106 14 92 18 C 98 24 94 32 80 30 C 60 40 26 38 0 28 Z")
+            : Svg("M 0 -26 C 30 -32 62 -30 78 -22 C 96 -14 96 8 80 16 C 64 30 28 34 0 28 Z");
+        using var thumb = Svg("M 30 -24 C 44 -46 68 -52 78 -44 C 84 -38 70 -30 56 -22 Z");
+        var skin = gloveColour ?? (glove ? Hex("#FFFFFF") : Figures.Skin.Base);
+        var line = glove ? Line(skin) : Figures.Skin.Line;
+        Shape(c, thumb, skin, 2.6f, line, 0);
+        Shape(c, palm, skin, 2.6f, line, 1f, new SKPoint(0, 8), glove ? Shade(skin, 0.12f) : Figures.Skin.Shadow);
+        if (open) Strokes(c, line.WithAlpha(150), 1.8f, "M 60 -12 L 86 -12", "M 60 2 L 88 4", "M 60 16 L 82 20");
+        if (sleeveLength > 0)
+        {
+            Shape(c, arm, sleeve, 2.6f, null, 1f, new SKPoint(0, 10));
+            using var cuff = Svg("M -20 -36 L 6 -34 L 8 34 L -20 36 Z");
+            Shape(c, cuff, Shade(sleeve, 0.12f), 2.2f, null, 0);
+        }
+        c.Restore();
+    }
+
+    /// <summary>Records a figure once so it can be drawn again as a glow, a rim light or a shadow.</summary>
+    public static SKPicture Record(Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        var k = recorder.BeginRecording(new SKRect(0, 0, ArtSizes.SceneWidth, ArtSizes.SceneHeight));
+        draw(k);
+        return recorder.EndRecording();
+    }
+
+    /// <summary>The figure as it is, with a light rim on the edges that face <paramref name="towards"/>.</summary>
+    public static void Lit(SKCanvas c, SKPicture figure, SKColor light, SKPoint towards, float soft = 2, SKColor? tint = null)
+    {
+        c.SaveLayer(null);
+        // the colour of the place's light multiplied over the whole figure (a blue tank, a red sunset)
+        using (var lamp = new SKPaint { ColorFilter = tint is { } wash ? SKColorFilter.CreateBlendMode(wash, SKBlendMode.Modulate) : null })
+            c.DrawPicture(figure, lamp);
+        using (var rim = new SKPaint { BlendMode = SKBlendMode.SrcATop, ImageFilter = SKImageFilter.CreateBlur(soft, soft) })
+        {
+            c.SaveLayer(rim);
+            using (var fill = Fill(light)) c.DrawRect(Places.Kit.Full, fill);
+            using (var cut = new SKPaint { BlendMode = SKBlendMode.DstOut })
+            {
+                c.Save();
+                c.Translate(-towards.X, -towards.Y);
+                c.DrawPicture(figure, cut);
+                c.Restore();
+            }
+            c.Restore();
+        }
+        c.Restore();
+    }
+
+    /// <summary>The figure's outline blurred into a glow behind it: backlight from a sunset, a lamp, the sky.</summary>
+    public static void Halo(SKCanvas c, SKPicture figure, SKColor colour, float radius)
+    {
+        // a wide faint spread and a tighter one, so the glow has no hard sticker edge
+        foreach (var (r, a) in new[] { (radius * 1.8f, 0.45f), (radius * 0.8f, 0.3f) })
+        {
+            using var glow = new SKPaint
+            {
+                ColorFilter = SKColorFilter.CreateBlendMode(colour.WithAlpha((byte)(colour.Alpha * a)), SKBlendMode.SrcIn),
+                ImageFilter = SKImageFilter.CreateBlur(r, r),
+            };
+            c.DrawPicture(figure, glow);
+        }
+    }
+
+    /// <summary>A recorded figure drawn in the shade: the place's colour over it, and out of focus when it stands back.</summary>
+    public static void Shaded(SKCanvas c, SKPicture figure, SKColor shade, float blur = 0)
+    {
+        using var p = new SKPaint { ImageFilter = blur > 0 ? SKImageFilter.CreateBlur(blur, blur) : null };
+        c.SaveLayer(p);
+        c.DrawPicture(figure);
+        using var over = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(shade, SKBlendMode.SrcIn), BlendMode = SKBlendMode.SrcATop };
+        c.DrawPicture(figure, over);
         c.Restore();
     }
 
     /// <summary>Hearts and sparkles drifting round the pair.</summary>
-    public static void Sparkles(SKCanvas c, int seed, SKColor tint)
+    public static void Sparkles(SKCanvas c, int seed, SKColor tint, SKRect area, int count = 10)
     {
         var rnd = new Random(seed);
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < count; i++)
         {
-            float x = 40 + rnd.Next(640), y = 80 + rnd.Next(800), s = 6 + rnd.Next(10);
+            float x = area.Left + ((float)rnd.NextDouble() * area.Width), y = area.Top + ((float)rnd.NextDouble() * area.Height), s = 6 + rnd.Next(10);
             using var star = EyeDrawer.Star(x, y, s, s * 0.28f, 4);
-            Ink.Glow(c, star, tint.WithAlpha(200), 5);
-            Ink.Fill(c, star, SKColors.White.WithAlpha(235));
+            Glow(c, star, tint.WithAlpha(200), 5);
+            Fill(c, star, SKColors.White.WithAlpha(235));
         }
+    }
+
+    private static void InPicture(SKCanvas k, SKMatrix picture, Action<SKCanvas>? draw)
+    {
+        if (draw is null) return;
+        k.Save();
+        k.SetMatrix(picture);
+        draw(k);
+        k.Restore();
+    }
+
+    private static void Place(SKCanvas c, Spot at, float eyeY)
+    {
+        c.Save();
+        c.Translate(at.X, at.Y);
+        c.RotateDegrees(at.Tilt);
+        c.Scale(at.Scale);
+        c.Translate(-Anatomy.Cx, -eyeY);
     }
 }

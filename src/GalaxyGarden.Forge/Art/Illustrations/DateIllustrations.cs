@@ -8,76 +8,407 @@ namespace GalaxyGarden.Forge.Art.Illustrations;
 /// <summary>
 /// The special-date pictures ("illustH-1", "illustH-2"), the happy ending ("illustH-3") and its
 /// character layer ("illustH-3_ch"), which lines up exactly with the figures of "illustH-3".
+/// Each date picture is the moment its story stops on, seen close: her face large, the hero at the
+/// edge of the frame or only his hands, the place of the date behind them out of focus.
 /// </summary>
 public static class DateIllustrations
 {
-    /// <summary>Where each heroine's two special dates happen, and how she looks there.</summary>
-    private static readonly (string Place, Expression Face, int HeroLook, Action<SKCanvas>? Prop)[,] Dates =
-    {
-        { ("bg_amusement_day", Expression.Laugh, 3, Props.Balloon), ("bg_park_day", Expression.Smile, 3, Props.Bat) },
-        { ("bg_cafe_day", Expression.Embarrassed, 2, Props.Parfait), ("bg_amusement_day", Expression.Laugh, 2, Props.Balloon) },
-        { ("bg_beach_evening", Expression.Smile, 4, null), ("bg_street_night", Expression.Laugh, 4, Props.ShoppingBag) },
-        { ("bg_library_day", Expression.Embarrassed, 1, Props.Book), ("bg_christmas_night", Expression.Smile, 1, Props.Scarf) },
-        { ("bg_aquarium_day", Expression.Surprised, 2, null), ("bg_park_evening", Expression.Smile, 2, Props.Cocoa) },
-        { ("bg_clubroom_evening", Expression.Calm, 1, null), ("bg_rooftop_evening", Expression.Smile, 1, null) },
-    };
+    private static readonly Anatomy Girl = Anatomy.Girl;
+
+    /// <summary>The hero's set in each heroine's pictures: his sleeves and back match what he wore on her dates.</summary>
+    private static readonly int[] HeroSet = [3, 2, 4, 1, 2, 1];
 
     public static IEnumerable<ArtItem> Items()
     {
+        var dates = new Action<SKCanvas, Heroine>[,]
+        {
+            { BeachSplash, SwingLetter },
+            { Carousel, StarWheel },
+            { ArmsToTheSea, Jellyfish },
+            { EveningStar, Swing },
+            { Watercolour, FirstSnow },
+            { SharedHeadphones, Orion },
+        };
         foreach (var h in ArtGroups.Heroines)
         {
             int n = h.Number;
             for (int d = 0; d < 2; d++)
             {
-                var date = Dates[n - 1, d];
-                yield return Scene($"illust{n}-{d + 1}", c => DatePicture(c, h, date.Place, date.Face, date.HeroLook, date.Prop, n * 10 + d));
+                var draw = dates[n - 1, d];
+                yield return Scene($"illust{n}-{d + 1}", c =>
+                {
+                    draw(c, h);
+                    Stage.Frame(c, h.Look.Signature);
+                });
             }
             yield return Scene($"illust{n}-3", c =>
             {
                 EndingSky(c, n);
-                Pair(c, h);
+                EndingPair(c, h);
             });
-            yield return Scene($"illust{n}-3_ch", c => Pair(c, h));
+            yield return Scene($"illust{n}-3_ch", c => EndingPair(c, h));
         }
     }
 
     private static ArtItem Scene(string name, Action<SKCanvas> draw) => new(name, "illust", ArtSizes.SceneWidth, ArtSizes.SceneHeight, draw);
 
-    private static void DatePicture(SKCanvas c, Heroine h, string place, Expression face, int heroLook, Action<SKCanvas>? prop, int seed)
+    private static SKColor Sleeve(int heroine) => Couple.Jacket(HeroSet[heroine - 1]);
+
+    /// <summary>The hero from behind, kept darker than the lit heroine so he frames rather than competes.</summary>
+    private static void HeroFromBehind(SKCanvas c, int heroine, Spot at, SKColor shade)
     {
-        PlaceGroup.Drawers[place](c);
-        // a soft light between the pair pulls the eye to them
-        using var glow = Ellipse(360, 600, 380, 420);
-        Glow(c, glow, SKColors.White.WithAlpha(60), 80);
-        Couple.Hero(c, Expression.Smile, heroLook, 470, 130, 1.22f);
-        Couple.Heroine(c, h, face, 250, 170, 1.3f);
-        prop?.Invoke(c);
-        Couple.Sparkles(c, seed, h.Look.Signature);
-        Frame(c, h.Look.Signature);
+        using var him = Couple.Record(k => Couple.HeroBack(k, HeroSet[heroine - 1], at));
+        Couple.Shaded(c, him, shade, 1.2f);
     }
+
+    // ---- 주은채 ----
+
+    /// <summary>The last afternoon of camp: knee-deep in the sunset sea, she throws water at him, laughing.</summary>
+    private static void BeachSplash(SKCanvas c, Heroine h)
+    {
+        Stage.Seaside(c, 600, 230, [Hex("#6A5AB0"), Hex("#E88AA0"), Hex("#FFB27A"), Hex("#FFD89A")], Hex("#5A6AB8"), Hex("#FFD8A0"), 58, 11);
+        var at = new Spot(372, 520, 1.85f, -5);
+        var pose = new Pose(Expression.Laugh,
+            Left: at.Arm(Girl, 168, 720, 120, 540, open: true),
+            Right: at.Arm(Girl, 590, 700, 650, 530, open: true));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFD8A0").WithAlpha(200), 26);
+        Couple.Lit(c, her, Hex("#FFE2B0").WithAlpha(200), new SKPoint(-6, -4), 2);
+        // she stands in the water: the sea closes over her waist
+        Stage.Surf(c, 1000, Hex("#6A7AC8"), 12);
+        // the water she threw, arcing off both hands toward the lens
+        Stage.SprayArc(c, 13, new SKPoint(120, 520), new SKPoint(60, 300), new SKPoint(230, 170), 40, Hex("#FFE6C0"));
+        Stage.SprayArc(c, 14, new SKPoint(650, 510), new SKPoint(700, 300), new SKPoint(540, 160), 40, Hex("#FFE6C0"));
+        Stage.Spray(c, 15, new SKRect(0, 0, 200, 260), 5, Hex("#FFFFFF"));
+        Stage.Spray(c, 16, new SKRect(560, 880, 720, 1080), 5, Hex("#FFFFFF"));
+        Couple.Hand(c, 640, 1190, 150, -118, Sleeve(1), open: true);
+        Stage.Wash(c, SKBlendMode.Screen, Hex("#FFB070").WithAlpha(40), Hex("#FFB070").WithAlpha(0));
+        Stage.Vignette(c, Hex("#3A2050").WithAlpha(120));
+    }
+
+    /// <summary>Under the park lamp, on the swing, she reads the letter she wrote him at nine, and her ears go red.</summary>
+    private static void SwingLetter(SKCanvas c, Heroine h)
+    {
+        Stage.Soft(c, 3, k => Stage.Park(k, [Hex("#24286A"), Hex("#5A4E9E"), Hex("#D888A0"), Hex("#FFC890")], 760, Hex("#2E3458"), 610, 250, false, 21));
+        Props.Chains(c, 196, 548, -10, 1290, 6);
+        var at = new Spot(372, 560, 1.9f, 3);
+        var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.28f, Tilt: 3, LookY: 7, Sparkle: true), Outfit: false,
+            Left: at.Arm(Girl, 240, 1070, 300, 940, inFront: true),
+            Right: at.Arm(Girl, 510, 1070, 452, 950, inFront: true),
+            Held: k => Props.Letter(k, 378, 905, 230, 170, -4));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFD48A").WithAlpha(150), 20);
+        Couple.Lit(c, her, Hex("#FFE6B0").WithAlpha(190), new SKPoint(6, -5), 2);
+        HeroFromBehind(c, 1, new Spot(30, 780, 1.9f, 8), Hex("#2A2050").WithAlpha(110));
+        Stage.Light(c, 610, 250, 420, Hex("#FFD08A").WithAlpha(70));
+        Stage.Bokeh(c, 16, 9, new SKRect(0, 0, 720, 500), 18, 46, Hex("#FFD890"), Hex("#FFB8C8"));
+        Stage.Vignette(c, Hex("#141030").WithAlpha(150));
+    }
+
+    // ---- 임예나 ----
+
+    /// <summary>The carousel's bulbs come on like stars; on the white horse she waves at him every time she comes round.</summary>
+    private static void Carousel(SKCanvas c, Heroine h)
+    {
+        Stage.Backdrop(c, "bg_amusement_day", 1.35f, new SKPoint(520, 520), 7);
+        Stage.Wash(c, SKBlendMode.Multiply, Hex("#7A6AC0"), Hex("#F0A890"));
+        Stage.Bokeh(c, 23, 28, new SKRect(0, 180, 720, 900), 14, 40, Hex("#FFD890"), Hex("#FF9CC4"), Hex("#B8D8FF"));
+        Props.Pole(c, 566, 120, 1290);
+        Props.Pole(c, 66, 120, 1290, 14);
+        var at = new Spot(346, 560, 1.8f, -4);
+        var pose = new Pose(Expression.Laugh,
+            Left: at.Arm(Girl, 150, 660, 118, 470, inFront: true, open: true, turn: -10));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFE0A0").WithAlpha(150), 18);
+        Couple.Lit(c, her, Hex("#FFF0C0").WithAlpha(170), new SKPoint(0, -6), 2);
+        Props.Horse(c, 150, 930, 1.15f);
+        Props.Canopy(c, 170);
+        Couple.Sparkles(c, 24, h.Look.Signature, new SKRect(40, 200, 680, 900), 12);
+        Stage.Vignette(c, Hex("#2A1840").WithAlpha(120));
+    }
+
+    /// <summary>Under the first lamps she holds the star wheel she made up to the sky, and the little star beside his shines.</summary>
+    private static void StarWheel(SKCanvas c, Heroine h)
+    {
+        Stage.Soft(c, 2.5f, k => Stage.Park(k, [Hex("#0C1040"), Hex("#1E2870"), Hex("#46408E")], 900, Hex("#1A1E44"), 100, 330, false, 25));
+        // his star, named after him, and hers beside it
+        foreach (var (x, y, r, col) in new[] { (586f, 132f, 20f, Hex("#FFE6A0")), (626f, 170f, 11f, Hex("#FFB8DC")) })
+        {
+            Stage.Light(c, x, y, r * 7, col.WithAlpha(170));
+            using var star = EyeDrawer.Star(x, y, r, r * 0.24f, 4);
+            Fill(c, star, SKColors.White);
+        }
+        var at = new Spot(372, 650, 1.72f, 2);
+        var pose = new Pose(Expression.Smile, new EyePose(Lid: -0.04f, LookX: 4, LookY: -9, Sparkle: true),
+            Left: at.Arm(Girl, 210, 720, 350, 400, turn: -20),
+            Right: at.Arm(Girl, 610, 740, 590, 400, turn: 20));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFD48A").WithAlpha(110), 16);
+        Couple.Lit(c, her, Hex("#FFE0A8").WithAlpha(170), new SKPoint(-6, -3), 2);
+        Props.Planisphere(c, 470, 330, 118, 8);
+        HeroFromBehind(c, 2, new Spot(40, 960, 1.8f, -10), Hex("#141848").WithAlpha(110));
+        Couple.Sparkles(c, 26, h.Look.Signature, new SKRect(60, 100, 660, 600), 8);
+        Stage.Vignette(c, Hex("#060820").WithAlpha(150));
+    }
+
+    // ---- 레이첼 ----
+
+    /// <summary>Barefoot in the cold waves she throws her arms open to the sunset; he has his phone up before he knows it.</summary>
+    private static void ArmsToTheSea(SKCanvas c, Heroine h)
+    {
+        Stage.Seaside(c, 720, 380, [Hex("#3A3A8A"), Hex("#C868A0"), Hex("#FF9A6A"), Hex("#FFD080")], Hex("#6A5AA0"), Hex("#FFD890"), 86, 31);
+        var at = new Spot(372, 520, 1.7f, 2);
+        var pose = new Pose(Expression.Laugh,
+            Left: at.Arm(Girl, 170, 650, 78, 500, open: true, turn: -8),
+            Right: at.Arm(Girl, 578, 650, 668, 500, open: true, turn: 8));
+        using var her = Couple.Record(k =>
+        {
+            // the wind off the sea takes her hair out to the side
+            Props.Windblown(k, h.Hair, new SKPoint(480, 470), 1, 240, 5, 230, 32);
+            Couple.Heroine(k, h, pose, at);
+        });
+        Couple.Halo(c, her, Hex("#FFE0A0"), 30);
+        Couple.Lit(c, her, Hex("#FFF0C0").WithAlpha(230), new SKPoint(0, -7), 2.5f);
+        Stage.Surf(c, 1060, Hex("#7A6AB0"), 33);
+        Props.Phone(c, 600, 1090, 10, Sleeve(3));
+        Stage.Wash(c, SKBlendMode.Screen, Hex("#FFB070").WithAlpha(50), Hex("#FFB070").WithAlpha(0));
+        Stage.Vignette(c, Hex("#40204A").WithAlpha(110));
+    }
+
+    /// <summary>In the jellyfish hall her hand is on the glass and her face is lit blue; seen from the water's side.</summary>
+    private static void Jellyfish(SKCanvas c, Heroine h)
+    {
+        VerticalGradient(c, Kit.Full, Hex("#040A24"), Hex("#0A1C4C"), Hex("#0C2A62"));
+        Stage.Bokeh(c, 41, 14, new SKRect(0, 0, 720, 800), 20, 60, Hex("#4A8AE0"), Hex("#8A6AE0"));
+        using (var him = Couple.Record(k => Couple.Hero(k, new Pose(Expression.Smile, new EyePose(LookX: -7, LookY: 2)), HeroSet[2], new Spot(610, 520, 1.45f, 4))))
+            Couple.Shaded(c, him, Hex("#0A1848").WithAlpha(150), 2.5f);
+        var at = new Spot(360, 580, 1.85f, -3);
+        var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.14f, LookY: 1, Sparkle: true),
+            Left: at.Arm(Girl, 150, 920, 180, 660, inFront: true, open: true));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        // the tank's light on her: everything goes blue, brightest at the edges that face the glass
+        Couple.Lit(c, her, Hex("#9FE4FF").WithAlpha(180), new SKPoint(0, -6), 2, Hex("#A8C4FF"));
+        Props.Rays(c, 360, Hex("#9FD8FF"), 6, 42);
+        Props.Jellyfish(c, 560, 880, 90, Hex("#B8A0FF"), 43);
+        Props.Jellyfish(c, 150, 260, 60, Hex("#9FE4FF"), 44);
+        Props.Jellyfish(c, 620, 200, 40, Hex("#FFB8E8"), 45);
+        Stage.Soft(c, 8, k => Props.Jellyfish(k, 90, 1030, 150, Hex("#9FE4FF"), 46));
+        // a faint sheen on the glass between her and us
+        using (var sheen = Svg("M 430 0 L 520 0 L 120 1280 L 30 1280 Z"))
+            Fill(c, sheen, SKColors.White.WithAlpha(18));
+        Stage.Vignette(c, Hex("#020614").WithAlpha(170));
+    }
+
+    // ---- 강한나 ----
+
+    /// <summary>Dusk in the park: binoculars in one hand, she points at the evening star and turns round with an unguarded smile.</summary>
+    private static void EveningStar(SKCanvas c, Heroine h)
+    {
+        Stage.Soft(c, 3, k => Stage.Park(k, [Hex("#101848"), Hex("#2A3478"), Hex("#6A5AA0"), Hex("#E8909A")], 900, Hex("#1C2046"), 650, 420, false, 51));
+        Stage.Light(c, 120, 170, 130, Hex("#FFF0C0").WithAlpha(220));
+        using (var star = EyeDrawer.Star(120, 170, 22, 5, 4)) Fill(c, star, SKColors.White);
+        Kit.Stars(c, 52, 14, new SKRect(0, 0, 720, 500), 1.3f);
+        var at = new Spot(404, 590, 1.8f, 4);
+        var pose = new Pose(Expression.Laugh, Outfit: false,
+            Left: at.Arm(Girl, 196, 700, 128, 540, turn: -6),
+            Right: at.Arm(Girl, 540, 1030, 470, 930, inFront: true, turn: -30),
+            Over: k => Props.Binoculars(k, 470, 990, 1.6f, -18));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFC8B0").WithAlpha(110), 18);
+        Couple.Lit(c, her, Hex("#FFD8C8").WithAlpha(170), new SKPoint(-6, -4), 2);
+        Couple.Sparkles(c, 54, h.Look.Signature, new SKRect(60, 100, 660, 600), 6);
+        Stage.Vignette(c, Hex("#0A0820").WithAlpha(140));
+    }
+
+    /// <summary>On the empty swing he pushes, she flies up with her eyes shut and her hair streaming, smiling.</summary>
+    private static void Swing(SKCanvas c, Heroine h)
+    {
+        Stage.Soft(c, 4, k => Stage.Park(k, [Hex("#34367E"), Hex("#9A6AB0"), Hex("#F0A0A0"), Hex("#FFD0A0")], 960, Hex("#2E2A58"), 90, 440, false, 55));
+        Stage.Light(c, 600, 150, 90, Hex("#FFF0C0").WithAlpha(200));
+        using (var star = EyeDrawer.Star(600, 150, 16, 4, 4)) Fill(c, star, SKColors.White);
+        using (var him = Couple.Record(k => Couple.Hero(k, new Pose(Expression.Smile, new EyePose(LookX: -5, LookY: 2, Sparkle: true)), HeroSet[3], new Spot(600, 460, 1.2f, 3))))
+            Couple.Shaded(c, him, Hex("#4A3A78").WithAlpha(90), 2.5f);
+        var at = new Spot(372, 590, 1.75f, -8);
+        Props.Chains(c, 190, 560, -10, 1290, 6);
+        var pose = new Pose(Expression.Smile, new EyePose(Closure: EyeClosure.Happy), Outfit: false,
+            Left: at.Arm(Girl, 200, 1000, 192, 830, inFront: true),
+            Right: at.Arm(Girl, 560, 990, 560, 820, inFront: true));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFC8A0").WithAlpha(120), 18);
+        Couple.Lit(c, her, Hex("#FFE0C0").WithAlpha(180), new SKPoint(-6, -4), 2);
+        Props.Chains(c, 190, 560, -10, 840, 6);
+        Stage.Vignette(c, Hex("#201030").WithAlpha(130));
+    }
+
+    // ---- 윤서아 ----
+
+    /// <summary>At the water's edge she paints the sunset on the sheet he holds for her, smiling against the wind.</summary>
+    private static void Watercolour(SKCanvas c, Heroine h)
+    {
+        Stage.Seaside(c, 640, 520, [Hex("#8A7AC8"), Hex("#E8A0C0"), Hex("#FFC8A0"), Hex("#FFE0B0")], Hex("#7A80C8"), Hex("#FFE6B8"), 50, 61);
+        var at = new Spot(372, 500, 1.75f, 4);
+        var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.24f, LookY: 7, Sparkle: true), HandLayer: false,
+            Right: at.Arm(Girl, 560, 900, 470, 930, inFront: true, turn: 40),
+            Held: k => Props.Brush(k, 440, 990, 200, 190));
+        using var her = Couple.Record(k =>
+        {
+            Props.Windblown(k, h.Hair, new SKPoint(470, 420), 1, 170, 4, 160, 62);
+            Couple.Heroine(k, h, pose, at);
+        });
+        Couple.Halo(c, her, Hex("#FFE6C0").WithAlpha(150), 22);
+        Couple.Lit(c, her, Hex("#FFF0D8").WithAlpha(190), new SKPoint(6, -5), 2);
+        Props.Painting(c, new SKRect(120, 1000, 540, 1250), -5, Sleeve(5));
+        Stage.Bokeh(c, 63, 8, new SKRect(0, 0, 720, 600), 16, 40, Hex("#FFE6C0"), Hex("#FFC8D8"));
+        Stage.Vignette(c, Hex("#40305A").WithAlpha(100));
+    }
+
+    /// <summary>The first snow comes down through the lamplight; she catches a flake on her mitten, cheeks red.</summary>
+    private static void FirstSnow(SKCanvas c, Heroine h)
+    {
+        Stage.Soft(c, 3, k => Stage.Park(k, [Hex("#141A4A"), Hex("#2A3070"), Hex("#5A5A98")], 880, Hex("#1A1E40"), 560, 230, false, 71));
+        Stage.Snow(c, 72, 60, new SKRect(0, 0, 720, 1280));
+        var at = new Spot(350, 610, 1.85f, -2);
+        var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.08f, Tilt: 3, LookX: 5, LookY: 3, Sparkle: true),
+            Right: at.Arm(Girl, 490, 1030, 430, 880, inFront: true, turn: 80));
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
+        Couple.Halo(c, her, Hex("#FFD890").WithAlpha(130), 20);
+        Couple.Lit(c, her, Hex("#FFE6B0").WithAlpha(190), new SKPoint(6, -5), 2);
+        // the flake on her palm, drawn sharp
+        Flake(c, 488, 846, 14);
+        HeroFromBehind(c, 5, new Spot(740, 1010, 1.7f, -10), Hex("#141848").WithAlpha(110));
+        Stage.Snow(c, 73, 22, new SKRect(0, 0, 720, 1280));
+        Stage.Light(c, 560, 230, 380, Hex("#FFD08A").WithAlpha(60));
+        Stage.Vignette(c, Hex("#080A20").WithAlpha(150));
+    }
+
+    private static void Flake(SKCanvas c, float x, float y, float r)
+    {
+        using var st = Stroke(SKColors.White, 2.2f);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3;
+            float ex = x + (MathF.Cos(a) * r), ey = y + (MathF.Sin(a) * r);
+            c.DrawLine(x, y, ex, ey, st);
+            c.DrawLine(x + (MathF.Cos(a) * r * 0.6f), y + (MathF.Sin(a) * r * 0.6f), x + (MathF.Cos(a + 0.5f) * r * 0.85f), y + (MathF.Sin(a + 0.5f) * r * 0.85f), st);
+        }
+        using var glow = Ellipse(x, y, r * 1.4f, r * 1.4f);
+        Glow(c, glow, Hex("#CFE8FF").WithAlpha(120), 6);
+    }
+
+    // ---- 임새별 ----
+
+    /// <summary>One cup each of her headphones: shoulder to shoulder at sunset, eyes closed, listening for the ping of a meteor.</summary>
+    private static void SharedHeadphones(SKCanvas c, Heroine h)
+    {
+        Stage.Seaside(c, 780, 190, [Hex("#1A1E58"), Hex("#5A4A98"), Hex("#E890A8"), Hex("#FFC090")], Hex("#3A4890"), Hex("#FFC8A0"), 52, 81);
+        Kit.Stars(c, 82, 40, new SKRect(0, 0, 720, 360), 1.1f);
+        var heroAt = new Spot(500, 600, 1.62f, -4);
+        var herAt = new Spot(268, 640, 1.72f, 9);
+        using var pair = Couple.Record(k =>
+        {
+            Couple.Hero(k, new Pose(Expression.Smile, new EyePose(Lid: 0.2f, LookX: -6, LookY: 3)), HeroSet[5], heroAt);
+            Couple.Heroine(k, h, new Pose(Expression.Smile, new EyePose(Closure: EyeClosure.Serene), Outfit: false), herAt);
+            // the band rests on her head: one cup on her far ear, the other pulled across to his
+            var hers = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx - Girl.FaceHalf - 8, Girl.EyeY + 14));
+            var his = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx - Anatomy.Hero.FaceHalf - 6, Anatomy.Hero.EyeY + 10));
+            var crown = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx, Girl.HeadTop - 40));
+            Props.Headphones(k, hers, his, crown.Y - 60, 36, Hex("#3A3A60"));
+        });
+        Couple.Halo(c, pair, Hex("#FFC8A0").WithAlpha(150), 24);
+        Couple.Lit(c, pair, Hex("#FFD8B8").WithAlpha(190), new SKPoint(-6, -2), 2);
+        // the ping: a faint ring of sound spreading from between them
+        for (int i = 0; i < 3; i++)
+        {
+            using var ring = Stroke(Hex("#9FE4FF").WithAlpha((byte)(140 - (i * 40))), 3);
+            c.DrawArc(new SKRect(380 - 60 - (i * 40), 300 - 60 - (i * 40), 380 + 60 + (i * 40), 300 + 60 + (i * 40)), 200, 140, false, ring);
+        }
+        Couple.Sparkles(c, 83, h.Look.Signature, new SKRect(60, 120, 660, 500), 6);
+        Stage.Vignette(c, Hex("#100A30").WithAlpha(130));
+    }
+
+    /// <summary>Headphones on and eyes closed, she listens while he points out Orion and tells her the sky.</summary>
+    private static void Orion(SKCanvas c, Heroine h)
+    {
+        Stage.Soft(c, 2, k => Stage.Park(k, [Hex("#060A28"), Hex("#101A50"), Hex("#2A2A6A")], 980, Hex("#10122E"), -200, -400, false, 91));
+        // the winter Milky Way behind Orion
+        c.Save();
+        c.RotateDegrees(-60, 360, 500);
+        using (var band = Ellipse(360, 500, 620, 90)) Glow(c, band, Hex("#8A8AE0").WithAlpha(70), 50);
+        c.Restore();
+        Kit.Stars(c, 93, 90, new SKRect(0, 0, 720, 900), 1.2f);
+        SKPoint[] orion = [new(170, 150), new(330, 170), new(225, 290), new(250, 300), new(275, 312), new(150, 440), new(340, 430), new(250, 110)];
+        Stage.Constellation(c, orion, [(7, 0), (7, 1), (0, 2), (1, 4), (2, 3), (3, 4), (2, 5), (4, 6)], Hex("#B8CCFF").WithAlpha(150),
+            (0, Hex("#FF9A7A"), 20), (6, Hex("#9FD8FF"), 18));
+        var at = new Spot(440, 650, 1.8f, -5);
+        var pose = new Pose(Expression.Smile, new EyePose(Closure: EyeClosure.Serene));
+        using var her = Couple.Record(k =>
+        {
+            Couple.Heroine(k, h, pose, at);
+            var left = at.Canvas(Girl, new SKPoint(Anatomy.Cx - Girl.FaceHalf - 6, Girl.EyeY + 12));
+            var right = at.Canvas(Girl, new SKPoint(Anatomy.Cx + Girl.FaceHalf + 6, Girl.EyeY + 12));
+            Props.Headphones(k, left, right, Math.Min(left.Y, right.Y) - 330, 38, Hex("#3A3A60"));
+        });
+        Couple.Halo(c, her, Hex("#9FE4FF").WithAlpha(120), 22);
+        Couple.Lit(c, her, Hex("#CFEFFF").WithAlpha(170), new SKPoint(-6, -4), 2);
+        // his arm comes in from the left, pointing the way up to the belt
+        Couple.Hand(c, 170, 600, 150, -58, Sleeve(6));
+        Couple.Sparkles(c, 92, h.Look.Signature, new SKRect(380, 200, 700, 700), 8);
+        Stage.Vignette(c, Hex("#04061A").WithAlpha(150));
+    }
+
+    // ---- the happy ending on the hill ----
 
     private static void EndingSky(SKCanvas c, int n)
     {
         Outdoors.Hill(c);
-        Prologue.Meteors(c, 90 + n, 7);
+        MeteorPictures.Shower(c, 90 + n, 26, new SKRect(40, 30, 720, 760), Hex("#9FD8FF"), Hex("#FFB8DC"), Hex("#FFE6A0"), Hex("#C8B8FF"));
+        // the glow of the sky behind the pair, which the character layer then covers
+        Stage.Light(c, 380, 760, 520, Hex("#8A7AE0").WithAlpha(90));
     }
 
-    /// <summary>The pair at the top of the hill, looking up together, close enough to touch.</summary>
-    private static void Pair(SKCanvas c, Heroine h)
-    {
-        Couple.Hero(c, Expression.Smile, 0, 460, 250, 1.05f);
-        Couple.Heroine(c, h, Expression.Embarrassed, 268, 270, 1.1f);
-        // the hands held between them
-        using var hands = Ellipse(366, 990, 26, 20);
-        Figures.Skin.Shape(c, hands, 0.6f);
-    }
+    /// <summary>How each heroine stands with him under the shower: which side, her lean, her face, where both look.</summary>
+    private static readonly (float X, float Y, float S, float Tilt, Expression Face, EyePose Eyes, Expression HeroFace, EyePose HeroEyes)[] Endings =
+    [
+        (262, 620, 1.74f, 7, Expression.Smile, new(Lid: -0.04f, LookX: 5, LookY: -9, Sparkle: true), Expression.Smile, new(LookX: -2, LookY: -8)),
+        (272, 690, 1.62f, 5, Expression.Laugh, new(Closure: EyeClosure.Happy), Expression.Smile, new(LookX: -7, LookY: 4, Sparkle: true)),
+        (334, 724, 1.7f, 18, Expression.Smile, new(Closure: EyeClosure.Serene), Expression.Smile, new(Lid: 0.12f, LookX: -7, LookY: 5)),
+        (262, 610, 1.74f, 6, Expression.Embarrassed, new(Lid: 0.04f, LookX: 3, LookY: -9, Sparkle: true), Expression.Smile, new(LookX: -2, LookY: -8)),
+        (266, 650, 1.72f, 8, Expression.Smile, new(Lid: 0.06f, LookX: 9, LookY: -2, Sparkle: true), Expression.Smile, new(LookX: -7, LookY: 3, Sparkle: true)),
+        (262, 630, 1.74f, 8, Expression.Smile, new(Closure: EyeClosure.Serene), Expression.Smile, new(LookX: -2, LookY: -8)),
+    ];
 
-    /// <summary>A thin rounded frame in her colour: the album shows these as keepsakes.</summary>
-    private static void Frame(SKCanvas c, SKColor tint)
+    /// <summary>The pair on the hilltop, her hand in his. Drawn the same for the picture and its character layer.</summary>
+    private static void EndingPair(SKCanvas c, Heroine h)
     {
-        using var edge = Stroke(SKColors.White.WithAlpha(220), 10);
-        c.DrawRoundRect(new SKRect(18, 18, 702, 1262), 28, 28, edge);
-        using var inner = Stroke(tint.WithAlpha(200), 3);
-        c.DrawRoundRect(new SKRect(30, 30, 690, 1250), 22, 22, inner);
+        var e = Endings[h.Number - 1];
+        var heroAt = new Spot(486, 560, 1.7f, -3);
+        var herAt = new Spot(e.X, e.Y, e.S, e.Tilt);
+        var hands = new SKPoint(392, 1130);
+        var heroA = Anatomy.Hero;
+        var heroShoulder = heroAt.Canvas(heroA, heroA.StandingArm(-1)[0]);
+        var herShoulder = herAt.Canvas(Girl, Girl.StandingArm(1)[0]);
+        var heroPose = new Pose(e.HeroFace, e.HeroEyes,
+            Left: heroAt.Arm(heroA, (heroShoulder.X * 0.85f) + (hands.X * 0.15f), (heroShoulder.Y * 0.45f) + (hands.Y * 0.55f), hands.X + 24, hands.Y - 46));
+        var herPose = new Pose(e.Face, e.Eyes, HandLayer: false,
+            Right: herAt.Arm(Girl, (herShoulder.X * 0.8f) + (hands.X * 0.2f) + 6, (herShoulder.Y * 0.45f) + (hands.Y * 0.55f), hands.X - 18, hands.Y - 40, turn: -20));
+        using var pair = Couple.Record(k =>
+        {
+            Couple.Hero(k, heroPose, 0, heroAt);
+            Couple.Heroine(k, h, herPose, herAt);
+            // his fingers close over the back of her hand
+            var wrist = heroAt.Canvas(heroA, heroPose.Left!.Value.Wrist);
+            var elbow = heroAt.Canvas(heroA, heroPose.Left!.Value.Elbow);
+            Couple.Hand(k, wrist.X - 4, wrist.Y + 6, 92, Posing.Angle(elbow, wrist) + 24, Couple.Jacket(0), sleeveLength: 0);
+            if (h.Number == 6)
+            {
+                // her headphones rest round her neck tonight
+                var l = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx - 48, Girl.ShoulderY - 2));
+                var r = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx + 48, Girl.ShoulderY - 2));
+                Strokes(k, Hex("#3A3A60"), 12, $"M {l.X} {l.Y} Q {(l.X + r.X) / 2} {((l.Y + r.Y) / 2) + 50} {r.X} {r.Y}");
+                Props.Cup(k, l, 28, Hex("#3A3A60"));
+                Props.Cup(k, r, 28, Hex("#3A3A60"));
+            }
+        });
+        Couple.Lit(c, pair, Hex("#CFD8FF").WithAlpha(170), new SKPoint(-5, -5), 2);
     }
 }

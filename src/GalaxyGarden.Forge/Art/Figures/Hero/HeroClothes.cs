@@ -33,10 +33,14 @@ public static class HeroClothes
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 22, 1f);
-            Shape(c, sleeve, cloth, 2.6f, null, 1f, new SKPoint(side * 9, -4));
-            if (check) Garments.Check(c, sleeve, Shade(cloth, 0.25f).WithAlpha(150), Hex("#6A4A3A").WithAlpha(150), 30);
-            if (check) Outline(c, sleeve, Line(cloth), 2.6f);
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 22, 1f);
+                Shape(k, sleeve, cloth, 2.6f, null, 1f, new SKPoint(s * 9, -4));
+                if (check) Garments.Check(k, sleeve, Shade(cloth, 0.25f).WithAlpha(150), Hex("#6A4A3A").WithAlpha(150), 30);
+                if (check) Outline(k, sleeve, Line(cloth), 2.6f);
+            });
         }
         Tee(c);
         foreach (int side in new[] { -1, 1 })
@@ -64,13 +68,19 @@ public static class HeroClothes
         var body = Hex("#7A2A36");
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 22, 1f);
-            Shape(c, sleeve, leather, 2.6f, Hex("#0C0A10"), 1f, new SKPoint(side * 9, -4));
-            Within(c, sleeve, () => Strokes(c, Hex("#6A6478").WithAlpha(170), 5f, side < 0 ? "M 132 420 Q 122 520 136 640" : "M 380 420 Q 390 520 376 640"));
-            var w = A.ArmBone(side)[2];
-            using var cuff = Svg($"M {w.X - 22} {w.Y - 14} L {w.X + 22} {w.Y - 14} L {w.X + 20} {w.Y + 4} L {w.X - 20} {w.Y + 4} Z");
-            Shape(c, cuff, body, 2f, null, 0);
-            Strokes(c, Hex("#F4EBDA"), 2.5f, $"M {w.X - 21} {w.Y - 6} L {w.X + 21} {w.Y - 6}");
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 22, 1f);
+                Shape(k, sleeve, leather, 2.6f, Hex("#0C0A10"), 1f, new SKPoint(s * 9, -4));
+                Within(k, sleeve, () => Strokes(k, Hex("#6A6478").WithAlpha(170), 5f, s < 0 ? "M 132 420 Q 122 520 136 640" : "M 380 420 Q 390 520 376 640"));
+                Posing.AtWrist(k, A, s, w =>
+                {
+                    using var cuff = Svg($"M {w.X - 22} {w.Y - 14} L {w.X + 22} {w.Y - 14} L {w.X + 20} {w.Y + 4} L {w.X - 20} {w.Y + 4} Z");
+                    Shape(k, cuff, body, 2f, null, 0);
+                    Strokes(k, Hex("#F4EBDA"), 2.5f, $"M {w.X - 21} {w.Y - 6} L {w.X + 21} {w.Y - 6}");
+                });
+            });
         }
         Tee(c);
         using var jacket = Garments.Bodice(A, 660, 18);
@@ -94,10 +104,14 @@ public static class HeroClothes
         var fur = Hex("#D9A45E");
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 30, 1f);
-            Shape(c, sleeve, fur, 2.6f, null, 1f, new SKPoint(side * 9, -4));
-            Garments.Leopard(c, sleeve, Hex("#3A2418"), Hex("#A8702E"), 40 + side, 11);
-            Outline(c, sleeve, Line(fur), 2.6f);
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 30, 1f);
+                Shape(k, sleeve, fur, 2.6f, null, 1f, new SKPoint(s * 9, -4));
+                Garments.Leopard(k, sleeve, Hex("#3A2418"), Hex("#A8702E"), 40 + s, 11);
+                Outline(k, sleeve, Line(fur), 2.6f);
+            });
         }
         using (var tee = Svg("M 222 330 L 290 330 L 286 640 L 226 640 Z")) Shape(c, tee, Hex("#24222C"), 2f, null, 0.5f);
         foreach (int side in new[] { -1, 1 })

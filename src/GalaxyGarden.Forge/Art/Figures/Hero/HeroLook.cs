@@ -25,6 +25,8 @@ public static class HeroLook
 
     public static void Face(SKCanvas c, Expression e) => FaceDrawer.Draw(c, A, Eyes, e, HeroPose(e));
 
+    public static void Face(SKCanvas c, Expression e, EyePose? eyes) => FaceDrawer.Draw(c, A, Eyes, e, eyes ?? HeroPose(e));
+
     /// <summary>His eyes open a little less wide and never tear up; the mouth does the work.</summary>
     private static EyePose HeroPose(Expression e)
     {

@@ -36,12 +36,18 @@ public sealed class Eunchae : Heroine
         var red = Hex("#D9463E");
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 20, 1f);
-            Shape(c, sleeve, cream, 2.4f, null, 1f, new SKPoint(side * 9, -4));
-            var w = A.ArmBone(side)[2];
-            using var cuff = Svg($"M {w.X - 18} {w.Y - 12} L {w.X + 18} {w.Y - 12} L {w.X + 16} {w.Y + 4} L {w.X - 16} {w.Y + 4} Z");
-            Shape(c, cuff, navy, 2f, null, 0);
-            Strokes(c, red, 2.5f, $"M {w.X - 17} {w.Y - 5} L {w.X + 17} {w.Y - 5}");
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 20, 1f);
+                Shape(k, sleeve, cream, 2.4f, null, 1f, new SKPoint(s * 9, -4));
+                Posing.AtWrist(k, A, s, w =>
+                {
+                    using var cuff = Svg($"M {w.X - 18} {w.Y - 12} L {w.X + 18} {w.Y - 12} L {w.X + 16} {w.Y + 4} L {w.X - 16} {w.Y + 4} Z");
+                    Shape(k, cuff, navy, 2f, null, 0);
+                    Strokes(k, red, 2.5f, $"M {w.X - 17} {w.Y - 5} L {w.X + 17} {w.Y - 5}");
+                });
+            });
         }
         using var body = Garments.Bodice(A, A.WaistY + 56, 16);
         Shape(c, body, navy, 2.6f);

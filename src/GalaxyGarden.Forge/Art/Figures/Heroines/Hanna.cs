@@ -32,10 +32,13 @@ public sealed class Hanna : Heroine
         Uniform.DrawSkirt(c, A, School);
         Uniform.DrawTop(c, A, School);
         // the club president's armband
-        var arm = A.ArmBone(-1);
-        using var band = Svg($"M {arm[0].X - 22} 440 L {arm[0].X + 24} 446 L {arm[0].X + 22} 470 L {arm[0].X - 24} 464 Z");
-        Shape(c, band, Ribbon, 2f, null, 0);
-        Strokes(c, Hex("#FFE0A0"), 2f, $"M {arm[0].X - 16} 456 L {arm[0].X + 16} 460");
+        Posing.Arm(c, A, -1, k => Posing.AtUpperArm(k, A, -1, () =>
+        {
+            var arm = A.StandingArm(-1);
+            using var band = Svg($"M {arm[0].X - 22} 440 L {arm[0].X + 24} 446 L {arm[0].X + 22} 470 L {arm[0].X - 24} 464 Z");
+            Shape(k, band, Ribbon, 2f, null, 0);
+            Strokes(k, Hex("#FFE0A0"), 2f, $"M {arm[0].X - 16} 456 L {arm[0].X + 16} 460");
+        }));
     }
 
     public override void Outfit(SKCanvas c)

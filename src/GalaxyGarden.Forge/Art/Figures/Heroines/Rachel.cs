@@ -39,10 +39,14 @@ public sealed class Rachel : Heroine
         var fur = Hex("#E2B46A");
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 26, 1f);
-            Shape(c, sleeve, fur, 2.4f, null, 1f, new SKPoint(side * 9, -4));
-            Garments.Leopard(c, sleeve, Hex("#3A2418"), Hex("#B07830"), 31 + side);
-            Outline(c, sleeve, Line(fur), 2.4f);
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 26, 1f);
+                Shape(k, sleeve, fur, 2.4f, null, 1f, new SKPoint(s * 9, -4));
+                Garments.Leopard(k, sleeve, Hex("#3A2418"), Hex("#B07830"), 31 + s);
+                Outline(k, sleeve, Line(fur), 2.4f);
+            });
         }
         foreach (int side in new[] { -1, 1 })
         {

@@ -45,17 +45,25 @@ public sealed class Saebyeol : Heroine
         var knit = Hex("#7E2A3C");
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 26, 1f);
-            Shape(c, sleeve, knit, 2.4f, null, 1f, new SKPoint(side * 9, -4));
-            Within(c, sleeve, () =>
+            int s = side;
+            Posing.Arm(c, A, side, k =>
             {
-                var bone = A.ArmBone(side);
-                for (float t = 0; t < 1; t += 0.08f)
+                using var sleeve = Garments.Sleeve(A, s, 26, 1f);
+                Shape(k, sleeve, knit, 2.4f, null, 1f, new SKPoint(s * 9, -4));
+                Within(k, sleeve, () =>
                 {
-                    float y = bone[0].Y + ((bone[2].Y - bone[0].Y) * t);
-                    float x = bone[0].X + ((bone[2].X - bone[0].X) * t);
-                    Strokes(c, Shade(knit, 0.25f), 1.6f, $"M {x - 30} {y} L {x + 30} {y + 6}");
-                }
+                    // rib lines run across the sleeve, square to the bone at each point
+                    var bone = A.ArmBone(s);
+                    for (float t = 0; t < 1; t += 0.08f)
+                    {
+                        var (a0, a1) = t < 0.5f ? (bone[0], bone[1]) : (bone[1], bone[2]);
+                        float u = t < 0.5f ? t * 2 : (t - 0.5f) * 2;
+                        float x = a0.X + ((a1.X - a0.X) * u), y = a0.Y + ((a1.Y - a0.Y) * u);
+                        float dx = a1.X - a0.X, dy = a1.Y - a0.Y, len = MathF.Max(1, MathF.Sqrt((dx * dx) + (dy * dy)));
+                        float nx = -dy / len * 30, ny = dx / len * 30;
+                        Strokes(k, Shade(knit, 0.25f), 1.6f, $"M {x - nx} {y - ny + 3} L {x + nx} {y + ny + 3}");
+                    }
+                });
             });
         }
         using var body = Garments.Bodice(A, A.WaistY + 66, 22, 6);

@@ -35,8 +35,12 @@ public sealed class Seoa : Heroine
         var line = Hex("#A49AB4");
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 22, 1f);
-            Shape(c, sleeve, coat, 2.4f, line, 1f, new SKPoint(side * 9, -4));
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 22, 1f);
+                Shape(k, sleeve, coat, 2.4f, line, 1f, new SKPoint(s * 9, -4));
+            });
         }
         using var body = Svg("M 222 336 Q 256 350 290 336 C 330 344 360 356 362 400 C 366 520 372 640 380 766 Q 256 786 132 766 C 140 640 146 520 150 400 C 152 356 182 344 222 336 Z");
         Shape(c, body, coat, 2.6f, line);
@@ -100,18 +104,23 @@ public sealed class Seoa : Heroine
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            using var hand = A.Hand(side);
-            using var mitten = new SKPath(hand);
-            var b = hand.Bounds;
-            using var big = Ink.Ellipse(b.MidX, b.MidY + 2, (b.Width / 2) + 6, (b.Height / 2) + 4);
-            Shape(c, big, Hex("#B6A4DE"), 2.2f);
-            Within(c, big, () =>
-            {
-                for (float y = b.Top; y < b.Bottom + 8; y += 9)
-                    Strokes(c, Hex("#9A88C8"), 1.6f, $"M {b.Left - 8} {y} L {b.Right + 8} {y + 4}");
-            });
-            using var cuffBand = Ink.Ellipse(b.MidX, b.Top + 2, (b.Width / 2) + 8, 7);
-            Shape(c, cuffBand, Hex("#FFFFFF"), 1.8f, Hex("#A49AB4"), 0);
+            int s = side;
+            Posing.Arm(c, A, side, k => Posing.AtWrist(k, A, s, _ => Mitten(k, s), withHand: true));
         }
+    }
+
+    private void Mitten(SKCanvas c, int side)
+    {
+        using var hand = A.StandingHand(side);
+        var b = hand.Bounds;
+        using var big = Ink.Ellipse(b.MidX, b.MidY + 2, (b.Width / 2) + 6, (b.Height / 2) + 4);
+        Shape(c, big, Hex("#B6A4DE"), 2.2f);
+        Within(c, big, () =>
+        {
+            for (float y = b.Top; y < b.Bottom + 8; y += 9)
+                Strokes(c, Hex("#9A88C8"), 1.6f, $"M {b.Left - 8} {y} L {b.Right + 8} {y + 4}");
+        });
+        using var cuffBand = Ink.Ellipse(b.MidX, b.Top + 2, (b.Width / 2) + 8, 7);
+        Shape(c, cuffBand, Hex("#FFFFFF"), 1.8f, Hex("#A49AB4"), 0);
     }
 }

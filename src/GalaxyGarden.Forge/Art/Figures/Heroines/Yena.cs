@@ -37,8 +37,12 @@ public sealed class Yena : Heroine
         // blouse and sleeves
         for (int side = -1; side <= 1; side += 2)
         {
-            using var sleeve = Garments.Sleeve(A, side, 14, 1f);
-            Shape(c, sleeve, Hex("#FFFFFF"), 2.2f, Hex("#B0A0C0"), 1f, new SKPoint(side * 8, -4));
+            int s = side;
+            Posing.Arm(c, A, side, k =>
+            {
+                using var sleeve = Garments.Sleeve(A, s, 14, 1f);
+                Shape(k, sleeve, Hex("#FFFFFF"), 2.2f, Hex("#B0A0C0"), 1f, new SKPoint(s * 8, -4));
+            });
         }
         using (var blouse = Garments.Bodice(A, A.WaistY + 10, 8)) Shape(c, blouse, Hex("#FFFFFF"), 2.2f, Hex("#B0A0C0"));
         // the frill cape: a short round cape to the chest with two tiers of ruffles
