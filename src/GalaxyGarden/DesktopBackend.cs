@@ -46,7 +46,7 @@ internal static class DesktopBackend
         }
         catch (WindowUnavailableException e)
         {
-            Stop(world, $"창을 열 수 없습니다: {e.Message}\n화면 없이 실행하려면 --headless 를 붙여 주세요.", ExitNoWindow);
+            Stop(world, $"{e.Message}\n화면 없이 실행하려면 --headless 를 붙여 주세요.", ExitNoWindow);
             throw;
         }
 

@@ -30,7 +30,7 @@ public sealed class FontFace
             var missing = HangulProbe.EnumerateRunes().Where(r => !metrics.HasGlyph(r.Value)).ToArray();
             if (missing.Length > 0)
             {
-                problem = $"{path} has no Hangul letters";
+                problem = $"{path}: 한글 글자가 없는 글꼴입니다";
                 return null;
             }
 
@@ -38,7 +38,7 @@ public sealed class FontFace
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            problem = $"{path}: {e.Message}";
+            problem = $"{path}: 글꼴로 읽을 수 없습니다 ({e.Message})";
             return null;
         }
     }

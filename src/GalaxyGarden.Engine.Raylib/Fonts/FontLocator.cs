@@ -32,7 +32,7 @@ public static class FontLocator
 
         if (configured && problems.Count == 0)
         {
-            problems.Add($"{configuredPath}: no font file there");
+            problems.Add($"{configuredPath}: 글꼴 파일이 없습니다");
         }
 
         throw new FontUnavailableException(Message(problems));

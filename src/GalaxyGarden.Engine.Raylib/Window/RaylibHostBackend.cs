@@ -189,7 +189,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            throw new WindowUnavailableException("No display to open a window on (DISPLAY is not set).");
+            throw new WindowUnavailableException("창을 띄울 화면이 없습니다 (DISPLAY가 설정되어 있지 않습니다).");
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -197,7 +197,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Rl.InitWindow(540, 960, Title);
         if (!Rl.IsWindowReady())
         {
-            throw new WindowUnavailableException("The window could not be opened (no usable display or OpenGL).");
+            throw new WindowUnavailableException("창을 열지 못했습니다 (쓸 수 있는 화면이나 OpenGL이 없습니다).");
         }
 
         var monitor = Rl.GetCurrentMonitor();

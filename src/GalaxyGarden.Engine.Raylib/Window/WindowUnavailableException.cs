@@ -1,4 +1,4 @@
 namespace GalaxyGarden.Engine.Raylib.Window;
 
-/// <summary>No window could be opened (no display, or no OpenGL).</summary>
+/// <summary>No window could be opened (no display, or no OpenGL); the message is for the player.</summary>
 public sealed class WindowUnavailableException(string message) : Exception(message);

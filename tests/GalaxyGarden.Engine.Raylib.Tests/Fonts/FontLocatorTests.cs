@@ -30,7 +30,7 @@ public class FontLocatorTests
 
     public static TheoryData<string, byte[]?, string> Unusable => new()
     {
-        { "latin.ttf", TinyFont.Build(new Dictionary<int, int> { ['A'] = 600 }), "no Hangul" },
+        { "latin.ttf", TinyFont.Build(new Dictionary<int, int> { ['A'] = 600 }), "한글 글자가 없는" },
         { "notes.ttf", "not a font"u8.ToArray(), "notes.ttf" },
         { "nothing-here", null, "nothing-here" },
     };
