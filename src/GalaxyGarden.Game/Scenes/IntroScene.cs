@@ -3,7 +3,7 @@ using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Game.Scenes;
 
-/// <summary>The title screen's layout. For now a backdrop and the game's name; back quits.</summary>
+/// <summary>The title screen's layout. For now the title art and the logo; back quits.</summary>
 public static class IntroScene
 {
     public const string Name = "IntroScene";
@@ -12,9 +12,8 @@ public static class IntroScene
     {
         root.AddComponent<BaseScene>();
         SceneLayout.Panel(root, 0);
-        SceneLayout.Fill(root, "bg_intro", new Color(0.12f, 0.1f, 0.3f));
-        SceneLayout.Label(root, "Label_title", "은하정원", 72, 0, 200);
-        SceneLayout.Label(root, "Label_subtitle", "유성우 아래에서 만나", 34, 0, 110);
+        SceneLayout.Sprite(root, "bg_intro", "ui_title_bg", 720, 1280);
+        SceneLayout.Sprite(root, "sp_title_logo", "ui_title_logo", 600, 280, 0, 260, 1);
         root.AddComponent<IntroPlaceholder>();
     }
 
