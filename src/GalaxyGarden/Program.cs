@@ -54,6 +54,7 @@ public static class Program
         var world = new GameWorld(settings, line.Headless ? null : DesktopBackend.CreateAudio());
         GameWorld.Current = world;
         GameBoot.Install(world, config);
+        StoryLaunch.Install(world, line);
 
         IHostBackend backend = line.Headless ? new HeadlessBackend() : DesktopBackend.Create(world, config, line);
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
