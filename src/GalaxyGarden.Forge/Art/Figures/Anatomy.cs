@@ -22,7 +22,7 @@ public sealed record Anatomy
     public float EyeY { get; init; } = 236;
     public float EyeGap { get; init; } = 21;
     public float MouthY { get; init; } = 286;
-    public float NeckHalf { get; init; } = 20;
+    public float NeckHalf { get; init; } = 23;
     public float ShoulderY { get; init; } = 352;
     public float ShoulderHalf { get; init; } = 88;
     public float ChestY { get; init; } = 440;
@@ -34,7 +34,7 @@ public sealed record Anatomy
     public float CrotchY { get; init; } = 712;
     public float LegTopHalfWidth { get; init; } = 47;
     public float KneeHalfWidth { get; init; } = 25;
-    public float ArmWidth { get; init; } = 30;
+    public float ArmWidth { get; init; } = 33;
     public float ElbowY { get; init; } = 530;
     public float WristY { get; init; } = 655;
     public float HandLength { get; init; } = 56;
@@ -47,18 +47,18 @@ public sealed record Anatomy
     public static readonly Anatomy Hero = new()
     {
         HeadTop = 96, Chin = 304, FaceHalf = 84, EyeY = 228, EyeGap = 24, MouthY = 278,
-        NeckHalf = 24, ShoulderY = 352, ShoulderHalf = 112, ChestY = 430, ChestHalf = 96,
+        NeckHalf = 27, ShoulderY = 352, ShoulderHalf = 112, ChestY = 430, ChestHalf = 96,
         WaistY = 560, WaistHalf = 78, HipY = 650, HipHalf = 84, CrotchY = 730,
-        LegTopHalfWidth = 42, KneeHalfWidth = 30, ArmWidth = 34, ElbowY = 530, WristY = 672,
+        LegTopHalfWidth = 42, KneeHalfWidth = 30, ArmWidth = 37, ElbowY = 530, WristY = 672,
         HandLength = 70, JawSquare = 1, Male = true,
     };
 
     public static readonly Anatomy Teacher = new()
     {
         HeadTop = 100, Chin = 304, FaceHalf = 80, EyeY = 232, EyeGap = 21, MouthY = 282,
-        NeckHalf = 18, ShoulderY = 358, ShoulderHalf = 90, ChestY = 436, ChestHalf = 78,
+        NeckHalf = 21, ShoulderY = 358, ShoulderHalf = 90, ChestY = 436, ChestHalf = 78,
         WaistY = 540, WaistHalf = 54, HipY = 636, HipHalf = 78, CrotchY = 720,
-        LegTopHalfWidth = 38, KneeHalfWidth = 23, ArmWidth = 27,
+        LegTopHalfWidth = 38, KneeHalfWidth = 23, ArmWidth = 30,
     };
 
     public static SKPoint M(SKPoint p) => new(Width - p.X, p.Y);

@@ -59,28 +59,52 @@ public static class Garments
         return all;
     }
 
-    /// <summary>A fluffy edge: overlapping round tufts along a path, for fur trims and collars.</summary>
+    /// <summary>
+    /// A fluffy edge along a path, for fur trims and collars: the tufts are merged into one soft mass
+    /// with a single outline (separately outlined tufts read as a string of beads), shaded underneath
+    /// and combed with a few short curls.
+    /// </summary>
     public static void Fur(SKCanvas c, SKPath along, SKColor fur, float tuft = 11, bool closedOnly = false)
     {
-        using var measure = new SKPathMeasure(along, closedOnly);
         var line = Ink.Line(fur);
         var shade = Ink.Shade(fur, 0.18f);
-        do
+        using var tufts = new SKPath();
+        var curls = new List<(SKPoint At, SKPoint Tangent, float R)>();
+        using (var measure = new SKPathMeasure(along, closedOnly))
         {
-            float len = measure.Length;
-            for (float d = 0; d < len; d += tuft * 0.9f)
+            do
             {
-                if (!measure.GetPosition(d, out var pos)) continue;
-                float r = tuft * (0.85f + (0.25f * MathF.Sin(d * 0.7f)));
-                using var blob = Ink.Ellipse(pos.X, pos.Y, r, r * 0.92f);
-                Ink.Fill(c, blob, fur);
-                using var sp = Ink.Stroke(line.WithAlpha(150), 1.4f);
-                c.DrawArc(new SKRect(pos.X - r, pos.Y - r, pos.X + r, pos.Y + r), 20, 140, false, sp);
-                using var sh = Ink.Ellipse(pos.X + (r * 0.2f), pos.Y + (r * 0.35f), r * 0.55f, r * 0.35f);
-                Ink.Fill(c, sh, shade.WithAlpha(120));
+                float len = measure.Length;
+                int i = 0;
+                for (float d = 0; d <= len; d += tuft * 0.7f, i++)
+                {
+                    if (!measure.GetPositionAndTangent(d, out var pos, out var tan)) continue;
+                    float r = tuft * (0.9f + (0.2f * MathF.Sin(d * 0.7f)));
+                    tufts.AddOval(new SKRect(pos.X - r, pos.Y - (r * 0.92f), pos.X + r, pos.Y + (r * 0.92f)));
+                    if (i % 2 == 1) curls.Add((pos, tan, r));
+                }
             }
+            while (measure.NextContour());
         }
-        while (measure.NextContour());
+        using var mass = tufts.Simplify() ?? new SKPath(tufts);
+        Ink.Fill(c, mass, fur);
+        Ink.ShadeEdge(c, mass, shade.WithAlpha(170), new SKPoint(2, -tuft * 0.45f), 1f);
+        Ink.Within(c, mass, () =>
+        {
+            using var comb = Ink.Stroke(line.WithAlpha(85), 1.4f);
+            foreach (var (at, tan, r) in curls)
+            {
+                var n = new SKPoint(-tan.Y, tan.X);
+                var p0 = new SKPoint(at.X + (n.X * r * 0.5f) - (tan.X * r * 0.3f), at.Y + (n.Y * r * 0.5f) - (tan.Y * r * 0.3f));
+                var p1 = new SKPoint(at.X + (tan.X * r * 0.2f), at.Y + (tan.Y * r * 0.2f));
+                var p2 = new SKPoint(at.X - (n.X * r * 0.2f) + (tan.X * r * 0.5f), at.Y - (n.Y * r * 0.2f) + (tan.Y * r * 0.5f));
+                using var curl = new SKPath();
+                curl.MoveTo(p0);
+                curl.QuadTo(p1, p2);
+                c.DrawPath(curl, comb);
+            }
+        });
+        Ink.Outline(c, mass, line.WithAlpha(200), 1.8f);
     }
 
     /// <summary>Tartan: two sets of bands and thin lines over the piece, clipped to it.</summary>

@@ -117,6 +117,51 @@ public static class HairKit
 /// <summary>Bows and tails several hairstyles share.</summary>
 public static class HairParts
 {
+    /// <summary>
+    /// A three-strand braid down a spine: one tapering tube with one outline, the crossing strands
+    /// drawn inside it as alternating lobes (separately outlined beads would break the silhouette).
+    /// </summary>
+    public static void Braid(SKCanvas c, SKPoint[] spine, float startWidth, float endWidth, HairColors k, float lobe = 0)
+    {
+        var widths = spine.Select((_, i) => Garments.Lerp(startWidth, endWidth, i / (float)(spine.Length - 1))).ToArray();
+        using var tube = Anatomy.Limb(spine, widths);
+        Ink.Fill(c, tube, k.Base);
+        Ink.ShadeEdge(c, tube, k.Shadow, new SKPoint(-6, -3), 1f);
+        using var centre = Ink.SmoothOpen(spine);
+        using var measure = new SKPathMeasure(centre);
+        float len = measure.Length, step = lobe > 0 ? lobe : startWidth * 0.62f;
+        Ink.Within(c, tube, () =>
+        {
+            using var edge = Ink.Stroke(k.Line.WithAlpha(235), 2.2f);
+            using var under = Ink.Stroke(k.Shadow.WithAlpha(200), 5f);
+            using var shine = Ink.Stroke(k.Shine.WithAlpha(170), 2.6f);
+            int i = 0;
+            for (float d = step * 0.4f; d < len; d += step * 0.5f, i++)
+            {
+                if (!measure.GetPositionAndTangent(d, out var at, out var tan)) continue;
+                float w = Garments.Lerp(startWidth, endWidth, d / len) / 2;
+                float side = i % 2 == 0 ? 1 : -1;
+                var n = new SKPoint(-tan.Y * side, tan.X * side);
+                // a lobe runs from one edge down and in to the middle, bulging toward its edge
+                var from = new SKPoint(at.X + (n.X * w) - (tan.X * step * 0.1f), at.Y + (n.Y * w) - (tan.Y * step * 0.1f));
+                var to = new SKPoint(at.X + (tan.X * step * 0.55f), at.Y + (tan.Y * step * 0.55f));
+                var bulge = new SKPoint(at.X + (n.X * w * 0.7f) + (tan.X * step * 0.5f), at.Y + (n.Y * w * 0.7f) + (tan.Y * step * 0.5f));
+                using var p = new SKPath();
+                p.MoveTo(from);
+                p.QuadTo(bulge, to);
+                // the strand tucked under shows a band of shadow just below the crossing
+                using var low = new SKPath(p);
+                low.Transform(SKMatrix.CreateTranslation(tan.X * 3.5f, tan.Y * 3.5f));
+                c.DrawPath(low, under);
+                c.DrawPath(p, edge);
+                var s0 = new SKPoint(at.X + (n.X * w * 0.55f) + (tan.X * step * 0.05f), at.Y + (n.Y * w * 0.55f) + (tan.Y * step * 0.05f));
+                var s1 = new SKPoint(at.X + (n.X * w * 0.3f) + (tan.X * step * 0.22f), at.Y + (n.Y * w * 0.3f) + (tan.Y * step * 0.22f));
+                c.DrawLine(s0, s1, shine);
+            }
+        });
+        Ink.Outline(c, tube, k.Line, 2.2f);
+    }
+
     /// <summary>A tapering tail along a spine (ponytails, twin tails, long side locks).</summary>
     public static SKPath Tail(SKPoint[] spine, float[] widths) => Anatomy.Limb(spine, widths);
 

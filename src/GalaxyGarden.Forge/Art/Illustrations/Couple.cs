@@ -202,10 +202,11 @@ public static class Couple
         // the colour of the place's light multiplied over the whole figure (a blue tank, a red sunset)
         using (var lamp = new SKPaint { ColorFilter = tint is { } wash ? SKColorFilter.CreateBlendMode(wash, SKBlendMode.Modulate) : null })
             c.DrawPicture(figure, lamp);
-        using (var rim = new SKPaint { BlendMode = SKBlendMode.SrcATop, ImageFilter = SKImageFilter.CreateBlur(soft, soft) })
+        using (var rim = new SKPaint { BlendMode = SKBlendMode.SrcATop, ImageFilter = SKImageFilter.CreateBlur(soft * 1.5f, soft * 1.5f) })
         {
             c.SaveLayer(rim);
-            using (var fill = Fill(light)) c.DrawRect(Places.Kit.Full, fill);
+            // kept well under full strength: a rim that reads as a line looks cut out rather than lit
+            using (var fill = Fill(light.WithAlpha((byte)(light.Alpha * 0.7f)))) c.DrawRect(Places.Kit.Full, fill);
             using (var cut = new SKPaint { BlendMode = SKBlendMode.DstOut })
             {
                 c.Save();

@@ -161,12 +161,7 @@ public static class DateIllustrations
         var pose = new Pose(Expression.Laugh,
             Left: at.Arm(Girl, 170, 650, 78, 500, open: true, turn: -8),
             Right: at.Arm(Girl, 578, 650, 668, 500, open: true, turn: 8));
-        using var her = Couple.Record(k =>
-        {
-            // the wind off the sea takes her hair out to the side
-            Props.Windblown(k, h.Hair, new SKPoint(480, 470), 1, 240, 5, 230, 32);
-            Couple.Heroine(k, h, pose, at);
-        });
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFE0A0"), 30);
         Couple.Lit(c, her, Hex("#FFF0C0").WithAlpha(230), new SKPoint(0, -7), 2.5f);
         Stage.Surf(c, 1060, Hex("#7A6AB0"), 33);
@@ -250,11 +245,7 @@ public static class DateIllustrations
         var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.24f, LookY: 7, Sparkle: true), HandLayer: false,
             Right: at.Arm(Girl, 560, 900, 470, 930, inFront: true, turn: 40),
             Held: k => Props.Brush(k, 440, 990, 200, 190));
-        using var her = Couple.Record(k =>
-        {
-            Props.Windblown(k, h.Hair, new SKPoint(470, 420), 1, 170, 4, 160, 62);
-            Couple.Heroine(k, h, pose, at);
-        });
+        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFE6C0").WithAlpha(150), 22);
         Couple.Lit(c, her, Hex("#FFF0D8").WithAlpha(190), new SKPoint(6, -5), 2);
         Props.Painting(c, new SKRect(120, 1000, 540, 1250), -5, Sleeve(5));
@@ -302,8 +293,8 @@ public static class DateIllustrations
     {
         Stage.Seaside(c, 780, 190, [Hex("#1A1E58"), Hex("#5A4A98"), Hex("#E890A8"), Hex("#FFC090")], Hex("#3A4890"), Hex("#FFC8A0"), 52, 81);
         Kit.Stars(c, 82, 40, new SKRect(0, 0, 720, 360), 1.1f);
-        var heroAt = new Spot(500, 600, 1.62f, -4);
-        var herAt = new Spot(268, 640, 1.72f, 9);
+        var heroAt = new Spot(566, 586, 1.6f, -4);
+        var herAt = new Spot(252, 646, 1.72f, 8);
         using var pair = Couple.Record(k =>
         {
             Couple.Hero(k, new Pose(Expression.Smile, new EyePose(Lid: 0.2f, LookX: -6, LookY: 3)), HeroSet[5], heroAt);
@@ -389,16 +380,20 @@ public static class DateIllustrations
         var herShoulder = herAt.Canvas(Girl, Girl.StandingArm(1)[0]);
         var heroPose = new Pose(e.HeroFace, e.HeroEyes,
             Left: heroAt.Arm(heroA, (heroShoulder.X * 0.85f) + (hands.X * 0.15f), (heroShoulder.Y * 0.45f) + (hands.Y * 0.55f), hands.X + 24, hands.Y - 46));
-        var herPose = new Pose(e.Face, e.Eyes, HandLayer: false,
+        var herPose = new Pose(e.Face, e.Eyes, HandLayer: h.Number == 5,
             Right: herAt.Arm(Girl, (herShoulder.X * 0.8f) + (hands.X * 0.2f) + 6, (herShoulder.Y * 0.45f) + (hands.Y * 0.55f), hands.X - 18, hands.Y - 40, turn: -20));
         using var pair = Couple.Record(k =>
         {
             Couple.Hero(k, heroPose, 0, heroAt);
             Couple.Heroine(k, h, herPose, herAt);
-            // his fingers close over the back of her hand
+            // his hand, then hers over it: in every ending it is she who takes his hand
             var wrist = heroAt.Canvas(heroA, heroPose.Left!.Value.Wrist);
             var elbow = heroAt.Canvas(heroA, heroPose.Left!.Value.Elbow);
             Couple.Hand(k, wrist.X - 4, wrist.Y + 6, 92, Posing.Angle(elbow, wrist) + 24, Couple.Jacket(0), sleeveLength: 0);
+            var herWrist = herAt.Canvas(Girl, herPose.Right!.Value.Wrist);
+            var herElbow = herAt.Canvas(Girl, herPose.Right!.Value.Elbow);
+            var (glove, colour) = h.Number switch { 4 => (true, Hex("#FFFFFF")), 5 => (true, Hex("#B6A4DE")), _ => (false, (SKColor?)null) };
+            Couple.Hand(k, herWrist.X, herWrist.Y, 78, Posing.Angle(herElbow, herWrist) - 28, SKColors.White, glove: glove, gloveColour: colour, sleeveLength: 0);
             if (h.Number == 6)
             {
                 // her headphones rest round her neck tonight

@@ -74,7 +74,9 @@ public static class MeteorPictures
     }
 
     /// <summary>A whole shower: many streaks of every length over the area, a few of them big and bright.</summary>
-    public static void Shower(SKCanvas c, int seed, int count, SKRect area, params SKColor[] tints)
+    public static void Shower(SKCanvas c, int seed, int count, SKRect area, params SKColor[] tints) => Shower(c, seed, count, area, 1, tints);
+
+    public static void Shower(SKCanvas c, int seed, int count, SKRect area, float brightness, params SKColor[] tints)
     {
         var rnd = new Random(seed);
         for (int i = 0; i < count; i++)
@@ -83,7 +85,7 @@ public static class MeteorPictures
             bool big = i % 5 == 0;
             float len = big ? 260 + rnd.Next(220) : 90 + rnd.Next(150);
             float width = big ? 6 + (float)rnd.NextDouble() * 3 : 2.5f + (float)rnd.NextDouble() * 2.5f;
-            Streak(c, head, len, width, tints[rnd.Next(tints.Length)], big ? 1 : 0.85f);
+            Streak(c, head, len, width, tints[rnd.Next(tints.Length)], (big ? 1 : 0.85f) * brightness);
         }
     }
 
@@ -99,6 +101,6 @@ public static class MeteorPictures
         Kit.Stars(c, 81, 220, new SKRect(0, 0, Kit.W, 820));
         Kit.Stars(c, 82, 40, new SKRect(0, 0, Kit.W, 600), 1.6f);
         // faint streaks already falling far off, so the sky reads as a shower before the big stars come
-        Shower(c, 83, 10, new SKRect(60, 40, 700, 620), Hex("#B8D8FF"), Hex("#FFD0E8"));
+        Shower(c, 83, 10, new SKRect(60, 40, 700, 620), 0.45f, Hex("#B8D8FF"), Hex("#FFD0E8"));
     }
 }

@@ -208,7 +208,7 @@ public static class Props
         Shape(c, sheet, Hex("#FFFCF4"), 2.4f, Hex("#B8A890"), 0);
         Within(c, sheet, () =>
         {
-            using var wash = new SKPaint { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
+            using var wash = new SKPaint { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3) };
             wash.Shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), [Hex("#A890E0").WithAlpha(200), Hex("#FF9AB0").WithAlpha(200), Hex("#FFC27A").WithAlpha(220), Hex("#6A8AD0").WithAlpha(200)], [0, 0.35f, 0.55f, 0.7f], SKShaderTileMode.Clamp);
             c.DrawRect(new SKRect(r.Left + 16, r.Top + 14, r.Right - (r.Width * 0.25f), r.Bottom - 14), wash);
             using var sun = Ellipse(r.Left + (r.Width * 0.4f), r.Top + (r.Height * 0.54f), 16, 16);
@@ -281,36 +281,6 @@ public static class Props
             using var p = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen };
             p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 1100), [colour.WithAlpha(70), colour.WithAlpha(0)], SKShaderTileMode.Clamp);
             c.DrawPath(ray, p);
-        }
-    }
-
-    /// <summary>Hair caught by the wind: long strands streaming out past the head.</summary>
-    public static void Windblown(SKCanvas c, HairColors k, SKPoint root, float towards, float length, int count, float spread, int seed)
-    {
-        var rnd = new Random(seed);
-        for (int i = 0; i < count; i++)
-        {
-            // a lock is a tapering tube along a wave that grows as it leaves the head
-            float y0 = root.Y + (i * spread / Math.Max(1, count - 1));
-            float len = length * (0.75f + ((float)rnd.NextDouble() * 0.4f));
-            float wave = 10 + ((float)rnd.NextDouble() * 16), phase = (float)rnd.NextDouble() * 3;
-            float w = 26 + ((float)rnd.NextDouble() * 14);
-            var spine = new SKPoint[6];
-            for (int j = 0; j < spine.Length; j++)
-            {
-                float t = j / (float)(spine.Length - 1);
-                spine[j] = new(root.X + (towards * len * t), y0 + (len * 0.22f * t * t) + (MathF.Sin(phase + (t * 5)) * wave * t));
-            }
-            using var strand = HairParts.Tail(spine, [w, w * 0.92f, w * 0.78f, w * 0.58f, w * 0.34f, 3]);
-            Fill(c, strand, k.Base);
-            ShadeEdge(c, strand, k.Shadow, new SKPoint(0, -7), 1);
-            Within(c, strand, () =>
-            {
-                using var shine = Stroke(k.Shine.WithAlpha(150), 3);
-                using var line = Ink.SmoothOpen(spine.Take(4).Select(p => new SKPoint(p.X, p.Y - (w * 0.15f))).ToArray());
-                c.DrawPath(line, shine);
-            });
-            Outline(c, strand, k.Line, 2.2f);
         }
     }
 }

@@ -147,11 +147,11 @@ public sealed class Saebyeol : Heroine
         if (braided)
         {
             // the length gathered into one loose braid falling behind her left side
-            for (int i = 0; i < 7; i++)
-            {
-                using var bead = Ellipse(372 + (i * 2), 420 + (i * 40), 22 - i, 26 - i);
-                Shape(c, bead, Hair.Base, 2f, Hair.Line, 0.8f);
-            }
+            HairParts.Braid(c, [new(366, 392), new(374, 480), new(378, 570), new(382, 660)], 46, 32, Hair, 34);
+            using var band = Ellipse(382, 664, 16, 7);
+            Shape(c, band, Hex("#2A2440"), 1.6f, Hex("#120E20"), 0);
+            using var tuft = Svg("M 368 666 Q 360 700 372 722 Q 382 708 384 690 Q 388 708 398 720 Q 404 696 396 666 Z");
+            HairKit.PaintMass(c, tuft, Hair);
         }
         // a few motes of light drifting around her
         var rnd = new Random(6);

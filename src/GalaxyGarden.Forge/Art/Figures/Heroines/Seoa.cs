@@ -88,11 +88,9 @@ public sealed class Seoa : Heroine
             new Lock(182, 334, 168, 330, -6));
         HairKit.Paint(c, p, Hair, 124, 78);
         // a thin braid by her right cheek and a pearl pin
-        for (int i = 0; i < 4; i++)
-        {
-            using var bead = Ellipse(340 - (i * 1.5f), 250 + (i * 20), 10, 12);
-            Shape(c, bead, Hair.Base, 1.8f, Hair.Line, 0.8f);
-        }
+        HairParts.Braid(c, [new(341, 236), new(339, 270), new(336, 304), new(334, 326)], 21, 13, Hair, 15);
+        using var tie = Ellipse(334, 328, 7, 5);
+        Shape(c, tie, Hex("#FFFFFF"), 1.4f, Hex("#B0A0C8"), 0);
         using var pin = Ellipse(196, 150, 7, 7);
         Shape(c, pin, Hex("#FFFFFF"), 1.6f, Hex("#B0A0C8"), 0.4f);
         using var pin2 = Ellipse(212, 142, 5, 5);
