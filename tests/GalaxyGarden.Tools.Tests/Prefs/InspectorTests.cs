@@ -20,6 +20,31 @@ public sealed class InspectorTests : IDisposable
     private string DataDir => _dir.FullName;
 
     [Fact]
+    public void Dump_reads_the_file_the_headless_game_left()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.dll");
+        using (var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet",
+                   [game, "--headless", "--frames", "90", "--data-dir", DataDir, "--content-address", "http://127.0.0.1:9/"])
+               {
+                   RedirectStandardOutput = true,
+                   RedirectStandardError = true,
+               })!)
+        {
+            var output = run.StandardOutput.ReadToEnd();
+            Assert.True(run.WaitForExit(60_000), "the headless game did not stop");
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("Scene stack: IntroScene", output);
+        }
+
+        var (code, rows, summary, _) = Dump();
+
+        Assert.Equal(0, code);
+        Assert.Contains(new EntryRow("flag", "scene", "bool", "ok", "True"), rows);
+        Assert.Contains("0 failing the tag", summary);
+        Assert.Contains("0 hashed entries not named", summary);
+    }
+
+    [Fact]
     public void Dump_names_and_decodes_every_entry_the_game_wrote()
     {
         GameWrittenSettings.Write(DataDir);
