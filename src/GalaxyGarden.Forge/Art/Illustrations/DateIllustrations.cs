@@ -352,7 +352,7 @@ public static class DateIllustrations
     private static void EndingSky(SKCanvas c, int n)
     {
         Outdoors.Hill(c);
-        MeteorPictures.Shower(c, 90 + n, 26, new SKRect(40, 30, 720, 760), Hex("#9FD8FF"), Hex("#FFB8DC"), Hex("#FFE6A0"), Hex("#C8B8FF"));
+        Meteors.Shower(c, 90 + n, 26, new SKRect(40, 30, 720, 760), Hex("#9FD8FF"), Hex("#FFB8DC"), Hex("#FFE6A0"), Hex("#C8B8FF"));
         // the glow of the sky behind the pair, which the character layer then covers
         Stage.Light(c, 380, 760, 520, Hex("#8A7AE0").WithAlpha(90));
     }

@@ -68,27 +68,9 @@ public static class Prologue
         Meteors(c, 63, 5);
     }
 
-    /// <summary>Shooting stars: a bright head and a tail that fades toward the upper left.</summary>
-    public static void Meteors(SKCanvas c, int seed, int count)
-    {
-        var rnd = new Random(seed);
-        for (int i = 0; i < count; i++)
-        {
-            float x = 120 + rnd.Next(560), y = 60 + rnd.Next(560), len = 120 + rnd.Next(160);
-            Meteor(c, x, y, len, 3 + (float)rnd.NextDouble() * 2);
-        }
-    }
-
-    public static void Meteor(SKCanvas c, float x, float y, float len, float width)
-    {
-        var tail = new SKPoint(x - len, y - (len * 0.55f));
-        using var p = new SKPaint { IsAntialias = true, StrokeWidth = width, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(x, y), tail, [SKColors.White, new SKColor(180, 200, 255, 0)], SKShaderTileMode.Clamp);
-        c.DrawLine(new SKPoint(x, y), tail, p);
-        using var head = EyeDrawer.Star(x, y, width * 3.2f, width * 0.9f, 4);
-        Glow(c, head, new SKColor(200, 220, 255, 230), width * 2);
-        Fill(c, head, SKColors.White);
-    }
+    /// <summary>Shooting stars over a page, all falling away from the same radiant.</summary>
+    public static void Meteors(SKCanvas c, int seed, int count) =>
+        Places.Meteors.Shower(c, seed, count, new SKRect(120, 60, 680, 620), 0.9f, Hex("#B8D8FF"), Hex("#FFD0E8"), Hex("#FFE6A0"));
 
     /// <summary>Softens a page: a paper-warm wash, a vignette and a calm band for the words.</summary>
     private static void Storybook(SKCanvas c, bool night)
