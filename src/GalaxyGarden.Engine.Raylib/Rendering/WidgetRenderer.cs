@@ -113,9 +113,15 @@ internal sealed class WidgetRenderer : IDisposable
 
         if (!world.Sprites.TryGet(sprite.SpriteName, out var info))
         {
+            if (world.Sprites.PackageLookup?.Invoke(sprite.SpriteName) is { } picture && _textures.Get(picture) is { } fromPackage)
+            {
+                Quads.Draw(fromPackage.Id, toScreen, sprite.LocalRect, Uv.Full, Quads.Premultiplied(sprite.Color, alpha));
+                return;
+            }
+
             if (_missingSprites.Add(sprite.SpriteName))
             {
-                Log.Warning($"The sprite \"{sprite.SpriteName}\" (on {sprite.GameObject.Name}) is in no atlas; it is not drawn.");
+                Log.Warning($"The sprite \"{sprite.SpriteName}\" (on {sprite.GameObject.Name}) is in no atlas and no content package; it is not drawn.");
             }
 
             return;

@@ -43,6 +43,12 @@ public sealed class SpriteLibrary
 
     public void Add(SpriteInfo sprite) => _sprites[sprite.Name] = sprite;
 
+    /// <summary>
+    /// Where a sprite name the atlas lacks is looked for next: the content packages. The renderer
+    /// draws what it returns as a whole picture; none means the name exists nowhere.
+    /// </summary>
+    public Func<string, Texture2D?>? PackageLookup { get; set; }
+
     public bool TryGet(string name, out SpriteInfo sprite) => _sprites.TryGetValue(name, out sprite!);
 
     public bool Contains(string name) => _sprites.ContainsKey(name);

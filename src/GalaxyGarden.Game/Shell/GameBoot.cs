@@ -13,6 +13,8 @@ public static class GameBoot
         GameWorld.Current = world;
         Prefs.Settings = world.Settings;
         Content.ContentSetup.Install(config);
+        world.Sprites.PackageLookup = name =>
+            Content.AssetBundleManager.HasInstance ? Content.AssetBundleManager.Instance.getTexture(name) : null;
         world.Scenes.Register(IntroScene.Name, IntroScene.Build);
         world.Scenes.Register(StoryScene.Name, StoryScene.Build);
         if (!world.Scenes.IsRegistered(HomeScene.Name))

@@ -155,6 +155,27 @@ public class RendererTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void A_sprite_name_the_atlas_lacks_is_drawn_from_the_content_packages()
+    {
+        var (frame, box) = window.Run(() =>
+        {
+            var world = new GameWorld();
+            var scene = Build(world);
+            var cyan = PngEncoder.Solid(16, 16, 0, 255, 255);
+            world.Sprites.PackageLookup = name => name == "bg_park_day" ? new Texture2D(name, 16, 16, load: () => cyan) : null;
+            var go = new GameObject("FromPackage", scene.Root) { LocalPosition = new Vector3(RedCentre, 0) };
+            var sprite = go.AddComponent<UISprite>();
+            sprite.SpriteName = "bg_park_day";
+            sprite.Width = sprite.Height = 60;
+            sprite.Depth = 9;
+            window.Frame(world);
+            return (window.Frame(world), window.Backend.Letterbox);
+        });
+
+        Assert.True(Pixels.Near(Pixels.At(frame, box, RedCentre), Pixels.Bytes(new Color(0, 1, 1)), Tolerance), "the package picture covers the red square");
+    }
+
+    [WindowFact]
     public void A_wide_window_letterboxes_the_design_and_keeps_its_pixels_in_place()
     {
         var (frame, box) = window.Run(() =>
