@@ -98,6 +98,35 @@ public class WidgetTests
         Assert.Equal(["btn_row_1"], clicks);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_and_nothing_elsewhere()
+    {
+        var driver = new TestDriver(new GameWorld());
+        var view = new GameObject("scrollView");
+        var panel = view.AddComponent<UIPanel>();
+        panel.Clipping = true;
+        panel.ClipSize = new Vector2(400, 300);
+        view.AddComponent<UIScrollView>();
+        for (var i = 0; i < 6; i++)
+        {
+            MakeButton(view, $"btn_row_{i}", new Vector2(0, 100 - i * 110), 0, new List<string>());
+        }
+
+        driver.Frame();
+        driver.World.Input.MovePointer(new Vector2(0, 0));
+        driver.World.Input.Wheel(-1);
+        driver.Frame();
+        Assert.Equal(PointerRouter.WheelStep, view.LocalPosition.Y, 2);
+        driver.World.Input.MovePointer(new Vector2(0, 500));
+        driver.World.Input.Wheel(-1);
+        driver.Frame();
+        Assert.Equal(PointerRouter.WheelStep, view.LocalPosition.Y, 2);
+        driver.World.Input.MovePointer(new Vector2(0, 0));
+        driver.World.Input.Wheel(3);
+        driver.Frame();
+        Assert.Equal(0, view.LocalPosition.Y, 2);
+    }
+
     public static TheoryData<string, string[]> MarkupCases => new()
     {
         { "plain", ["plain|"] },

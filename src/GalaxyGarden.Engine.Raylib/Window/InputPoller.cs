@@ -49,6 +49,12 @@ internal static class InputPoller
             input.MovePointer(pointer);
         }
 
+        var wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Wheel(wheel);
+        }
+
         if (Rl.IsKeyPressed(KeyboardKey.Escape))
         {
             input.PressBack();

@@ -25,6 +25,9 @@ public sealed class InputState
     /// <summary>The primary pointer went up in this frame.</summary>
     public bool PointerUp { get; private set; }
 
+    /// <summary>Mouse wheel notches turned in this frame; positive away from the player.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>The back key (Escape) went down in this frame.</summary>
     public bool BackPressed { get; private set; }
 
@@ -49,6 +52,8 @@ public sealed class InputState
         PointerUp = true;
     }
 
+    public void Wheel(float notches) => WheelDelta += notches;
+
     public void PressBack()
     {
         BackPressed = true;
@@ -71,6 +76,7 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         BackPressed = false;
+        WheelDelta = 0;
         _keysDown.Clear();
         _text.Clear();
     }

@@ -29,6 +29,9 @@ public sealed class PointerRouter(GameWorld world)
 {
     public const float DragThreshold = 10f;
 
+    /// <summary>Design units one wheel notch scrolls.</summary>
+    public const float WheelStep = 80f;
+
     private Widget? _pressed;
     private IDragHandler? _dragTarget;
     private bool _dragging;
@@ -56,6 +59,11 @@ public sealed class PointerRouter(GameWorld world)
         if (input.PointerUp)
         {
             Release(input.PointerPosition);
+        }
+
+        if (input.WheelDelta != 0 && !input.PointerHeld)
+        {
+            Wheel(input.PointerPosition, input.WheelDelta);
         }
 
         if (Focused.IsAlive() && Focused!.IsActiveAndEnabled)
@@ -154,6 +162,23 @@ public sealed class PointerRouter(GameWorld world)
         }
 
         _dragging = false;
+    }
+
+    /// <summary>The wheel scrolls the scroll view under the pointer as a drag would.</summary>
+    private void Wheel(Vector2 position, float notches)
+    {
+        var over = world.Ui.HitTest(world, position);
+        for (var node = over?.GameObject; node is not null; node = node.Parent)
+        {
+            var view = node.GetComponent<UIScrollView>();
+            if (view is { IsActiveAndEnabled: true })
+            {
+                // Turning towards the player reveals what lies below (or to the right).
+                var step = -notches * WheelStep;
+                view.Scroll(view.Movement == ScrollMovement.Vertical ? new Vector2(0, step) : new Vector2(-step, 0));
+                return;
+            }
+        }
     }
 
     private static IDragHandler? FindDragHandler(GameObject go)
