@@ -139,7 +139,7 @@ public static class DateIllustrations
             Fill(c, star, SKColors.White);
         }
         var at = new Spot(372, 650, 1.72f, 2);
-        var pose = new Pose(Expression.Smile, new EyePose(Lid: -0.04f, LookX: 4, LookY: -9, Sparkle: true),
+        var pose = new Pose(Expression.Smile, new EyePose(Lid: -0.08f, LookX: 5, LookY: -12, Open: 1.06f, Sparkle: true),
             Left: at.Arm(Girl, 210, 720, 350, 400, turn: -20),
             Right: at.Arm(Girl, 610, 740, 590, 400, turn: 20));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
@@ -260,13 +260,13 @@ public static class DateIllustrations
         Stage.Snow(c, 72, 60, new SKRect(0, 0, 720, 1280));
         var at = new Spot(350, 610, 1.85f, -2);
         var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.08f, Tilt: 3, LookX: 5, LookY: 3, Sparkle: true),
-            Right: at.Arm(Girl, 490, 1030, 430, 880, inFront: true, turn: 80));
+            Right: at.Arm(Girl, 540, 990, 600, 860, turn: 60));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFD890").WithAlpha(130), 20);
         Couple.Lit(c, her, Hex("#FFE6B0").WithAlpha(190), new SKPoint(6, -5), 2);
         // the flake on her palm, drawn sharp
-        Flake(c, 488, 846, 14);
-        HeroFromBehind(c, 5, new Spot(740, 1010, 1.7f, -10), Hex("#141848").WithAlpha(110));
+        Flake(c, 650, 820, 14);
+        HeroFromBehind(c, 5, new Spot(-20, 1000, 1.7f, 10), Hex("#141848").WithAlpha(110));
         Stage.Snow(c, 73, 22, new SKRect(0, 0, 720, 1280));
         Stage.Light(c, 560, 230, 380, Hex("#FFD08A").WithAlpha(60));
         Stage.Vignette(c, Hex("#080A20").WithAlpha(150));
