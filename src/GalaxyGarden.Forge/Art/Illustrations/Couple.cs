@@ -177,6 +177,7 @@ public static class Couple
         Shape(c, thumb, skin, 2.6f, line, 0);
         Shape(c, palm, skin, 2.6f, line, 1f, new SKPoint(0, 8), glove ? Shade(skin, 0.12f) : Figures.Skin.Shadow);
         if (open) Strokes(c, line.WithAlpha(150), 1.8f, "M 60 -12 L 86 -12", "M 60 2 L 88 4", "M 60 16 L 82 20");
+        else Strokes(c, line.WithAlpha(130), 1.8f, "M 58 -8 Q 72 -8 84 -12", "M 56 6 Q 70 8 84 4");
         if (sleeveLength > 0)
         {
             Shape(c, arm, sleeve, 2.6f, null, 1f, new SKPoint(0, 10));

@@ -327,7 +327,8 @@ public static class DateIllustrations
         using (var band = Ellipse(360, 500, 620, 90)) Glow(c, band, Hex("#8A8AE0").WithAlpha(70), 50);
         c.Restore();
         Kit.Stars(c, 93, 90, new SKRect(0, 0, 720, 900), 1.2f);
-        SKPoint[] orion = [new(170, 150), new(330, 170), new(225, 290), new(250, 300), new(275, 312), new(150, 440), new(340, 430), new(250, 110)];
+        SKPoint[] orion = [.. new SKPoint[] { new(170, 150), new(330, 170), new(225, 290), new(250, 300), new(275, 312), new(150, 440), new(340, 430), new(250, 110) }
+            .Select(p => new SKPoint(40 + (p.X * 0.88f), 20 + (p.Y * 0.8f)))];
         Stage.Constellation(c, orion, [(7, 0), (7, 1), (0, 2), (1, 4), (2, 3), (3, 4), (2, 5), (4, 6)], Hex("#B8CCFF").WithAlpha(150),
             (0, Hex("#FF9A7A"), 20), (6, Hex("#9FD8FF"), 18));
         var at = new Spot(440, 650, 1.8f, -5);
@@ -342,7 +343,7 @@ public static class DateIllustrations
         Couple.Halo(c, her, Hex("#9FE4FF").WithAlpha(120), 22);
         Couple.Lit(c, her, Hex("#CFEFFF").WithAlpha(170), new SKPoint(-6, -4), 2);
         // his arm comes in from the left, pointing the way up to the belt
-        Couple.Hand(c, 170, 600, 150, -58, Sleeve(6));
+        Couple.Hand(c, 150, 640, 130, -72, Sleeve(6));
         Couple.Sparkles(c, 92, h.Look.Signature, new SKRect(380, 200, 700, 700), 8);
         Stage.Vignette(c, Hex("#04061A").WithAlpha(150));
     }
