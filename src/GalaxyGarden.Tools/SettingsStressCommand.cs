@@ -21,6 +21,10 @@ public static class SettingsStressCommand
         var settings = FileSettings.InFolder(args[0]);
         var counter = long.Parse(settings.GetString("counter", "0"), CultureInfo.InvariantCulture);
         settings.SetString("bulk", new string('별', 20_000));
+
+        // One complete write before saying so, so that a kill after the word always finds a file.
+        settings.SetString("counter", (++counter).ToString(CultureInfo.InvariantCulture));
+        settings.Save();
         output.WriteLine("writing");
         output.Flush();
         while (true)

@@ -31,11 +31,9 @@ public sealed class KilledWriterTests : IDisposable
             var settings = FileSettings.InFolder(_dir);
             Assert.Null(settings.DamagedFileMovedTo);
             var counter = long.Parse(settings.GetString("counter", "0"), CultureInfo.InvariantCulture);
-            Assert.True(counter >= last, $"round {round}: the counter went back from {last} to {counter}");
-            Assert.Equal(counter == 0 ? 0 : 20_000, settings.GetString("bulk").Length);
+            Assert.True(counter > last, $"round {round}: the counter did not grow past {last} (read {counter})");
+            Assert.Equal(20_000, settings.GetString("bulk").Length);
             last = counter;
         }
-
-        Assert.True(last > 0);
     }
 }
