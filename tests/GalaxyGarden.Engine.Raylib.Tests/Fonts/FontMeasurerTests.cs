@@ -11,7 +11,14 @@ public class FontMeasurerTests
         using var folder = new TempFolder();
         var path = folder.Write("tiny.ttf", TinyFont.Build(new Dictionary<int, int>
         {
-            [' '] = 250, ['A'] = 600, ['은'] = 1000, ['하'] = 1000, ['정'] = 1000, ['원'] = 1000, ['가'] = 900, ['힣'] = 1000,
+            [' '] = 250,
+            ['A'] = 600,
+            ['은'] = 1000,
+            ['하'] = 1000,
+            ['정'] = 1000,
+            ['원'] = 1000,
+            ['가'] = 900,
+            ['힣'] = 1000,
         }));
         return new FontMeasurer(FontFace.TryLoad(path, out var problem) ?? throw new InvalidOperationException(problem));
     }

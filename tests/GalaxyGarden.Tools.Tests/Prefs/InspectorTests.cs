@@ -25,10 +25,10 @@ public sealed class InspectorTests : IDisposable
         var game = Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.dll");
         using (var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet",
                    [game, "--headless", "--frames", "90", "--data-dir", DataDir, "--content-address", "http://127.0.0.1:9/"])
-               {
-                   RedirectStandardOutput = true,
-                   RedirectStandardError = true,
-               })!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!)
         {
             var output = run.StandardOutput.ReadToEnd();
             Assert.True(run.WaitForExit(60_000), "the headless game did not stop");

@@ -16,8 +16,16 @@ public static class Teacher
 
     public static readonly EyeStyle Eyes = new()
     {
-        Iris = Palette.Teacher.Eyes, IrisDark = Hex("#22160E"), Brow = Palette.Teacher.HairShade, Lash = Hex("#2A1E1A"),
-        Width = 44, Height = 40, LashWeight = 6.5f, Wing = 7, RestLid = 0.08f, BlushAlpha = 30,
+        Iris = Palette.Teacher.Eyes,
+        IrisDark = Hex("#22160E"),
+        Brow = Palette.Teacher.HairShade,
+        Lash = Hex("#2A1E1A"),
+        Width = 44,
+        Height = 40,
+        LashWeight = 6.5f,
+        Wing = 7,
+        RestLid = 0.08f,
+        BlushAlpha = 30,
     };
 
     public static IEnumerable<(string Name, Action<SKCanvas> Draw)> Pictures()

@@ -9,8 +9,18 @@ public static class HeroLook
 
     public static readonly EyeStyle Eyes = new()
     {
-        Iris = Palette.Hero.Eyes, IrisDark = Ink.Hex("#2A1A12"), Lash = Ink.Hex("#2A1E1E"), Brow = Palette.Hero.HairShade,
-        Width = 44, Height = 36, LashWeight = 5.5f, Wing = 2, LowerLashes = false, BlushAlpha = 0, BrowWeight = 6.5f, MouthScale = 1.05f,
+        Iris = Palette.Hero.Eyes,
+        IrisDark = Ink.Hex("#2A1A12"),
+        Lash = Ink.Hex("#2A1E1E"),
+        Brow = Palette.Hero.HairShade,
+        Width = 44,
+        Height = 36,
+        LashWeight = 5.5f,
+        Wing = 2,
+        LowerLashes = false,
+        BlushAlpha = 0,
+        BrowWeight = 6.5f,
+        MouthScale = 1.05f,
     };
 
     /// <summary>Hair colour per hair value: 0 the basic cut, 1..4 the cuts of sets 0..3.</summary>

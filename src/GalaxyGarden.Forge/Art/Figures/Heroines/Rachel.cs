@@ -13,7 +13,11 @@ public sealed class Rachel : Heroine
 
     private static readonly UniformSpec School = new()
     {
-        RibbonColor = Hex("#E8B030"), Tie = true, SkirtHem = 760, JacketColor = Hex("#3A4676"), VDepth = 490,
+        RibbonColor = Hex("#E8B030"),
+        Tie = true,
+        SkirtHem = 760,
+        JacketColor = Hex("#3A4676"),
+        VDepth = 490,
     };
 
     public override void Basic(SKCanvas c)

@@ -14,16 +14,30 @@ public sealed class Saebyeol : Heroine
     public override float Drop => 2;
     public override EyeStyle Eyes { get; } = new()
     {
-        Iris = Hex("#6C7CF0"), IrisDark = Hex("#1A1850"), Brow = Hex("#8098C8"), Lash = Hex("#242A4A"),
-        Starry = true, RestLid = 0.16f, RestTilt = 2, BlushAlpha = 35, Wing = 8,
+        Iris = Hex("#6C7CF0"),
+        IrisDark = Hex("#1A1850"),
+        Brow = Hex("#8098C8"),
+        Lash = Hex("#242A4A"),
+        Starry = true,
+        RestLid = 0.16f,
+        RestTilt = 2,
+        BlushAlpha = 35,
+        Wing = 8,
     };
 
     private static readonly SKColor Glow = Hex("#9FE4FF");
 
     private static readonly UniformSpec School = new()
     {
-        Jacket = JacketKind.Cardigan, JacketColor = Hex("#2E2C4E"), RibbonColor = Hex("#5C8CF0"), SkirtHem = 830, VDepth = 470,
-        SkirtColor = Hex("#2C3050"), SkirtBand = Hex("#1E2038"), SkirtLine = Hex("#7C9CE8"), SleeveCover = 8,
+        Jacket = JacketKind.Cardigan,
+        JacketColor = Hex("#2E2C4E"),
+        RibbonColor = Hex("#5C8CF0"),
+        SkirtHem = 830,
+        VDepth = 470,
+        SkirtColor = Hex("#2C3050"),
+        SkirtBand = Hex("#1E2038"),
+        SkirtLine = Hex("#7C9CE8"),
+        SleeveCover = 8,
     };
 
     public override void Basic(SKCanvas c)

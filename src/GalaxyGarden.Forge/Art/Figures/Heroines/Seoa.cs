@@ -13,7 +13,12 @@ public sealed class Seoa : Heroine
 
     private static readonly UniformSpec School = new()
     {
-        Jacket = JacketKind.Sweater, JacketColor = Hex("#F1E6D2"), RibbonColor = Hex("#8E7AC0"), SkirtHem = 810, VDepth = 440, Ease = 10,
+        Jacket = JacketKind.Sweater,
+        JacketColor = Hex("#F1E6D2"),
+        RibbonColor = Hex("#8E7AC0"),
+        SkirtHem = 810,
+        VDepth = 440,
+        Ease = 10,
     };
 
     public override void Basic(SKCanvas c)

@@ -15,8 +15,13 @@ public sealed class Yena : Heroine
 
     private static readonly UniformSpec School = new()
     {
-        Jacket = JacketKind.Cardigan, JacketColor = Hex("#F8C6D8"), RibbonColor = Hex("#E8386E"),
-        SkirtHem = 780, VDepth = 455, SleeveCover = 14, Ease = 12,
+        Jacket = JacketKind.Cardigan,
+        JacketColor = Hex("#F8C6D8"),
+        RibbonColor = Hex("#E8386E"),
+        SkirtHem = 780,
+        VDepth = 455,
+        SleeveCover = 14,
+        Ease = 12,
     };
 
     public override void Basic(SKCanvas c)
