@@ -17,6 +17,7 @@ public static class GameBoot
             Content.AssetBundleManager.HasInstance ? Content.AssetBundleManager.Instance.getTexture(name) : null;
         world.Scenes.Register(IntroScene.Name, IntroScene.Build);
         world.Scenes.Register(StoryScene.Name, StoryScene.Build);
+        world.Scenes.Register(PrologScene.Name, PrologScene.Build);
         if (!world.Scenes.IsRegistered(HomeScene.Name))
         {
             world.Scenes.Register(HomeScene.Name, HomeScene.Build);
