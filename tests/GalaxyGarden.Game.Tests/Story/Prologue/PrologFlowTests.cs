@@ -110,10 +110,11 @@ public sealed class PrologFlowTests : IDisposable
         Assert.Equal(picture, _run.BackgroundName);
     }
 
-    /// <summary>Pages are numbered over the text records only, whatever backgrounds lie between.</summary>
+    /// <summary>Pages are numbered over the text records only, whatever backgrounds lie between; their words are shown as written, markup-like text included.</summary>
     [Theory]
     [InlineData(new[] { "a", "#2", "b", "c" }, new[] { "a", "b", "c" })]
     [InlineData(new[] { "#1", "a", "#2", "#5", "b", "c", "#3", "d" }, new[] { "a", "b", "c", "d" })]
+    [InlineData(new[] { "#1", "[ff0000]별[-]", "#4", "b" }, new[] { "[ff0000]별[-]", "b" })]
     public void Background_records_between_pages_leave_the_page_order_unbroken(string[] records, string[] pages)
     {
         _run.Records([.. records.Select(r => r.StartsWith('#') ? Background("bg_x" + r[1..]) : Text(r))]);
