@@ -18,6 +18,7 @@ public static class GameBoot
         world.Scenes.Register(IntroScene.Name, IntroScene.Build);
         world.Scenes.Register(StoryScene.Name, StoryScene.Build);
         world.Scenes.Register(PrologScene.Name, PrologScene.Build);
+        world.Scenes.Register(KatalkScene.Name, KatalkScene.Build);
         if (!world.Scenes.IsRegistered(HomeScene.Name))
         {
             world.Scenes.Register(HomeScene.Name, HomeScene.Build);
