@@ -19,7 +19,7 @@ public static class KatalkScene
     public const int CellHeight = 150;
 
     /// <summary>Where the list starts while it grows downwards: the top of the view.</summary>
-    public const float GridTopY = 400;
+    public const float GridTopY = 370;
 
     public static readonly Template Bubble = new(BubbleTemplateName, BuildBubble);
 

@@ -145,6 +145,7 @@ public sealed class ChatFlowTests : IDisposable
     [InlineData("key", false, "HomeScene")]
     [InlineData("key", true, "KatalkScene")]
     [InlineData("bar", false, "HomeScene")]
+    [InlineData("bar", true, "KatalkScene")]
     public void Back_leads_home_except_the_key_while_the_free_diamond_box_is_open(string way, bool boxOpen, string top)
     {
         _run.Open(0, Her("안녕"), Me("응"), End());
@@ -165,5 +166,19 @@ public sealed class ChatFlowTests : IDisposable
 
         _run.SettleSwitch();
         Assert.Equal(top, _run.Top);
+    }
+
+    [Fact]
+    public void A_file_that_runs_out_without_its_end_record_ends_where_it_runs_out()
+    {
+        _run.Open(0, Her("안녕"), Me("응"));
+
+        _run.Send();
+        Assert.Equal(["주은채:안녕", "me:응"], _run.Bubbles());
+        Assert.True(_run.Chat.katalkEnd);
+
+        _run.Send();
+        _run.SettleSwitch();
+        Assert.Equal("HomeScene", _run.Top);
     }
 }
