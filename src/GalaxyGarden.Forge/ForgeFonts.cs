@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace GalaxyGarden.Forge;
@@ -86,34 +85,8 @@ public static class ForgeFonts
 
     private static string? FromFontconfig(string pattern)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit();
-
-            // fc-match always answers with its best guess; anything but a Nanum file means the family is missing.
-            return process.ExitCode == 0 && File.Exists(file) && Path.GetFileName(file).Contains("Nanum", StringComparison.OrdinalIgnoreCase)
-                ? file
-                : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
+        // fc-match always answers with its best guess; anything but a Nanum file means the family is missing.
+        var file = GalaxyGarden.Engine.Platform.Fontconfig.Match(pattern);
+        return file is not null && Path.GetFileName(file).Contains("Nanum", StringComparison.OrdinalIgnoreCase) ? file : null;
     }
 }

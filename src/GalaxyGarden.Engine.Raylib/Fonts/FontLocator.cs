@@ -1,5 +1,4 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using GalaxyGarden.Engine.Platform;
 
 namespace GalaxyGarden.Engine.Raylib.Fonts;
 
@@ -98,41 +97,11 @@ public static class FontLocator
     {
         foreach (var pattern in new[] { "NanumGothic:lang=ko", ":lang=ko" })
         {
-            var file = FontconfigMatch(pattern);
+            var file = Fontconfig.Match(pattern);
             if (file is not null)
             {
                 yield return file;
             }
-        }
-    }
-
-    /// <summary>fc-match's best file for a pattern; it answers even when nothing fits, so the caller checks the face.</summary>
-    private static string? FontconfigMatch(string pattern)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit();
-            return process.ExitCode == 0 && File.Exists(file) ? file : null;
-        }
-        catch (Win32Exception)
-        {
-            return null;
         }
     }
 

@@ -14,7 +14,7 @@ internal static class MessageDispatch
         foreach (var component in target.GetComponents<Component>().ToArray())
         {
             var method = Cache.GetOrAdd((component.GetType(), methodName), key => Lookup(key.Item1, key.Item2));
-            if (method is null || !component.IsActiveAndEnabled && !component.Enabled)
+            if (method is null || !component.Enabled)
             {
                 continue;
             }

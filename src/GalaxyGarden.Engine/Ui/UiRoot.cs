@@ -65,8 +65,9 @@ public sealed class UiRoot
     public IReadOnlyList<DrawItem> Current => _items;
 
     /// <summary>
-    /// The topmost widget that takes the pointer at a world point, if any: tested against what was
-    /// drawn, and laid out again first only when objects came, went or changed activity since.
+    /// The topmost widget that takes the pointer at a world point, if any: widgets are tried in the
+    /// order they were drawn (laid out again first only when objects came, went or changed activity
+    /// since), each at its current place.
     /// </summary>
     public Widget? HitTest(GameWorld world, Vector2 point)
     {
