@@ -38,7 +38,8 @@ public static class BootScene
 
         var fade = SceneLayout.Child(root, "mFadeInOut");
         SceneLayout.Panel(fade, FadeDepth);
-        SceneLayout.Fill(fade, "sp_fade", Color.Black);
+        // While a switch runs the fade takes every tap, so nothing under it is pressed on the way out.
+        SceneLayout.Fill(fade, "sp_fade", Color.Black).RaycastTarget = true;
         fade.Alpha = 0f;
         fade.SetActive(false);
 

@@ -11,6 +11,13 @@ public class OrrinAdPlugin : Singleton<OrrinAdPlugin>
     /// <summary>The plugin reported a successful start; no native call is made before.</summary>
     public bool isInitSuccess { get; set; }
 
+    /// <summary>Shows <paramref name="ment"/> as a short message over every screen.</summary>
+    public void showToast(string ment)
+    {
+        // The toast widget comes with the desktop bridge; until then the message goes to the log.
+        GalaxyGarden.Engine.Platform.Log.Info("toast: " + ment);
+    }
+
     /// <summary>Hides the banner; before the plugin has started there is none to hide.</summary>
     public void hideBanner()
     {

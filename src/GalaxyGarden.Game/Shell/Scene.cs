@@ -39,6 +39,39 @@ public class Scene : Component
 
     public virtual void onEndScene() { }
 
+    /// <summary>
+    /// Set once the screen has begun to leave. Its buttons, back handler and timers check it, so
+    /// a second tap, a late timer or the back key during the fade cannot leave the screen again.
+    /// </summary>
+    public bool mLeaving { get; private set; }
+
+    /// <summary>Claims the screen's one exit: true the first time, false once it is leaving.</summary>
+    public bool beginLeave()
+    {
+        if (mLeaving)
+        {
+            return false;
+        }
+
+        mLeaving = true;
+        return true;
+    }
+
+    /// <summary>The leaving latch of the screen that holds <paramref name="go"/>; an object outside any screen never leaves.</summary>
+    public static Scene? Of(GameObject? go)
+    {
+        for (; go is not null; go = go.Parent)
+        {
+            var scene = go.GetComponent<Scene>();
+            if (scene is not null)
+            {
+                return scene;
+            }
+        }
+
+        return null;
+    }
+
     public int getLayerCount() => mLayerList.Count;
 }
 

@@ -43,6 +43,15 @@ public class SceneManager : Singleton<SceneManager>
 
     public bool mIsLoading { get; private set; }
 
+    /// <summary>
+    /// A switch is under way, from the request until the next screen has loaded. A second request in
+    /// that time is refused: two taps a moment apart must not leave a screen twice and keep two roots
+    /// alive. The new screen may ask for its own switch as it starts (a story with nothing to play goes home).
+    /// </summary>
+    public bool mIsSwitching { get; private set; }
+
+    public const string BusySwitchWarning = "Scene switch refused while another runs: ";
+
     /// <summary>The stack from bottom to top, as a player would list the screens.</summary>
     public IReadOnlyList<string> StackFromBottom => mSceneManager.Reverse().ToArray();
 
@@ -70,6 +79,11 @@ public class SceneManager : Singleton<SceneManager>
 
     public void pushScene(string sceneName)
     {
+        if (RefuseWhileSwitching(sceneName))
+        {
+            return;
+        }
+
         GC.Collect();
         if (mSceneManager.Contains(sceneName))
         {
@@ -79,11 +93,16 @@ public class SceneManager : Singleton<SceneManager>
 
         var old = FindRoot(lastSceneNameOrNull());
         mSceneManager.Push(sceneName);
-        StartCoroutine(pushSceneForCoroutine(old, sceneName, TYPE_DESTROY));
+        StartSwitch(pushSceneForCoroutine(old, sceneName, TYPE_DESTROY), sceneName);
     }
 
     public void replaceScene(string sceneName)
     {
+        if (RefuseWhileSwitching(sceneName))
+        {
+            return;
+        }
+
         GC.Collect();
         if (mSceneManager.Contains(sceneName))
         {
@@ -98,11 +117,16 @@ public class SceneManager : Singleton<SceneManager>
         }
 
         mSceneManager.Push(sceneName);
-        StartCoroutine(pushSceneForCoroutine(old, sceneName, TYPE_DESTROY));
+        StartSwitch(pushSceneForCoroutine(old, sceneName, TYPE_DESTROY), sceneName);
     }
 
     public void pushSceneForAdd(string sceneName)
     {
+        if (RefuseWhileSwitching(sceneName))
+        {
+            return;
+        }
+
         if (mSceneManager.Contains(sceneName))
         {
             Log.Error(SameSceneError);
@@ -117,17 +141,22 @@ public class SceneManager : Singleton<SceneManager>
         }
 
         mSceneManager.Push(sceneName);
-        StartCoroutine(pushSceneForCoroutine(old, sceneName, TYPE_INACTIVE));
+        StartSwitch(pushSceneForCoroutine(old, sceneName, TYPE_INACTIVE), sceneName);
     }
 
     public void popScene()
     {
+        if (RefuseWhileSwitching("(pop)"))
+        {
+            return;
+        }
+
         GC.Collect();
         if (mSceneManager.Count > 1)
         {
             var old = FindRoot(mSceneManager.Pop());
             var below = mSceneManager.Peek();
-            StartCoroutine(pushSceneForCoroutine(old, below, mSceneTemp.ContainsKey(below) ? TYPE_ACTIVE : TYPE_DESTROY));
+            StartSwitch(pushSceneForCoroutine(old, below, mSceneTemp.ContainsKey(below) ? TYPE_ACTIVE : TYPE_DESTROY), below);
             return;
         }
 
@@ -136,13 +165,18 @@ public class SceneManager : Singleton<SceneManager>
 
     public void popSceneForName(string sceneName)
     {
+        if (RefuseWhileSwitching(sceneName))
+        {
+            return;
+        }
+
         if (!mSceneManager.Contains(sceneName))
         {
             Log.Error(CheckSceneNameError);
             return;
         }
 
-        StartCoroutine(popSceneForNameCoroutine(sceneName));
+        StartSwitch(popSceneForNameCoroutine(sceneName), sceneName);
     }
 
     public string lastSceneName() => mSceneManager.Count > 0 ? mSceneManager.Peek() : "";
@@ -166,6 +200,7 @@ public class SceneManager : Singleton<SceneManager>
             Log.Error(CheckSceneNameError);
             // Nothing was switched; leaving the flag up would silence the back key for good.
             mIsLoading = false;
+            mIsSwitching = false;
             yield break;
         }
 
@@ -201,6 +236,7 @@ public class SceneManager : Singleton<SceneManager>
             }
         }
 
+        mIsSwitching = false;
         if (onFadeOut is not null)
         {
             yield return StartCoroutine(onFadeOut());
@@ -257,12 +293,36 @@ public class SceneManager : Singleton<SceneManager>
             mSceneManager.Pop();
         }
 
+        mIsSwitching = false;
         if (onFadeOut is not null)
         {
             yield return StartCoroutine(onFadeOut());
         }
 
         mIsLoading = false;
+    }
+
+    private string? _switchTarget;
+
+    private bool RefuseWhileSwitching(string sceneName)
+    {
+        // Once the next screen stands (active), the screen that asked to leave is gone, and the
+        // newcomer may leave in its turn even before the fade has cleared.
+        var target = FindRoot(_switchTarget);
+        if (!mIsSwitching || (target.IsAlive() && target!.ActiveSelf))
+        {
+            return false;
+        }
+
+        Log.Warning(BusySwitchWarning + sceneName);
+        return true;
+    }
+
+    private void StartSwitch(IEnumerator body, string target)
+    {
+        mIsSwitching = true;
+        _switchTarget = target;
+        StartCoroutine(body);
     }
 
     private string? lastSceneNameOrNull() => mSceneManager.Count > 0 ? mSceneManager.Peek() : null;

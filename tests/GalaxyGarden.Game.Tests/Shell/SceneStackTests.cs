@@ -177,4 +177,64 @@ public sealed class SceneStackTests : IDisposable
         Assert.False(first.GameObject.ActiveSelf);
         Assert.Equal(0, home.GetComponent<Scene>()!.getLayerCount());
     }
+
+    public static TheoryData<string, string[]> SecondRequests => new()
+    {
+        { "replace", ["IntroScene", "StageScene"] },
+        { "push", ["IntroScene", "StageScene"] },
+        { "popToTitle", ["IntroScene", "StageScene"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondRequests))]
+    public void A_second_switch_while_one_runs_is_refused_and_leaves_one_root(string second, string[] stack)
+    {
+        Go(s => s.pushScene("HomeScene"));
+        _game.Scenes.replaceScene("StageScene");
+        _game.Driver.Seconds(0.3);
+        switch (second)
+        {
+            case "replace": _game.Scenes.replaceScene("AlbumScene"); break;
+            case "push": _game.Scenes.pushScene("EndingScene"); break;
+            default: _game.Scenes.popSceneForName("IntroScene"); break;
+        }
+
+        _game.Settle();
+        _game.Driver.Frames(3);
+        Assert.Equal(stack, _game.Stack);
+        Assert.Single(_game.World.Roots, r => r.IsAlive() && r.Name.EndsWith("Scene", StringComparison.Ordinal) && r.Name != "IntroScene" && r.Name != "BootScene");
+        Assert.Contains(_game.LogSink.Entries, e => e.Level == Engine.Platform.LogLevel.Warning && e.Message.StartsWith(SceneManager.BusySwitchWarning, StringComparison.Ordinal));
+
+        Go(s => s.replaceScene("AlbumScene"));
+        Assert.Equal(["IntroScene", "AlbumScene"], _game.Stack);
+    }
+
+    [Fact]
+    public void The_fade_takes_the_pointer_while_a_switch_runs()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        var presses = 0;
+        var home = Root("HomeScene")!;
+        Scenes.SceneLayout.Panel(home, 0);
+        Scenes.SceneLayout.Button(home, "btn_probe", "ui_white", 400, 400, 0, 0, _ => presses++);
+        _game.Driver.Frame();
+        _game.Driver.Tap("btn_probe");
+        Assert.Equal(1, presses);
+
+        _game.Scenes.replaceScene("StageScene");
+        _game.Driver.Seconds(0.3);
+        _game.Driver.TapAt(System.Numerics.Vector2.Zero);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void A_screen_claims_its_exit_once()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        var scene = Root("HomeScene")!.GetComponent<Scene>()!;
+        var child = new GameObject("deep", new GameObject("ob_group", Root("HomeScene")!));
+        Assert.Same(scene, Scene.Of(child));
+        Assert.Equal((true, false), (scene.beginLeave(), scene.beginLeave()));
+        Assert.True(scene.mLeaving);
+    }
 }

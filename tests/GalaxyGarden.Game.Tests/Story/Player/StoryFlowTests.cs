@@ -167,7 +167,7 @@ public sealed class StoryFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_end_routes_once_even_when_the_leave_box_is_answered_during_the_switch()
+    public void The_end_routes_once_the_fade_covering_the_back_button_during_the_switch()
     {
         _run.AnyFile([Line("마지막 줄.")]);
         Prefs.SetBool(PrefsKeys.StageChoiceNum(0), true);
@@ -176,7 +176,7 @@ public sealed class StoryFlowTests : IDisposable
         _run.Next();
         _run.Driver.Tap("btn_back");
         _run.Driver.Seconds(0.35);
-        _run.Driver.Tap("btn_yes");
+        Assert.False(_run.Story.ob_popup.ActiveSelf);
         _run.SettleSwitch();
 
         Assert.Equal(["IntroScene", "HomeScene"], _run.Game.Stack);
