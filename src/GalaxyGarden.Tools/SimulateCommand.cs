@@ -1,3 +1,4 @@
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Tools.Simulate;
 
@@ -9,8 +10,8 @@ public static class SimulateCommand
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var playthrough = Playthrough.FromShippedFiles();
-        output.WriteLine("| heroine | strategy | affection | charm total | normal (needs) | happy (needs) |");
-        output.WriteLine("|---|---|---|---|---|---|");
+        output.WriteLine("| heroine | strategy | affection | charm total | happy progress | normal (needs) | happy (needs) |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
         try
         {
             for (var h = 0; h < 6; h++)
@@ -20,7 +21,7 @@ public static class SimulateCommand
                     foreach (var purchases in new[] { false, true })
                     {
                         var o = playthrough.Play(new Strategy(h, answers, purchases));
-                        output.WriteLine($"| {h} {Strings.GIRL_CHARACTER_NAME[h]} | {o.Strategy.Describe()} | {o.Affection} | {o.CharmTotal} | {Mark(o.NormalOpen)} ({Strings.ENDING_CHARM[0, h]}) | {Mark(o.HappyOpen)} ({Strings.ENDING_CHARM[1, h]}) |");
+                        output.WriteLine($"| {h} {Strings.GIRL_CHARACTER_NAME[h]} | {o.Strategy.Describe()} | {o.Affection} | {o.CharmTotal} | {CharmRules.PercentText(h, o.CharmTotal)} | {Mark(o.NormalOpen)} ({CharmRules.Threshold(CharmRules.NormalRow, h)}) | {Mark(o.HappyOpen)} ({CharmRules.Threshold(CharmRules.HappyRow, h)}) |");
                     }
                 }
             }

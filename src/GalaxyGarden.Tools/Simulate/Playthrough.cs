@@ -1,3 +1,4 @@
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Story.Xml;
@@ -21,7 +22,8 @@ public sealed record Outcome(Strategy Strategy, int Affection, int CharmTotal, b
 /// the three dates, the two special dates (paid), her birthday chat, the retreat with or without
 /// her outfit, and then the ending thresholds on the charm total. Choices follow the story
 /// player's rules: a record tagged t shows only after answer t (the first answer before any choice),
-/// and the chosen answer's points go to the story's heroine.
+/// and the chosen answer's points go to the story's heroine. The charm is counted by the game's own
+/// <see cref="CharmRules"/>, so the table cannot drift from what the ending page decides.
 /// </summary>
 public sealed class Playthrough(Func<string, List<DialogTable>> load)
 {
@@ -61,10 +63,9 @@ public sealed class Playthrough(Func<string, List<DialogTable>> load)
         affection += PlayFile(strategy.Purchases ? prefix + "_event" : "0_event", strategy.Answers, random);
 
         // Purchases: the heroine's outfit and one full hero set, which already reaches the hero's cap.
-        var hero = strategy.Purchases ? 100 : 0;
-        var outfit = strategy.Purchases ? Strings.GIRL_ITEM_CHARM[h] : 0;
-        var total = affection + hero + outfit;
-        return new Outcome(strategy, affection, total, total >= Strings.ENDING_CHARM[0, h], total >= Strings.ENDING_CHARM[1, h]);
+        var hero = CharmRules.HeroScore((set, _) => strategy.Purchases && set == 0);
+        var total = CharmRules.CharmTotal(h, hero, outfitBought: strategy.Purchases, affection);
+        return new Outcome(strategy, affection, total, CharmRules.NormalEndingOpen(h, total), CharmRules.HappyEndingOpen(h, total));
     }
 
     /// <summary>The days whose play button starts the heroine's daily story.</summary>

@@ -1,0 +1,94 @@
+using GalaxyGarden.Game.DressUp;
+using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Tests.State;
+
+namespace GalaxyGarden.Game.Tests.DressUp;
+
+/// <summary>The hero score, the charm total, the ending thresholds and the percentage shown towards the happy ending.</summary>
+public sealed class CharmRulesTests : StoreTestBase
+{
+    [Theory]
+    // Nothing at all: 0 and no bar.
+    [InlineData(0, 0, "0%")]
+    // 100 of 115 is 86.9...: truncated.
+    [InlineData(0, 100, "86%")]
+    // One short of the threshold shows 99, never 100.
+    [InlineData(0, 114, "99%")]
+    [InlineData(0, 115, "100%")]
+    [InlineData(4, 255, "100%")]
+    [InlineData(4, 300, "100%")]
+    // Totals whose floating quotient lands just under the true value.
+    [InlineData(5, 106, "53%")]
+    [InlineData(1, 87, "58%")]
+    [InlineData(3, 224, "99%")]
+    public void The_percentage_is_whole_number_progress_to_the_happy_ending(int heroine, int total, string shown)
+    {
+        Assert.Equal(shown, CharmRules.PercentText(heroine, total));
+        Assert.Equal(int.Parse(shown.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) / 100f, CharmRules.Fraction(heroine, total));
+    }
+
+    [Fact]
+    public void The_percentage_never_disagrees_with_the_exact_quotient_for_any_total()
+    {
+        for (var h = 0; h < PrefsKeys.HeroineCount; h++)
+        {
+            var happy = (int)Strings.ENDING_CHARM[1, h];
+            for (var total = 0; total < happy; total++)
+            {
+                Assert.Equal(decimal.ToInt32(decimal.Floor(total * 100m / happy)), CharmRules.Percent(h, total));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 29, null)]
+    [InlineData(0, 30, "노멀엔딩")]
+    [InlineData(0, 100, "노멀엔딩")]
+    [InlineData(0, 115, "해피엔딩")]
+    [InlineData(4, 179, null)]
+    [InlineData(4, 180, "노멀엔딩")]
+    [InlineData(4, 255, "해피엔딩")]
+    [InlineData(5, 150, "노멀엔딩")]
+    public void The_thresholds_open_the_endings_at_the_total_itself(int heroine, int total, string? title)
+    {
+        Assert.Equal(title, CharmRules.EndingTitle(heroine, total));
+        Assert.Equal(title is not null, CharmRules.NormalEndingOpen(heroine, total));
+        Assert.Equal(title == CharmRules.HappyTitle, CharmRules.HappyEndingOpen(heroine, total));
+    }
+
+    [Fact]
+    public void The_hero_score_counts_owned_items_worn_or_not_and_stops_at_100()
+    {
+        Assert.Equal(0, CharmRules.manCharm_data());
+
+        Prefs.SetBool(PrefsKeys.MenItemBuy(1, 4), true);
+        Prefs.SetBool(PrefsKeys.MenItemBuy(2, 0), true);
+        Assert.Equal(28 + 12, CharmRules.manCharm_data());
+        Assert.Equal(40, Prefs.GetInt(Prefs.MAN_CHARM_SCORE, -1));
+
+        // A whole set and two more items of another: 160 worth, 100 counted.
+        for (var i = 0; i < PrefsKeys.SlotCount; i++)
+        {
+            Prefs.SetBool(PrefsKeys.MenItemBuy(0, i), true);
+        }
+
+        Prefs.SetBool(PrefsKeys.MenItemOn(0, 3), true);
+        Assert.Equal(100, CharmRules.manCharm_data());
+        Assert.Equal(100, Prefs.GetInt(Prefs.MAN_CHARM_SCORE, -1));
+    }
+
+    [Fact]
+    public void The_total_adds_the_bought_outfit_the_stored_hero_score_and_her_affection()
+    {
+        Prefs.SetInt(Prefs.MAN_CHARM_SCORE, 100);
+        Assert.Equal(100, CharmRules.CharmTotal(4));
+
+        Prefs.SetBool(PrefsKeys.GirlItemBuy(4), true);
+        Prefs.SetInt(PrefsKeys.GirlCharmScore(4), 105);
+        Assert.Equal(255, CharmRules.CharmTotal(4));
+        Assert.Equal("100%", CharmRules.PercentText(4, CharmRules.CharmTotal(4)));
+
+        // Another heroine's outfit and affection do not count for her.
+        Assert.Equal(100, CharmRules.CharmTotal(3));
+    }
+}
