@@ -11,7 +11,9 @@ namespace GalaxyGarden.Engine.Raylib.Window;
 /// <summary>
 /// The desktop window: opens it (portrait, fitted to the screen, resizable), paces frames at the
 /// rate the game asks for, feeds input, draws the widgets letterboxed, and saves screenshots of
-/// the frame just drawn before it is shown.
+/// the frame just drawn before it is shown. A frame that would draw exactly what the screen already
+/// shows is not drawn again: a still title or a line waiting for a tap costs next to nothing, which
+/// matters most where the GPU is the CPU (software GL).
 /// </summary>
 public sealed class RaylibHostBackend : IHostBackend, IDisposable
 {
@@ -20,7 +22,17 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long, so nothing jumps.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>Even a still screen is drawn again this often: it repairs damage by other windows and late-arriving pictures.</summary>
+    public const double StillRedrawSeconds = 0.5;
+
     private static readonly RColor Bars = new(0, 0, 0, 255);
+
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastBegin;
+    private double _nextBegin;
+    private double _lastDrawn = double.NegativeInfinity;
+    private int? _lastSignature;
+    private (int, int) _lastSize;
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowOptions _options;
@@ -55,10 +67,14 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
     public bool ShouldClose => Rl.WindowShouldClose();
 
+    /// <summary>Frames actually drawn and shown (a still frame is skipped).</summary>
+    public long PresentedFrames { get; private set; }
+
     /// <summary>Gives the world this window's text metrics and platform services.</summary>
     public void Attach(GameWorld world)
     {
         _world = world;
+        _lastSignature = null;
         world.TextMeasurer = Measurer;
         world.Platform = Platform;
     }
@@ -67,16 +83,38 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     {
         if (targetFrameRate != _frameRate)
         {
-            Rl.SetTargetFPS(Math.Max(0, targetFrameRate));
+            // The window paces itself (below), since a skipped frame never reaches raylib's own wait.
+            Rl.SetTargetFPS(0);
             _frameRate = targetFrameRate;
         }
 
-        Rl.BeginDrawing();
-        _drawing = true;
-        var delta = _firstFrame ? (targetFrameRate > 0 ? 1f / targetFrameRate : HeadlessBackend.FrameSeconds) : Math.Clamp(Rl.GetFrameTime(), 0f, MaxFrameSeconds);
+        WaitForFrame(targetFrameRate);
+        var now = _clock.Elapsed.TotalSeconds;
+        var delta = _firstFrame ? (targetFrameRate > 0 ? 1f / targetFrameRate : HeadlessBackend.FrameSeconds) : (float)Math.Clamp(now - _lastBegin, 0, MaxFrameSeconds);
+        _lastBegin = now;
         _firstFrame = false;
         _lastFrame.Begin(delta);
         return delta;
+    }
+
+    /// <summary>Sleeps until the next frame is due; a frame that ran late starts the next one at once, without catching up.</summary>
+    private void WaitForFrame(int targetFrameRate)
+    {
+        if (targetFrameRate <= 0)
+        {
+            return;
+        }
+
+        var period = 1.0 / targetFrameRate;
+        var now = _clock.Elapsed.TotalSeconds;
+        var wait = _nextBegin - now;
+        if (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+
+        now = _clock.Elapsed.TotalSeconds;
+        _nextBegin = Math.Max(_nextBegin + period, now);
     }
 
     public void PollInput(GameWorld world)
@@ -97,6 +135,29 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
     public void Draw(GameWorld world, IReadOnlyList<DrawItem> items)
     {
+        var size = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var signature = DrawSignature.Of(items);
+        var now = _clock.Elapsed.TotalSeconds;
+        var still = signature == _lastSignature && size == _lastSize && now - _lastDrawn < StillRedrawSeconds;
+        if (still && !Platform.HasPending && _options.ExitScreenshot is null)
+        {
+            return;
+        }
+
+        _lastSignature = signature;
+        _lastSize = size;
+        _lastDrawn = now;
+        DrawNow(world, items);
+    }
+
+    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items)
+    {
+        if (!_drawing)
+        {
+            Rl.BeginDrawing();
+            _drawing = true;
+        }
+
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.ClearBackground(Bars);
         _renderer.Draw(world, items, Letterbox);
@@ -105,6 +166,19 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     public void EndFrame(GameWorld world)
     {
         var exitShot = _lastFrame.EndIsLast(world) && _options.ExitScreenshot is not null;
+        if (!_drawing && (Platform.HasPending || exitShot))
+        {
+            // Asked for after this frame's drawing was skipped: the picture is made now.
+            DrawNow(world, world.Ui.Current);
+        }
+
+        if (!_drawing)
+        {
+            // Nothing new to show: the screen keeps its picture, but what the player does still counts.
+            Rl.PollInputEvents();
+            return;
+        }
+
         if (Platform.HasPending || exitShot)
         {
             var frame = FrameImage.Capture();
@@ -123,17 +197,18 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         _renderer.EndFrame();
         Rl.EndDrawing();
         _drawing = false;
+        PresentedFrames++;
     }
 
     /// <summary>Draws one frame of the world's current draw list without running it (for benchmarks and checks).</summary>
     public FrameImage DrawAndCapture(GameWorld world, IReadOnlyList<DrawItem> items)
     {
-        Rl.BeginDrawing();
-        Draw(world, items);
+        DrawNow(world, items);
         var frame = FrameImage.Capture();
         LastCapture = frame;
         _renderer.EndFrame();
         Rl.EndDrawing();
+        _drawing = false;
         return frame;
     }
 

@@ -56,12 +56,25 @@ public sealed class GameHost(GameWorld world, IHostBackend backend)
             World.Step(delta, () => backend.Draw(World, World.Ui.BuildDrawList(World)));
             World.Audio.Backend.Update();
             backend.EndFrame(World);
+            if (frames == 0)
+            {
+                LogFirstFrame();
+            }
+
             elapsed += delta;
             frames++;
         }
 
         stopped?.Invoke();
         World.Shutdown();
+    }
+
+    /// <summary>How long the player looked at nothing: from the process start to the first frame shown.</summary>
+    private static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var since = DateTime.Now - self.StartTime;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {since.TotalMilliseconds:0} ms after the start."));
     }
 }
 

@@ -37,6 +37,20 @@ public sealed class UILabel : Widget
 
     public bool Bold { get; set; }
 
+    public override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(_text);
+        look.Add(FontSize);
+        look.Add(Alignment);
+        look.Add(LineSpacing);
+        look.Add(Wrap);
+        look.Add(SupportMarkup);
+        look.Add(Outline);
+        look.Add(OutlineColor);
+        look.Add(Bold);
+    }
+
     /// <summary>The text as a player reads it, markup removed.</summary>
     public string PlainText => SupportMarkup ? LabelMarkup.Strip(_text) : _text;
 

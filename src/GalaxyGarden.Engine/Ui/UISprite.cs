@@ -14,6 +14,14 @@ public sealed class UISprite : Widget
     /// <summary>Fill amount for gauges (0..1, left to right); 1 draws the whole sprite.</summary>
     public float FillAmount { get; set; } = 1f;
 
+    public override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(SpriteName);
+        look.Add(Type);
+        look.Add(FillAmount);
+    }
+
     /// <summary>Sizes the widget to the sprite's own size.</summary>
     public void MakePixelPerfect()
     {
@@ -29,6 +37,12 @@ public sealed class UISprite : Widget
 public sealed class UITexture : Widget
 {
     public Texture2D? MainTexture { get; set; }
+
+    public override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(MainTexture);
+    }
 
     public void MakePixelPerfect()
     {

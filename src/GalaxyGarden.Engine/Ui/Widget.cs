@@ -31,6 +31,19 @@ public abstract class Widget : Component
         set => Color = Color.WithAlpha(value);
     }
 
+    /// <summary>
+    /// Adds everything of this widget that changes how it looks, so that a window can tell an
+    /// unchanged frame from a new one and leave the screen as it is.
+    /// </summary>
+    public virtual void AddLook(ref HashCode look)
+    {
+        look.Add(Width);
+        look.Add(Height);
+        look.Add(Pivot);
+        look.Add(Color);
+        look.Add(Depth);
+    }
+
     /// <summary>Pivot as fractions: (0, 0) bottom-left, (1, 1) top-right.</summary>
     public Vector2 PivotOffset => PivotToOffset(Pivot);
 

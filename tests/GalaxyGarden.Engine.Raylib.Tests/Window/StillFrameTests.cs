@@ -1,0 +1,84 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Raylib.Diagnostics;
+using GalaxyGarden.Engine.Raylib.Tests.Fixtures;
+using GalaxyGarden.Engine.Raylib.Window;
+using GalaxyGarden.Engine.Ui;
+
+namespace GalaxyGarden.Engine.Raylib.Tests.Window;
+
+/// <summary>A still screen is shown once, not drawn again every frame; any change of look is drawn at once.</summary>
+[Collection(WindowCollection.Name)]
+public class StillFrameTests(WindowFixture window)
+{
+    public static TheoryData<string, Action<GameWorld>> Changes => new()
+    {
+        { "nothing", _ => { } },
+        { "a label's text", w => Find<UILabel>(w, "Label_markup").Text = "바뀐 글" },
+        { "a sprite's picture", w => Find<UISprite>(w, "Red").SpriteName = RenderCheckScene.FrameSprite },
+        { "a fade of the object", w => w.FindAny("Tilt")!.Alpha = 0.2f },
+        { "a move", w => w.FindAny("Red")!.LocalPosition = new System.Numerics.Vector3(10, 20, 0) },
+        { "a gauge", w => Find<UISprite>(w, "Gauge").FillAmount = 0.8f },
+        { "an object switched off", w => w.FindAny("Below")!.SetActive(false) },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Changes))]
+    public void Only_a_frame_that_looks_different_is_drawn_and_shown(string change, Action<GameWorld> apply)
+    {
+        var (first, still, changed) = window.Run(() =>
+        {
+            var world = new GameWorld();
+            RenderCheckScene.Build(world);
+            var backend = window.Backend;
+            backend.Attach(world);
+            var before = backend.PresentedFrames;
+            RunFrame(backend, world);
+            var first = backend.PresentedFrames - before;
+            RunFrame(backend, world);
+            RunFrame(backend, world);
+            var still = backend.PresentedFrames - before - first;
+            apply(world);
+            RunFrame(backend, world);
+            return (first, still, backend.PresentedFrames - before - first - still);
+        });
+
+        Assert.Equal(1, first);
+        Assert.Equal(0, still);
+        Assert.Equal(change == "nothing" ? 0 : 1, changed);
+    }
+
+    [WindowFact]
+    public void A_still_screen_is_drawn_again_after_a_while_and_a_screenshot_always_draws()
+    {
+        var (later, shot) = window.Run(() =>
+        {
+            var world = new GameWorld();
+            RenderCheckScene.Build(world);
+            var backend = window.Backend;
+            backend.Attach(world);
+            RunFrame(backend, world);
+            var before = backend.PresentedFrames;
+            Thread.Sleep(TimeSpan.FromSeconds(RaylibHostBackend.StillRedrawSeconds + 0.05));
+            RunFrame(backend, world);
+            var later = backend.PresentedFrames - before;
+            string? saved = null;
+            world.Platform.SaveScreenshot("still", "shot", GalaxyGarden.Engine.Platform.ImageFormat.Png, path => saved = path);
+            RunFrame(backend, world);
+            return (later, saved);
+        });
+
+        Assert.Equal(1, later);
+        Assert.NotNull(shot);
+        Assert.True(File.Exists(shot));
+    }
+
+    private static void RunFrame(RaylibHostBackend backend, GameWorld world)
+    {
+        var delta = backend.BeginFrame(0);
+        backend.PollInput(world);
+        world.Step(delta, () => backend.Draw(world, world.Ui.BuildDrawList(world)));
+        backend.EndFrame(world);
+    }
+
+    private static T Find<T>(GameWorld world, string name) where T : Component => world.FindAny(name)!.GetComponent<T>()!;
+}
