@@ -121,6 +121,9 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     {
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         var commands = InputPoller.Poll(world.Input, Letterbox);
+
+        // Another window took the player away and gave him back: the game hears it as a return to the foreground.
+        world.Input.ReportFocus(Rl.IsWindowFocused());
         if (commands.ToggleFullscreen)
         {
             Rl.ToggleBorderlessWindowed();

@@ -5,7 +5,8 @@ namespace GalaxyGarden.Engine.Core;
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. Lifecycle: Awake on first activation,
 /// OnEnable each time it becomes active and enabled, Start before its first Update, Update every
-/// frame, OnDisable, OnDestroy at the end of the frame it was destroyed in, OnApplicationQuit.
+/// frame, OnDisable, OnDestroy at the end of the frame it was destroyed in, OnApplicationFocus when
+/// the application goes to the background or comes back, OnApplicationQuit.
 /// Routines belong to the component and stop when it is disabled or destroyed.
 /// </summary>
 public abstract class Component : EngineObject
@@ -70,7 +71,12 @@ public abstract class Component : EngineObject
 
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>The application went to the background (false) or came back to the foreground (true).</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+
     internal void RunApplicationQuit() => OnApplicationQuit();
+
+    internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     internal void Attach(GameObject gameObject)
     {

@@ -9,7 +9,7 @@ namespace GalaxyGarden.Engine.Core;
 /// <summary>
 /// Everything that exists in one run: the object tree, the clock, scenes, templates, input, audio,
 /// stored settings and platform services. One frame, in the original platform's order:
-/// input → scene loads → Start/Update (tweens advance here) → routines → draw → end-of-frame
+/// input (focus changes told to every live component) → scene loads → Start/Update (tweens advance here) → routines → draw → end-of-frame
 /// routines → deferred destroys → settings written if they changed.
 /// </summary>
 public sealed class GameWorld
@@ -128,6 +128,11 @@ public sealed class GameWorld
         {
             Time.Advance(realDelta);
             Pointer.Process();
+            if (Input.FocusChange is { } focus)
+            {
+                TellFocus(focus);
+            }
+
             Scenes.CompletePending(this);
             RunStartsAndUpdates();
             RunRoutines(RoutinePhase.Frame);
@@ -158,6 +163,27 @@ public sealed class GameWorld
         }
 
         SaveSettings();
+    }
+
+    private void TellFocus(bool hasFocus)
+    {
+        foreach (var c in _live.ToArray())
+        {
+            if (!c.IsAlive())
+            {
+                continue;
+            }
+
+            try
+            {
+                c!.RunApplicationFocus(hasFocus);
+            }
+            catch (Exception e)
+            {
+                // One faulty listener must not keep the others from hearing that the game is back.
+                Log.Error($"OnApplicationFocus of {c!.GetType().Name} on '{c.Name}' failed: {e}");
+            }
+        }
     }
 
     private void SaveSettings()

@@ -34,7 +34,27 @@ public sealed class InputState
     /// <summary>Text typed in this frame, already composed (IME output included).</summary>
     public string Text => _text.ToString();
 
+    /// <summary>Whether the application has the player's attention (its window is focused).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The focus changed since the last frame: lost (false) or regained (true).</summary>
+    public bool? FocusChange { get; private set; }
+
     public bool IsKeyDown(Key key) => _keysDown.Contains(key);
+
+    /// <summary>The host saw the application go to the background (false) or come back to the foreground (true).</summary>
+    public void ReportFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+
+        // Lost and regained between two frames still counts as a return to the foreground.
+        FocusChange = focused;
+    }
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
@@ -77,6 +97,7 @@ public sealed class InputState
         PointerUp = false;
         BackPressed = false;
         WheelDelta = 0;
+        FocusChange = null;
         _keysDown.Clear();
         _text.Clear();
     }

@@ -102,6 +102,15 @@ public sealed class TestDriver
         Frame();
     }
 
+    /// <summary>The window loses focus for a frame and gets it back: the application returns to the foreground.</summary>
+    public void ReturnToForeground()
+    {
+        World.Input.ReportFocus(false);
+        Frame();
+        World.Input.ReportFocus(true);
+        Frame();
+    }
+
     public void Type(string text)
     {
         World.Input.TypeText(text);

@@ -1,26 +1,186 @@
+using System.Collections;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Sdk;
 
 /// <summary>
-/// The door to the banner, toast and sharing plugin. A desktop has no such plugin: until its
-/// stand-in is built every call does what the original does before the plugin has started, nothing.
+/// The door to the makers' banner, toast and sharing plugin. Every call is a method called by name
+/// on the activity object, and only once the native library reported a successful start; before
+/// that every call does nothing and the getters return their fixed fallbacks.
 /// </summary>
-public class OrrinAdPlugin : Singleton<OrrinAdPlugin>
+public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
 {
+    public static string DOMAIN_HALCYON = "A00001";
+    public static string DOMAIN_MERIDIAN = "A00002";
+    public static string DOMAIN_QUIZ = "A00003";
+
+    /// <summary>Polls of the native start before an attempt gives up, one second apart.</summary>
+    public const int ConnectPolls = 5;
+
+    private static INativePlugin? _android;
+    private static GameWorld? _androidWorld;
+
+    /// <summary>Raised at the end of <see cref="initAd"/> with whether the native library started.</summary>
+    public static event Action<bool>? InitAdComplete;
+
+    /// <summary>Supplies the activity object; the desktop's is the sandbox plugin. Tests swap in scripted ones.</summary>
+    public static Func<INativePlugin?> ActivityFactory { get; set; } = () => new SandboxNativePlugin();
+
     /// <summary>The plugin reported a successful start; no native call is made before.</summary>
     public bool isInitSuccess { get; set; }
 
-    /// <summary>Shows <paramref name="ment"/> as a short message over every screen.</summary>
-    public void showToast(string ment)
+    /// <summary>Start attempts left.</summary>
+    public int retry { get; set; }
+
+    /// <summary>True while <see cref="initAd"/> runs, so a second boot-time start does not overlap it.</summary>
+    public bool isStarting { get; private set; }
+
+    /// <summary>The activity object of this run, obtained once and kept; none when the platform has none.</summary>
+    public static INativePlugin? Activity
     {
-        // The toast widget comes with the desktop bridge; until then the message goes to the log.
-        GalaxyGarden.Engine.Platform.Log.Info("toast: " + ment);
+        get
+        {
+            var world = GameWorld.Current;
+            if (_android is null || !ReferenceEquals(_androidWorld, world))
+            {
+                _android = ActivityFactory();
+                _androidWorld = world;
+            }
+
+            return _android;
+        }
     }
 
-    /// <summary>Hides the banner; before the plugin has started there is none to hide.</summary>
-    public void hideBanner()
+    public void initAd(string keyCauly, string keyAdmob, string domain)
     {
-        // The desktop banner comes with the ads bridge; until then nothing is shown, so nothing hides.
+        retry = 3;
+        StartCoroutine(initAdForCorutine(keyCauly, keyAdmob, domain, true));
+    }
+
+    public IEnumerator initAdForCorutine(string keyCauly, string keyAdmob, string domain, bool type)
+    {
+        isStarting = true;
+        while (retry > 0)
+        {
+            yield return StartCoroutine(connectServer(domain));
+            retry--;
+            if (isInitSuccess)
+            {
+                break;
+            }
+
+            yield return new WaitForSeconds(1f);
+        }
+
+        if (type && Activity is { } activity)
+        {
+            activity.Call("initBannerView", keyCauly, keyAdmob);
+        }
+
+        yield return new WaitForSeconds(3f);
+        isStarting = false;
+        InitAdComplete?.Invoke(isInitSuccess);
+    }
+
+    public IEnumerator connectServer(string domain)
+    {
+        var activity = Activity;
+        if (activity is null)
+        {
+            isInitSuccess = false;
+            yield break;
+        }
+
+        activity.Call("initLibrary", domain);
+        var timeout = ConnectPolls;
+        do
+        {
+            yield return new WaitForSeconds(1f);
+            timeout--;
+            var status = activity.Call<int>("getInitLibrary");
+            if (status == 2)
+            {
+                isInitSuccess = false;
+                yield break;
+            }
+
+            if (status == 1)
+            {
+                isInitSuccess = true;
+            }
+        }
+        while (!isInitSuccess && timeout > 0);
+    }
+
+    /// <summary>Shows <paramref name="ment"/> as a short message over every screen.</summary>
+    public void showToast(string ment) => Send("showToast", ment);
+
+    /// <summary>Hides the banner; before the plugin has started there is none to hide.</summary>
+    public void hideBanner() => Send("hideBanner");
+
+    public void showBannerMain(bool isClosedFrontAd) => ShowBanner("showBannerMain", isClosedFrontAd);
+
+    public void showBannerInGame(bool isClosedFrontAd) => ShowBanner("showBannerInGame", isClosedFrontAd);
+
+    public string getAlertData() => Ask("getAlertData", "");
+
+    public string getCPMData() => Ask("getCPMData", "");
+
+    public string getLiveCPMData() => Ask("getLiveCPMData", "");
+
+    public string getAppsData() => Ask("getAppsData", "");
+
+    public string getOfferwall() => Ask("getOfferwall", "");
+
+    public string getOfferwallVersion() => Ask("getOfferwallVersion", "");
+
+    public string getAppCode() => Ask("getAppCode", "");
+
+    public long getCPMTimer() => Ask("getCPMTimer", 2L);
+
+    public long getLiveCPMTimer() => Ask("getLiveCPMTimer", 2L);
+
+    public int dpToPixel(int dp) => Ask("dpToPixel", 99, dp);
+
+    public void appInstallReady(string code, string packageName, string stType) => Send("appInstallReady", code, packageName, stType);
+
+    private void ShowBanner(string method, bool isClosedFrontAd)
+    {
+        // Bought away with the largest diamond pack: no banner ever again.
+        if (!isClosedFrontAd || Prefs.GetBool(Prefs.ADVIEW_OFF, false))
+        {
+            return;
+        }
+
+        Send(method);
+    }
+
+    private void Send(string method, params object[] args)
+    {
+        if (isInitSuccess && Activity is { } activity)
+        {
+            activity.Call(method, args);
+        }
+    }
+
+    private T Ask<T>(string method, T fallback, params object[] args)
+    {
+        if (!isInitSuccess || Activity is not { } activity)
+        {
+            return fallback;
+        }
+
+        return activity.Call<T>(method, args);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        _android = null;
+        _androidWorld = null;
     }
 }

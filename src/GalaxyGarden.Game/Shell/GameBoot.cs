@@ -26,5 +26,6 @@ public static class GameBoot
 
         Figures.Register(world);
         BootScene.Build(world);
+        Sdk.SdkBoot.Install(world);
     }
 }

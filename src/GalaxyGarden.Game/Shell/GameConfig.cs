@@ -32,6 +32,14 @@ public sealed class GameConfig
     public string KakaoStoryUrl { get; set; } = "";
     public string StoreUrl { get; set; } = "";
 
+    /// <summary>Share pages opened by the share sheet; "{0}" takes the shared text or address, escaped.</summary>
+    public string TwitterShareUrl { get; set; } = "https://twitter.com/intent/tweet?text={0}";
+    public string KakaoStoryShareUrl { get; set; } = "https://story.kakao.com/share?url={0}";
+
+    /// <summary>The banner networks' application codes handed to the ad plugin's start (Cauly, AdMob).</summary>
+    public string AdCaulyAppCode { get; set; } = "";
+    public string AdMobPublisherId { get; set; } = "";
+
     /// <summary>Secure store: pass phrase of the key-name salt (32 lowercase hexadecimal characters).</summary>
     public string PrefsKeyPassPhrase { get; set; } = "";
 

@@ -1,0 +1,51 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Shell;
+
+namespace GalaxyGarden.Game.Sdk;
+
+/// <summary>
+/// Puts the monetisation layer into the boot scene: the ad plugin is started as soon as the game
+/// runs, so toasts work on every screen, and the menu banner goes up once the start succeeded.
+/// </summary>
+public static class SdkBoot
+{
+    public const string StarterName = "OrrinAdStarter";
+
+    public static void Install(GameWorld world)
+    {
+        library_script.ObtainAdPlugin = StartAdPlugin;
+        var boot = world.FindRoot(Scenes.BootScene.RootName) ?? new GameObject(Scenes.BootScene.RootName);
+        new GameObject(StarterName, boot).AddComponent<OrrinAdStarter>();
+    }
+
+    /// <summary>Obtains the plugin and starts it unless it has started or is starting.</summary>
+    public static void StartAdPlugin()
+    {
+        var plugin = OrrinAdPlugin.Instance;
+        if (plugin.isInitSuccess || plugin.isStarting)
+        {
+            return;
+        }
+
+        var config = GameConfig.Current;
+        plugin.initAd(config.AdCaulyAppCode, config.AdMobPublisherId, OrrinAdPlugin.DOMAIN_HALCYON);
+    }
+}
+
+/// <summary>Starts the ad plugin in the first frame and raises the menu banner when it is up.</summary>
+public sealed class OrrinAdStarter : Component
+{
+    protected override void OnEnable() => OrrinAdPlugin.InitAdComplete += initAdComplete;
+
+    protected override void OnDisable() => OrrinAdPlugin.InitAdComplete -= initAdComplete;
+
+    protected override void Start() => SdkBoot.StartAdPlugin();
+
+    private void initAdComplete(bool started)
+    {
+        if (started)
+        {
+            OrrinAdPlugin.Instance.showBannerMain(true);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using GalaxyGarden.Engine.Testing;
+using GalaxyGarden.Game.Sdk;
+using GalaxyGarden.Game.Sdk.Sandbox;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.Tests.Harness;
+
+namespace GalaxyGarden.Game.Tests.Sdk;
+
+/// <summary>The booted game with its ad plugin started (the sandbox one unless a test scripts its own).</summary>
+public sealed class SdkRun : IDisposable
+{
+    private readonly Func<INativePlugin?> _factory = OrrinAdPlugin.ActivityFactory;
+
+    public SdkRun(Func<INativePlugin?>? activity = null, Action<Engine.Core.GameWorld>? beforeBoot = null)
+    {
+        if (activity is not null)
+        {
+            OrrinAdPlugin.ActivityFactory = activity;
+        }
+
+        Game = new GameHarness(beforeBoot: beforeBoot);
+    }
+
+    public GameHarness Game { get; }
+
+    public TestDriver Driver => Game.Driver;
+
+    public OrrinAdPlugin Plugin => OrrinAdPlugin.Instance;
+
+    public SandboxNativePlugin Native => (SandboxNativePlugin)OrrinAdPlugin.Activity!;
+
+    /// <summary>Boots to the title and waits until the plugin's start has fully finished.</summary>
+    public SdkRun Started()
+    {
+        Game.Booted();
+        Driver.WaitUntil(() => Plugin.isInitSuccess && !Plugin.isStarting, "the ad plugin to start", 20);
+        return this;
+    }
+
+    /// <summary>The toast's text on screen, or none when no toast shows.</summary>
+    public string? Toast => Driver.IsActive("Label_toast") ? Driver.Label("Label_toast") : null;
+
+    /// <summary>Every distinct toast seen while frames run for <paramref name="seconds"/>, in order.</summary>
+    public List<string> WatchToasts(double seconds)
+    {
+        var seen = new List<string>();
+        var frames = (int)Math.Ceiling(seconds / TestDriver.FrameSeconds);
+        string? last = null;
+        for (var i = 0; i < frames; i++)
+        {
+            var now = Toast;
+            if (now is not null && now != last)
+            {
+                seen.Add(now);
+            }
+
+            last = now;
+            Driver.Frame();
+        }
+
+        return seen;
+    }
+
+    public void Dispose()
+    {
+        OrrinAdPlugin.ActivityFactory = _factory;
+        Game.Dispose();
+    }
+}
