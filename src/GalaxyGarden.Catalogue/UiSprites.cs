@@ -176,6 +176,11 @@ public static class UiSprites
         Add("ui_retreat_banner", 520, 120, "retreat contest banner (커플 장기자랑)");
         Add("ui_result_win", 420, 140, "contest result, won (우승)");
         Add("ui_result_fail", 420, 140, "contest result, lost (아쉬워요)");
+
+        // Full-page backdrops of the heroine selection, the retreat contest, the album and the ending.
+        Add("ui_bg_choice", 720, 1280, "heroine selection backdrop: dusk with soft lights");
+        Add("ui_bg_stage", 720, 1280, "retreat contest backdrop: the stage with curtains and spotlights");
+        Add("ui_bg_night", 720, 1280, "album and ending backdrop: the meteor-shower night");
         return [.. list];
     }
 }

@@ -19,6 +19,10 @@ public sealed class CommandLine
     public int? Day { get; private set; }
     public bool Autoplay { get; private set; }
 
+    /// <summary>For testers: a screen to open above the title after boot, and the page type it is given.</summary>
+    public string? OpenScene { get; private set; }
+    public string? PageType { get; private set; }
+
     /// <summary>Other "--name value" pairs, applied to the configuration by name (for example --content-address).</summary>
     public Dictionary<string, string> Overrides { get; } = new(StringComparer.OrdinalIgnoreCase);
 
@@ -34,6 +38,8 @@ public sealed class CommandLine
           --heroine N           the heroine of --story, 0..5 (default 0)
           --day D               the day counter (0..19) to play --story on; it is saved as the progress's day
           --autoplay            let --story go on by itself, line after line, until a choice
+          --open SCENE          open a screen above the title after boot (Char_choiceScene, AlbumScene, ...)
+          --page TYPE           the page type --open gives the screen (date_story, ending, retreat, ...)
           --<setting> VALUE     any configuration setting, e.g. --content-address http://127.0.0.1:5080/
         """;
 
@@ -87,6 +93,12 @@ public sealed class CommandLine
                 case "--autoplay":
                     line.Autoplay = true;
                     break;
+                case "--open":
+                    line.OpenScene = Value();
+                    break;
+                case "--page":
+                    line.PageType = Value();
+                    break;
                 case "-h" or "--help":
                     line.Help = true;
                     break;
@@ -104,6 +116,11 @@ public sealed class CommandLine
         if (line.StoryType is null && (line.Day is not null || line.Autoplay || heroineGiven))
         {
             throw new ArgumentException("The options --heroine, --day and --autoplay go with --story.");
+        }
+
+        if (line.PageType is not null && line.OpenScene is null)
+        {
+            throw new ArgumentException("The option --page goes with --open.");
         }
 
         return line;

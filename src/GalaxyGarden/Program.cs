@@ -55,6 +55,7 @@ public static class Program
         GameWorld.Current = world;
         GameBoot.Install(world, config);
         StoryLaunch.Install(world, line);
+        ScreenLaunch.Install(world, line);
 
         IHostBackend backend = line.Headless ? new HeadlessBackend() : DesktopBackend.Create(world, config, line);
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>

@@ -1,0 +1,113 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Scenes;
+using GalaxyGarden.Game.Screens;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Tests.Harness;
+
+namespace GalaxyGarden.Game.Tests.Screens;
+
+/// <summary>
+/// The booted game for the term's-end screens: the selection, the retreat, the ending screen and
+/// the album are the real ones. Screens built elsewhere that they lead to are empty stand-ins
+/// unless they exist already (the story player is real when asked for, with scripts a test gives;
+/// without it the story is a stand-in, so the scene parameters it would read stay readable).
+/// The shortage dialog is a stand-in under its resource path; analytics events are recorded.
+/// </summary>
+public sealed class TermRun : IDisposable
+{
+    public static readonly string[] StandIns = ["StageScene", "HomeScene"];
+
+    private readonly Action<string, string> _retention = char_choice_script.sendRetention;
+    private readonly Action<string, string> _firstTime = char_choice_script.sendFirstTime;
+
+    public TermRun(bool realStory = false, Action<GameWorld>? beforeBoot = null)
+    {
+        if (realStory)
+        {
+            Story_script.StoryLoader = name => Scripts.TryGetValue(name, out var s) ? s : Story_script.DefaultLoader(name);
+            Story_script.PictureSource = name => new Texture2D(name, UiRoot.DesignWidth, UiRoot.DesignHeight);
+        }
+
+        Game = new GameHarness(beforeBoot: beforeBoot);
+        foreach (var name in StandIns)
+        {
+            Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
+        }
+
+        if (!realStory)
+        {
+            Game.World.Scenes.Register(StoryScene.Name, root => root.AddComponent<BaseScene>());
+        }
+
+        Game.World.Resources.Register(char_choice_script.GoldLackPath, new Template("prefab_gold_lack_popup", root =>
+        {
+            SceneLayout.Fill(root, "sp_gold_lack", Color.White, 400, 300).RaycastTarget = true;
+        }));
+        char_choice_script.sendRetention = (name, value) => Events.Add(name + ":" + value);
+        char_choice_script.sendFirstTime = (name, value) => Events.Add("first " + name + ":" + value);
+        Game.Booted();
+    }
+
+    public GameHarness Game { get; }
+
+    public Engine.Testing.TestDriver Driver => Game.Driver;
+
+    public Dictionary<string, List<DialogTable>> Scripts { get; } = new(StringComparer.Ordinal);
+
+    public List<string> Events { get; } = new();
+
+    public string Top => Game.Scenes.lastSceneName();
+
+    public T Controller<T>() where T : Component =>
+        Game.World.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on view.");
+
+    /// <summary>Opens a screen above the title as the screen before it would, with its scene parameters written first.</summary>
+    public void Open(string sceneName, Action? parameters = null)
+    {
+        parameters?.Invoke();
+        Game.Scenes.pushScene(sceneName);
+        Driver.Frame();
+        Game.Settle();
+    }
+
+    /// <summary>Opens the selection on a page type.</summary>
+    public char_choice_script Choice(string pageType)
+    {
+        Open(Char_choiceScene.Name, () => Intent.inputString("mPageType", pageType));
+        return Controller<char_choice_script>();
+    }
+
+    /// <summary>Lets a switch started by a tap run to its end.</summary>
+    public void SettleSwitch()
+    {
+        Driver.Frames(2);
+        Game.Settle();
+    }
+
+    public string Sprite(string objectName) => Driver.Object(objectName).GetComponent<UISprite>()!.SpriteName;
+
+    /// <summary>A story script of plain lines closing with the end record.</summary>
+    public void Script(string fileName, params string[] lines)
+    {
+        var list = new List<DialogTable> { new() };
+        list.AddRange(lines.Select(l => new DialogTable { name = "주은채", message = l }));
+        list.Add(new DialogTable { end = 10 });
+        Scripts[fileName] = list;
+    }
+
+    public static int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
+
+    public static int Affection(int h) => Prefs.GetInt(PrefsKeys.GirlCharmScore(h), 0);
+
+    public void Dispose()
+    {
+        char_choice_script.sendRetention = _retention;
+        char_choice_script.sendFirstTime = _firstTime;
+        Story_script.StoryLoader = Story_script.DefaultLoader;
+        Story_script.PictureSource = Story_script.DefaultPicture;
+        Game.Dispose();
+    }
+}
