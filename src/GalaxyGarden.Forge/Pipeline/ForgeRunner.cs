@@ -112,6 +112,12 @@ public static class ForgeRunner
             File.WriteAllBytes(Path.Combine(temp, "contact", g.Group.Name + ".png"), sheet);
         });
 
+        var byName = all.ToDictionary(i => i.Name, StringComparer.Ordinal);
+        if (ExpressionSheet.Compose(byName) is { } faces)
+        {
+            File.WriteAllBytes(Path.Combine(temp, "contact", ExpressionSheet.Name + ".png"), faces);
+        }
+
         foreach (var thumb in thumbs.Values)
         {
             thumb.Dispose();

@@ -43,18 +43,25 @@ public class FigureLayerTests
     /// <summary>The head of each figure number, in canvas pixels, with room for blush and glasses.</summary>
     private static SKRect HeadBox(int figure)
     {
-        var (a, drop) = figure switch
-        {
-            Catalogue.Figures.Hero => (Anatomy.Hero, 0f),
-            Catalogue.Figures.Teacher => (Anatomy.Teacher, 0f),
-            _ => (Anatomy.Girl, ArtGroups.Heroines[figure - 1].Drop),
-        };
+        var (a, drop) = Frame(figure);
         using var head = a.Head();
+        head.Transform(OnCanvas(a, drop));
         var box = head.Bounds;
-        box.Offset(0, drop);
         box.Inflate(16, 16);
         return box;
     }
+
+    /// <summary>A figure's landmarks and how far its layers are moved down on the canvas.</summary>
+    internal static (Anatomy A, float Drop) Frame(int figure) => figure switch
+    {
+        Catalogue.Figures.Hero => (Anatomy.Hero, 0f),
+        Catalogue.Figures.Teacher => (Anatomy.Teacher, 0f),
+        _ => (ArtGroups.Heroines[figure - 1].A, ArtGroups.Heroines[figure - 1].Drop),
+    };
+
+    /// <summary>Where the landmarks land on the canvas: a heroine's layers are moved by her drop and stretched by her build about her eye line.</summary>
+    internal static SKMatrix OnCanvas(Anatomy a, float drop) =>
+        SKMatrix.CreateScale(a.FrameX, a.FrameY, Anatomy.Cx, a.EyeY).PostConcat(SKMatrix.CreateTranslation(0, drop));
 
     public static TheoryData<int> FigureNumbers() => [.. Enumerable.Range(0, 8)];
 
@@ -85,8 +92,7 @@ public class FigureLayerTests
     [InlineData(6)]
     public void Eyebrows_stay_above_the_eyes(int figure)
     {
-        var a = figure == 0 ? Anatomy.Hero : Anatomy.Girl;
-        float drop = figure == 0 ? 0 : ArtGroups.Heroines[figure - 1].Drop;
+        var (a, drop) = Frame(figure);
         for (int n = Expressions.First; n <= Expressions.Last; n++)
         {
             var name = Faces.Eyebrow(figure, n)!;
@@ -101,7 +107,8 @@ public class FigureLayerTests
     public void The_unveiled_face_brings_its_own_hair_where_the_fringe_would_be()
     {
         // with the fringe hidden, a plain face would leave a bald crown; this one covers it
-        var crownY = (int)(Anatomy.Girl.HeadTop + ArtGroups.Heroines[5].Drop + 20);
+        var (a, drop) = Frame(6);
+        var crownY = (int)OnCanvas(a, drop).MapPoint(Anatomy.Cx, a.HeadTop + 20).Y;
         using var unveiled = Render(Faces.HiddenHairFace);
         using var plain = Render("g6_f_1");
         Assert.True(unveiled.GetPixel((int)Anatomy.Cx, crownY).Alpha > 200);

@@ -42,6 +42,23 @@ public sealed record Anatomy
     public float JawSquare { get; init; }
     public bool Male { get; init; }
 
+    /// <summary>Width of the jaw's corner, as a share of the face's half width: wide is a round face.</summary>
+    public float JawWidth { get; init; } = 0.66f;
+    /// <summary>Height of the jaw's corner above the chin, as a share of the head: low is a soft, full cheek.</summary>
+    public float JawLift { get; init; } = 0.15f;
+    /// <summary>Half width of the chin's tip, as a share of the face's half width: small is a pointed chin.</summary>
+    public float ChinWidth { get; init; } = 0.22f;
+    /// <summary>Fullness of the cheek below the eyes (share of the face's half width).</summary>
+    public float Cheek { get; init; } = 0.97f;
+
+    /// <summary>
+    /// A heroine's own height and build: all her layers are drawn stretched by these about the middle
+    /// of her eye line (taller is a longer body, slimmer a narrower one), so they still line up and an
+    /// illustration placed by the eye line still finds her where it expects.
+    /// </summary>
+    public float FrameX { get; init; } = 1f;
+    public float FrameY { get; init; } = 1f;
+
     public static readonly Anatomy Girl = new();
 
     public static readonly Anatomy Hero = new()
@@ -103,14 +120,15 @@ public sealed record Anatomy
     public SKPath Head()
     {
         float h = FaceHalf, t = HeadTop, c = Chin;
-        float jawY = c - ((c - t) * (0.15f + (JawSquare * 0.04f)));
-        float jawX = Cx - (h * (0.66f + (JawSquare * 0.12f)));
+        float jawY = c - ((c - t) * (JawLift + (JawSquare * 0.04f)));
+        float jawX = Cx - (h * (JawWidth + (JawSquare * 0.12f)));
+        float chin = h * (ChinWidth + (JawSquare * 0.1f));
         return Ink.Smooth(
             new(Cx, t), new(Cx + (h * 0.74f), t + ((c - t) * 0.09f)), new(Cx + h, t + ((c - t) * 0.38f)),
-            new(Cx + (h * 0.97f), t + ((c - t) * 0.64f)), new(Width - jawX, jawY),
-            new(Cx + (h * (0.22f + (JawSquare * 0.1f))), c - 4), new(Cx, c),
-            new(Cx - (h * (0.22f + (JawSquare * 0.1f))), c - 4),
-            new(jawX, jawY), new(Cx - (h * 0.97f), t + ((c - t) * 0.64f)), new(Cx - h, t + ((c - t) * 0.38f)),
+            new(Cx + (h * Cheek), t + ((c - t) * 0.64f)), new(Width - jawX, jawY),
+            new(Cx + chin, c - 4), new(Cx, c),
+            new(Cx - chin, c - 4),
+            new(jawX, jawY), new(Cx - (h * Cheek), t + ((c - t) * 0.64f)), new(Cx - h, t + ((c - t) * 0.38f)),
             new(Cx - (h * 0.74f), t + ((c - t) * 0.09f)));
     }
 

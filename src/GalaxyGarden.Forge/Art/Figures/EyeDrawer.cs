@@ -45,7 +45,7 @@ public static class EyeDrawer
         float tilt = s.RestTilt + pose.Tilt;
         // outer corner on the left (negative x), inner corner toward the nose
         var outer = new SKPoint(-w / 2, (-h * 0.02f) + (tilt * 0.5f) + (lid * h * 0.3f));
-        var peak = new SKPoint(-w * 0.08f, (-h / 2) + (lid * h * 0.9f) + (tilt * 0.1f));
+        var peak = new SKPoint(-w * 0.08f, (-h / 2 * s.Arch) + (lid * h * 0.9f) + (tilt * 0.1f));
         var inner = new SKPoint(w / 2, (-h * 0.2f) + (lid * h * 0.5f) - (tilt * 0.4f));
         var lowerIn = new SKPoint((w / 2) - 4, h * 0.22f);
         var lowerMid = new SKPoint(-w * 0.02f, h * 0.5f);
@@ -62,7 +62,7 @@ public static class EyeDrawer
         white.Close();
 
         Ink.Fill(c, white, SKColors.White);
-        float irx = w * 0.34f * pose.IrisScale, iry = s.Height * 0.44f * pose.IrisScale;
+        float irx = w * 0.34f * pose.IrisScale * s.IrisSize, iry = s.Height * 0.44f * pose.IrisScale * s.IrisSize;
         var ic = new SKPoint(lookX + (w * 0.02f), (s.Height * 0.05f) + pose.LookY);
         Ink.Within(c, white, () =>
         {
@@ -114,6 +114,20 @@ public static class EyeDrawer
         lash.CubicTo(new(peak.X - (w * 0.25f), peak.Y + 1.5f), new(outer.X + 3, (outer.Y + peak.Y) / 2 - (h * 0.14f)), new(outer.X + 1, outer.Y + 2));
         lash.Close();
         Ink.Fill(c, lash, s.Lash);
+        // lash flicks sweeping out and up from the outer third
+        for (int i = 0; i < s.Flicks; i++)
+        {
+            float t = 0.1f + (i * 0.16f);
+            var root = new SKPoint(outer.X + ((peak.X - outer.X) * t), outer.Y + ((peak.Y - outer.Y) * t) - (lw * 0.6f) - (h * 0.06f));
+            float len = 9 + (3 * (s.Flicks - i)), dir = -2.3f + (i * 0.28f);
+            var tip = new SKPoint(root.X + (MathF.Cos(dir) * len), root.Y + (MathF.Sin(dir) * len));
+            using var flick = new SKPath();
+            flick.MoveTo(root.X - 3, root.Y + 1.5f);
+            flick.QuadTo(root.X + ((tip.X - root.X) * 0.4f) - 1, root.Y + ((tip.Y - root.Y) * 0.6f) + 2, tip.X, tip.Y);
+            flick.QuadTo(root.X + ((tip.X - root.X) * 0.5f) + 2, root.Y + ((tip.Y - root.Y) * 0.4f), root.X + 3, root.Y + 1);
+            flick.Close();
+            Ink.Fill(c, flick, s.Lash);
+        }
         // lower lash: a short soft stroke at the outer half, and the crease above the lid
         using (var low = Ink.Stroke(Ink.Mix(s.Lash, Skin.Line, 0.35f), 1.8f))
         {

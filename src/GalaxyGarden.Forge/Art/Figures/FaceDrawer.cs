@@ -67,18 +67,24 @@ public static class FaceDrawer
 
     private static void Mouth(SKCanvas c, Anatomy a, EyeStyle s, Expression e)
     {
-        float x = Anatomy.Cx, y = a.MouthY, k = s.MouthScale;
+        float x = Anatomy.Cx, y = a.MouthY, k = s.MouthScale, lop = s.Smirk;
         using var line = Ink.Stroke(MouthDark, 2.6f);
+        line.StrokeCap = SKStrokeCap.Round;
         switch (e)
         {
             case Expression.Calm:
-                Strokes(c, line, $"M {x - (9 * k)} {y} Q {x} {y + (4 * k)} {x + (9 * k)} {y - 1}");
+                Strokes(c, line, $"M {x - (9 * k)} {y + lop} Q {x} {y + (s.CalmCurve * k)} {x + (9 * k)} {y - 1 - lop}");
+                LowerLip(c, s, x, y + 6, k);
+                break;
+            case Expression.Smile when s.CatMouth:
+                Strokes(c, line, $"M {x - (14 * k)} {y - 3} Q {x - (7 * k)} {y + (7 * k)} {x} {y} Q {x + (7 * k)} {y + (7 * k)} {x + (14 * k)} {y - 3}");
                 break;
             case Expression.Smile:
-                Open(c, $"M {x - (15 * k)} {y - 3} Q {x} {y + (2 * k)} {x + (15 * k)} {y - 3} Q {x + (5 * k)} {y + (12 * k)} {x} {y + (12 * k)} Q {x - (6 * k)} {y + (12 * k)} {x - (15 * k)} {y - 3} Z", y + (10 * k), 6 * k);
+                Open(c, $"M {x - (15 * k)} {y - 3 + lop} Q {x} {y + (2 * k)} {x + (15 * k)} {y - 3 - lop} Q {x + (5 * k)} {y + (12 * k)} {x} {y + (12 * k)} Q {x - (6 * k)} {y + (12 * k)} {x - (15 * k)} {y - 3 + lop} Z", y + (10 * k), 6 * k, s.Fang ? new SKPoint(x + (7 * k), y - 1) : null);
+                LowerLip(c, s, x, y + (14 * k), k);
                 break;
             case Expression.Laugh:
-                Open(c, $"M {x - (19 * k)} {y - 5} Q {x} {y - (1 * k)} {x + (19 * k)} {y - 5} Q {x + (13 * k)} {y + (22 * k)} {x} {y + (22 * k)} Q {x - (13 * k)} {y + (22 * k)} {x - (19 * k)} {y - 5} Z", y + (18 * k), 10 * k);
+                Open(c, $"M {x - (19 * k)} {y - 5} Q {x} {y - (1 * k)} {x + (19 * k)} {y - 5} Q {x + (13 * k)} {y + (22 * k)} {x} {y + (22 * k)} Q {x - (13 * k)} {y + (22 * k)} {x - (19 * k)} {y - 5} Z", y + (18 * k), 10 * k, s.Fang ? new SKPoint(x + (9 * k), y - 2) : null);
                 break;
             case Expression.Surprised:
                 Open(c, $"M {x} {y - (3 * k)} Q {x + (9 * k)} {y - (3 * k)} {x + (8 * k)} {y + (8 * k)} Q {x + (6 * k)} {y + (16 * k)} {x} {y + (16 * k)} Q {x - (6 * k)} {y + (16 * k)} {x - (8 * k)} {y + (8 * k)} Q {x - (9 * k)} {y - (3 * k)} {x} {y - (3 * k)} Z", y + (13 * k), 5 * k);
@@ -87,15 +93,27 @@ public static class FaceDrawer
                 Strokes(c, line, $"M {x - (9 * k)} {y + 4} Q {x} {y - (3 * k)} {x + (9 * k)} {y + 4}");
                 break;
             case Expression.Angry:
-                Open(c, $"M {x - (12 * k)} {y + 4} Q {x} {y - (6 * k)} {x + (12 * k)} {y + 4} Q {x} {y + (3 * k)} {x - (12 * k)} {y + 4} Z", y + 4, 0);
+                Open(c, $"M {x - (12 * k)} {y + 4} Q {x} {y - (6 * k)} {x + (12 * k)} {y + 4} Q {x} {y + (3 * k)} {x - (12 * k)} {y + 4} Z", y + 4, 0, s.Fang ? new SKPoint(x + (5 * k), y - 1) : null);
+                break;
+            case Expression.Embarrassed when s.CatMouth:
+                Strokes(c, line, $"M {x - (10 * k)} {y} Q {x - (5 * k)} {y + (6 * k)} {x} {y + 1} Q {x + (5 * k)} {y + (6 * k)} {x + (10 * k)} {y}");
                 break;
             case Expression.Embarrassed:
                 Strokes(c, line, $"M {x - (11 * k)} {y + 1} Q {x - (5.5f * k)} {y - (4 * k)} {x} {y + 1} Q {x + (5.5f * k)} {y + (6 * k)} {x + (11 * k)} {y + 1}");
                 break;
             case Expression.Thinking:
                 Strokes(c, line, $"M {x - (3 * k)} {y + 2} L {x + (10 * k)} {y}");
+                LowerLip(c, s, x + (3 * k), y + 7, k * 0.8f);
                 break;
         }
+    }
+
+    /// <summary>A touch of lip colour under a closed mouth, for the faces that wear it.</summary>
+    private static void LowerLip(SKCanvas c, EyeStyle s, float x, float y, float k)
+    {
+        if (s.Lip.Alpha == 0) return;
+        using var lip = Ink.Ellipse(x, y, 7 * k, 2.6f * k);
+        Ink.Fill(c, lip, s.Lip);
     }
 
     private static void Strokes(SKCanvas c, SKPaint p, string d)
@@ -105,10 +123,19 @@ public static class FaceDrawer
     }
 
     /// <summary>An open mouth: dark inside, a tongue at the bottom, outlined.</summary>
-    private static void Open(SKCanvas c, string d, float tongueY, float tongueR)
+    private static void Open(SKCanvas c, string d, float tongueY, float tongueR, SKPoint? fang = null)
     {
         using var m = Ink.Svg(d);
         Ink.Fill(c, m, MouthDark);
+        if (fang is { } f)
+        {
+            // a little fang hanging from the upper lip
+            Ink.Within(c, m, () =>
+            {
+                using var tooth = Ink.Svg($"M {f.X - 4} {f.Y - 6} L {f.X + 4} {f.Y - 6} L {f.X} {f.Y + 5} Z");
+                Ink.Fill(c, tooth, SKColors.White);
+            });
+        }
         if (tongueR > 0)
         {
             Ink.Within(c, m, () =>

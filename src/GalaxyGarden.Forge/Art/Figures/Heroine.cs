@@ -4,12 +4,20 @@ namespace GalaxyGarden.Forge.Art.Figures;
 
 /// <summary>
 /// One heroine's layers. Each draws in the shared girl landmarks moved down by <see cref="Drop"/>
-/// (a shorter heroine stands lower on the canvas), so all her layers line up when stacked:
+/// (a shorter heroine stands lower on the canvas) and stretched by her build, so all her layers line up when stacked:
 /// back hair, body, clothes, face, front hair, eyebrows, hand.
 /// </summary>
 public abstract class Heroine
 {
-    public Anatomy A { get; } = Anatomy.Girl;
+    private readonly Lazy<Anatomy> _a;
+
+    protected Heroine() => _a = new(() => Proportions(Anatomy.Girl));
+
+    /// <summary>Her landmarks: the shared girl frame with her own face shape, height and build.</summary>
+    public Anatomy A => _a.Value;
+
+    /// <summary>Her face shape and build over the shared frame; the body landmarks the clothes follow stay put.</summary>
+    protected virtual Anatomy Proportions(Anatomy girl) => girl;
 
     /// <summary>Heroine number as the sprite names use it (heroine index + 1).</summary>
     public abstract int Number { get; }
@@ -45,6 +53,7 @@ public abstract class Heroine
     {
         c.Save();
         c.Translate(0, Drop);
+        c.Scale(A.FrameX, A.FrameY, Anatomy.Cx, A.EyeY);
         draw(c);
         c.Restore();
     };

@@ -28,13 +28,13 @@ public readonly record struct Spot(float X, float Y, float Scale, float Tilt = 0
     {
         float dx = p.X - X, dy = p.Y - Y, r = -Tilt * MathF.PI / 180f;
         float rx = (dx * MathF.Cos(r)) - (dy * MathF.Sin(r)), ry = (dx * MathF.Sin(r)) + (dy * MathF.Cos(r));
-        return new(Anatomy.Cx + (rx / Scale), a.EyeY + (ry / Scale));
+        return new(Anatomy.Cx + (rx / Scale / a.FrameX), a.EyeY + (ry / Scale / a.FrameY));
     }
 
     /// <summary>A landmark of the figure where it lands in the picture.</summary>
     public SKPoint Canvas(Anatomy a, SKPoint f)
     {
-        float dx = (f.X - Anatomy.Cx) * Scale, dy = (f.Y - a.EyeY) * Scale, r = Tilt * MathF.PI / 180f;
+        float dx = (f.X - Anatomy.Cx) * Scale * a.FrameX, dy = (f.Y - a.EyeY) * Scale * a.FrameY, r = Tilt * MathF.PI / 180f;
         return new(X + (dx * MathF.Cos(r)) - (dy * MathF.Sin(r)), Y + (dx * MathF.Sin(r)) + (dy * MathF.Cos(r)));
     }
 

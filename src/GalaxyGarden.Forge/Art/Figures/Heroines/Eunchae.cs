@@ -8,8 +8,18 @@ public sealed class Eunchae : Heroine
 {
     public override int Number => 1;
     public override string Name => "주은채";
-    public override float Drop => 6;
-    public override EyeStyle Eyes { get; } = new() { Iris = Hex("#D9903A"), IrisDark = Hex("#6E3614"), Brow = Hex("#8A4A26"), Lash = Hex("#4A2418"), RestTilt = -2 };
+    public override float Drop => 4;
+    public override EyeStyle Eyes { get; } = new()
+    {
+        Iris = Hex("#D9903A"), IrisDark = Hex("#6E3614"), Brow = Hex("#6E3416"), Lash = Hex("#4A2418"),
+        // bright, wide-awake eyes lifted a little at the corners; straight sporty brows; a wide grin with a fang
+        Width = 49, Height = 50, RestTilt = -5, Wing = 8, Flicks = 1,
+        BrowWeight = 6f, BrowArch = 0.55f, BrowLength = 2,
+        MouthScale = 1.14f, Fang = true, CalmCurve = 5, Smirk = 1.5f,
+    };
+
+    /// <summary>A heart-shaped face with a firm little chin; a sporty, slightly broader build.</summary>
+    protected override Anatomy Proportions(Anatomy girl) => girl with { Chin = 308, JawWidth = 0.7f, ChinWidth = 0.25f, Cheek = 0.98f, EyeY = 238, FrameX = 1.03f };
 
     private static readonly UniformSpec School = new() { RibbonColor = Hex("#F28A3A"), SkirtHem = 790 };
 

@@ -8,8 +8,18 @@ public sealed class Hanna : Heroine
 {
     public override int Number => 4;
     public override string Name => "강한나";
-    public override float Drop => -4;
-    public override EyeStyle Eyes { get; } = new() { Iris = Hex("#D23446"), IrisDark = Hex("#5A0E1C"), Brow = Hex("#1E1A26"), Lash = Hex("#1A1420"), RestTilt = -6, Wing = 12, LashWeight = 8.5f, BlushAlpha = 40 };
+    public override float Drop => -14;
+    public override EyeStyle Eyes { get; } = new()
+    {
+        Iris = Hex("#D23446"), IrisDark = Hex("#5A0E1C"), Brow = Hex("#1E1A26"), Lash = Hex("#1A1420"),
+        // narrow, upswept eyes (a proud look) with a small iris; straight, low, determined brows; a prim small mouth
+        Width = 52, Height = 41, Arch = 0.85f, RestTilt = -12, RestLid = 0.1f, Wing = 12, LashWeight = 8.5f, Flicks = 2, IrisSize = 0.88f,
+        BlushAlpha = 40, BrowWeight = 5.2f, BrowArch = 0.4f, BrowLength = 4, BrowLift = -3,
+        Lip = Hex("#E86A80").WithAlpha(110), MouthScale = 0.84f, CalmCurve = 0.5f,
+    };
+
+    /// <summary>A long, narrow face with a fine chin; tall and slender.</summary>
+    protected override Anatomy Proportions(Anatomy girl) => girl with { Chin = 320, JawWidth = 0.6f, ChinWidth = 0.13f, JawLift = 0.14f, Cheek = 0.93f, EyeY = 238, MouthY = 292, FrameX = 0.95f, FrameY = 1.03f };
 
     private static readonly SKColor Ribbon = Hex("#D82E48");
 

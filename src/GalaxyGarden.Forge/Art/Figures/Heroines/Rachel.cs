@@ -8,8 +8,18 @@ public sealed class Rachel : Heroine
 {
     public override int Number => 3;
     public override string Name => "레이첼";
-    public override float Drop => -8;
-    public override EyeStyle Eyes { get; } = new() { Iris = Hex("#3EA2E0"), IrisDark = Hex("#123C7A"), Brow = Hex("#B88A3C"), Lash = Hex("#3A2A30"), RestTilt = -3, Wing = 11, LashWeight = 8 };
+    public override float Drop => -22;
+    public override EyeStyle Eyes { get; } = new()
+    {
+        Iris = Hex("#3EA2E0"), IrisDark = Hex("#123C7A"), Brow = Hex("#9A6A26"), Lash = Hex("#3A2A30"),
+        // long almond eyes with a sharp wing and lash flicks; high arched brows; coral lips and a smirk
+        Width = 53, Height = 45, Arch = 0.9f, RestTilt = -9, RestLid = 0.05f, Wing = 14, LashWeight = 8.5f, Flicks = 3,
+        BrowWeight = 4.4f, BrowArch = 1.6f, BrowLength = 6,
+        Lip = Hex("#F2707E").WithAlpha(170), MouthScale = 1.08f, CalmCurve = 5, Smirk = 2.5f,
+    };
+
+    /// <summary>An oval face with a pointed chin; the tallest, with the longest legs.</summary>
+    protected override Anatomy Proportions(Anatomy girl) => girl with { Chin = 318, JawWidth = 0.62f, ChinWidth = 0.16f, JawLift = 0.16f, Cheek = 0.95f, EyeGap = 22, MouthY = 290, FrameY = 1.05f };
 
     private static readonly UniformSpec School = new()
     {

@@ -11,7 +11,7 @@ public sealed class Saebyeol : Heroine
 {
     public override int Number => 6;
     public override string Name => "임새별";
-    public override float Drop => 2;
+    public override float Drop => -16;
     public override EyeStyle Eyes { get; } = new()
     {
         Iris = Hex("#6C7CF0"),
@@ -19,11 +19,24 @@ public sealed class Saebyeol : Heroine
         Brow = Hex("#8098C8"),
         Lash = Hex("#242A4A"),
         Starry = true,
-        RestLid = 0.16f,
-        RestTilt = 2,
+        // half-lidded, level eyes with a star for a pupil; faint high brows; a tiny unreadable mouth
+        RestLid = 0.3f,
+        RestTilt = 0,
         BlushAlpha = 35,
-        Wing = 8,
+        Width = 50,
+        Height = 48,
+        Arch = 0.9f,
+        Wing = 6,
+        LashWeight = 7,
+        BrowWeight = 3.6f,
+        BrowArch = 0.5f,
+        BrowLift = 4,
+        MouthScale = 0.7f,
+        CalmCurve = 0,
     };
+
+    /// <summary>A long, cool face with a fine chin; tall and willowy.</summary>
+    protected override Anatomy Proportions(Anatomy girl) => girl with { Chin = 318, JawWidth = 0.6f, ChinWidth = 0.15f, Cheek = 0.94f, EyeY = 238, MouthY = 292, FrameX = 0.96f, FrameY = 1.04f };
 
     private static readonly SKColor Glow = Hex("#9FE4FF");
 

@@ -8,8 +8,18 @@ public sealed class Seoa : Heroine
 {
     public override int Number => 5;
     public override string Name => "윤서아";
-    public override float Drop => 12;
-    public override EyeStyle Eyes { get; } = new() { Iris = Hex("#9A80D0"), IrisDark = Hex("#3E2A70"), Brow = Hex("#8A7AA0"), Lash = Hex("#3A2A44"), RestTilt = 5, RestLid = 0.06f, Wing = 6 };
+    public override float Drop => 16;
+    public override EyeStyle Eyes { get; } = new()
+    {
+        Iris = Hex("#9A80D0"), IrisDark = Hex("#3E2A70"), Brow = Hex("#6E5E88"), Lash = Hex("#3A2A44"),
+        // gentle drooping eyes under a soft heavy lid; thin brows set high; a small soft mouth
+        Width = 47, Height = 50, Arch = 0.95f, RestTilt = 10, RestLid = 0.16f, Wing = 3, LashWeight = 6.5f,
+        BrowWeight = 3.8f, BrowArch = 0.8f, BrowLift = 3,
+        MouthScale = 0.8f, CalmCurve = 3,
+    };
+
+    /// <summary>A soft oval face; average height, slight and frail.</summary>
+    protected override Anatomy Proportions(Anatomy girl) => girl with { Chin = 310, JawWidth = 0.7f, ChinWidth = 0.22f, JawLift = 0.17f, Cheek = 0.99f, EyeY = 240, FrameX = 0.96f, FrameY = 0.99f };
 
     private static readonly UniformSpec School = new()
     {

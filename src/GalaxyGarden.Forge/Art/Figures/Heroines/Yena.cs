@@ -8,8 +8,18 @@ public sealed class Yena : Heroine
 {
     public override int Number => 2;
     public override string Name => "임예나";
-    public override float Drop => 26;
-    public override EyeStyle Eyes { get; } = new() { Iris = Hex("#E0589A"), IrisDark = Hex("#7A1E4A"), Brow = Hex("#C86090"), Lash = Hex("#5A2038"), Height = 55, RestTilt = 2, BlushAlpha = 85, MouthScale = 0.9f };
+    public override float Drop => 46;
+    public override EyeStyle Eyes { get; } = new()
+    {
+        Iris = Hex("#E0589A"), IrisDark = Hex("#7A1E4A"), Brow = Hex("#A8406E"), Lash = Hex("#5A2038"),
+        // the biggest, roundest eyes, drooping a little like a puppy's; short soft brows; a small cat mouth
+        Width = 51, Height = 58, Arch = 1.1f, IrisSize = 1.1f, RestTilt = 6, Wing = 4, LashWeight = 7,
+        BlushAlpha = 95, BrowWeight = 4.4f, BrowArch = 1.3f, BrowLength = -4,
+        MouthScale = 0.78f, CatMouth = true, CalmCurve = 3,
+    };
+
+    /// <summary>A round, childlike face with full cheeks and a short chin; the smallest and slightest of the club.</summary>
+    protected override Anatomy Proportions(Anatomy girl) => girl with { Chin = 300, JawWidth = 0.78f, ChinWidth = 0.3f, JawLift = 0.18f, Cheek = 1f, EyeY = 246, EyeGap = 19, MouthY = 285, FrameX = 0.95f, FrameY = 0.93f };
 
     private static readonly SKColor Bows = Hex("#E8386E");
 
