@@ -166,8 +166,16 @@ public partial class Story_script
                 return;
             }
 
+            if (basic_background)
+            {
+                SetPicture(ob_bg, record.background);
+            }
+            else
+            {
+                SkipCurtain(record);
+            }
+
             basic_background = false;
-            SetPicture(ob_bg, record.background);
         }
 
         if (record.type == 2)
@@ -274,6 +282,12 @@ public partial class Story_script
         switch (_button.Name)
         {
             case "btn_skip_or_hint":
+                if (CurtainClosing)
+                {
+                    // Skipping on now would leave the curtain to open on a record it never saw.
+                    break;
+                }
+
                 if (story_data.select_message_1.Length > 0)
                 {
                     choiceMes_hint();

@@ -31,11 +31,21 @@ public partial class Story_script
         }
     }
 
+    /// <summary>
+    /// The background record behind a closing curtain. The curtain's end shows this record's picture
+    /// and goes on after it, whatever the current record has become in the meantime.
+    /// </summary>
+    private DialogTable? _curtainRecord;
+
+    /// <summary>True from the curtain starting to close until it has closed; skip waits for it.</summary>
+    public bool CurtainClosing => _curtainRecord is not null;
+
     /// <summary>A background change within the story: the curtain closes and the record shows nothing else.</summary>
     private void CloseCurtain(DialogTable record)
     {
         ob_bg_black.SetActive(true);
         BG_ani = true;
+        _curtainRecord = record;
         var tweens = TweenScript.Instance;
         if (record.type == 1)
         {
@@ -47,6 +57,21 @@ public partial class Story_script
 
         pre_first_bar_script.Instance.first_Bar_OnOff(false);
         FadeWithCallback(tweens.setTweenAlpha(ob_bg_black, 0, 1f, 0, 1), ob_bg_black);
+    }
+
+    /// <summary>
+    /// A background record passed in skip mode: no curtain, but what the curtain would leave behind,
+    /// so a type-1 record still takes the illustration away and the backdrop shows.
+    /// </summary>
+    private void SkipCurtain(DialogTable record)
+    {
+        if (record.type == 1)
+        {
+            TweenScript.Instance.setTweenAlpha(ob_illust, 0, 0f, 0, 0);
+            Main_script.Instance.adViewBgOnOff(true);
+        }
+
+        SetPicture(ob_bg, record.background);
     }
 
     /// <summary>Presents an illustration record.</summary>
@@ -200,8 +225,10 @@ public partial class Story_script
                 }
 
                 BG_ani = false;
+                var shown = _curtainRecord ?? story_data;
+                _curtainRecord = null;
                 StartCoroutine(firstBarON());
-                SetPicture(ob_bg, story_data.background);
+                SetPicture(ob_bg, shown.background);
                 FadeWithCallback(TweenScript.Instance.setTweenAlpha(ob_bg_black, 0.1f, 1f, 1, 0), ob_bg_black);
                 playNext();
                 break;

@@ -307,6 +307,69 @@ public sealed class StoryFlowTests : IDisposable
     }
 
     [Fact]
+    public void Skip_while_the_curtain_closes_waits_and_the_curtain_opens_on_its_own_record()
+    {
+        Prefs.SetBool(Prefs.PLAY_START, true);
+        _run.AnyFile(
+        [
+            Background("bg_gate_day", "교문 앞."),
+            Background("bg_classroom_day"),
+            Line("교실."),
+            Choice("어떻게 할까?", ("가자", 1), ("말자", 2), ("글쎄", 3)),
+            Line("선택 뒤의 줄.", tag: 1),
+        ]);
+        _run.Open(Strings.NORMAL_STORY, heroine: 0, playDay: 3);
+        var story = _run.Story;
+        Assert.Equal("교문 앞.", _run.Next());
+        Assert.True(story.ob_bg_black.ActiveSelf);
+
+        _run.Driver.Tap("btn_skip_or_hint");
+        _run.Driver.Seconds(2.5);
+
+        Assert.False(story.mSkip_ON);
+        Assert.False(_run.ChoiceOpen);
+        Assert.Equal("bg_classroom_day", story.ob_bg.GetComponent<UITexture>()!.MainTexture!.Name);
+        Assert.Equal("교실.", _run.ReadLine());
+
+        // Open again, skip goes on to the choice and stops there.
+        _run.Driver.Tap("btn_skip_or_hint");
+        Assert.Equal("어떻게 할까?", _run.ReadLine());
+        Assert.True(_run.ChoiceOpen);
+        Assert.Equal("bg_classroom_day", story.ob_bg.GetComponent<UITexture>()!.MainTexture!.Name);
+    }
+
+    [Fact]
+    public void A_type_one_background_passed_in_skip_mode_takes_the_illustration_away()
+    {
+        Prefs.SetBool(Prefs.PLAY_START, true);
+        _run.AnyFile(
+        [
+            Background("bg_park_day", "바다에 도착했다."),
+            Illustration("illust1-1", 1),
+            Line("노을 속에서 웃는 은채."),
+            Line("파도 소리."),
+            Background("bg_beach_evening", "", type: 1),
+            Line("해가 졌다."),
+            Choice("어떻게 할까?", ("가자", 1), ("말자", 2), ("글쎄", 3)),
+        ]);
+        _run.Open(Strings.DATE_SPECIAL_STORY, heroine: 0, playDay: 5);
+        var story = _run.Story;
+        _run.Next();
+        _run.Driver.WaitUntil(() => _run.IllustrationReady, "the illustration");
+        _run.Driver.Tap("btn_illust");
+        _run.Driver.Seconds(1);
+        Assert.Equal("노을 속에서 웃는 은채.", _run.ReadLine());
+        Assert.Equal(1f, story.ob_illust.Alpha, 3);
+
+        _run.Driver.Tap("btn_skip_or_hint");
+        Assert.Equal("어떻게 할까?", _run.ReadLine());
+        _run.Driver.Seconds(1);
+
+        Assert.Equal(0f, story.ob_illust.Alpha, 3);
+        Assert.Equal("bg_beach_evening", story.ob_bg.GetComponent<UITexture>()!.MainTexture!.Name);
+    }
+
+    [Fact]
     public void A_file_that_runs_out_without_an_end_record_ends_there_with_an_error()
     {
         _run.Script("girl_data_0/ch1_date_1", [Line("끝 없는 이야기.")], withEnd: false);
