@@ -26,6 +26,15 @@ public class RoutineTests
             Trace.Add("eof");
         }
 
+        public IEnumerator EveryEndOfFrame()
+        {
+            while (true)
+            {
+                Trace.Add($"eof{World.Time.FrameCount}");
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+
         public IEnumerator Parent(float childSeconds)
         {
             yield return StartCoroutine(Waits(childSeconds));
@@ -61,6 +70,17 @@ public class RoutineTests
         runner.StartCoroutine(runner.Frames());
         driver.Frame();
         Assert.Equal(["f1", "f2", "eof"], runner.Trace);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_the_end_of_frame_in_a_loop_steps_once_per_frame()
+    {
+        var (driver, runner) = Make();
+        runner.StartCoroutine(runner.EveryEndOfFrame());
+        driver.Frames(10);
+
+        // Started between frames, it runs once at once, then once at the end of each frame.
+        Assert.Equal(Enumerable.Range(0, 11).Select(f => $"eof{f}"), runner.Trace);
     }
 
     [Fact]

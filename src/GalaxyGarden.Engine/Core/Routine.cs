@@ -38,6 +38,7 @@ public sealed class Routine
     private readonly Stack<IEnumerator> _stack = new();
     private object? _wait;
     private long _waitFrame;
+    private RoutinePhase _waitPhase;
     private double _waitUntil;
     private bool _begun;
 
@@ -107,7 +108,7 @@ public sealed class Routine
                 continue;
             }
 
-            SetWait(world, yielded);
+            SetWait(world, yielded, phase);
             if (yielded is not Routine { IsFinished: true })
             {
                 return;
@@ -115,10 +116,11 @@ public sealed class Routine
         }
     }
 
-    private void SetWait(GameWorld world, object? yielded)
+    private void SetWait(GameWorld world, object? yielded, RoutinePhase phase)
     {
         _wait = yielded;
         _waitFrame = world.Time.FrameCount;
+        _waitPhase = phase;
         _waitUntil = yielded switch
         {
             WaitForSeconds s => world.Time.Time + s.Seconds,
@@ -140,7 +142,10 @@ public sealed class Routine
         return _wait switch
         {
             null => phase == RoutinePhase.Frame && world.Time.FrameCount > _waitFrame,
-            WaitForEndOfFrame => phase == RoutinePhase.EndOfFrame,
+            // Asked for at the end of a frame, it means the end of the next one: a routine that
+            // waits for the end of the frame in a loop steps once per frame.
+            WaitForEndOfFrame => phase == RoutinePhase.EndOfFrame
+                && (_waitPhase != RoutinePhase.EndOfFrame || world.Time.FrameCount > _waitFrame),
             WaitForSeconds => phase == RoutinePhase.Frame && world.Time.Time + epsilon >= _waitUntil,
             WaitForSecondsRealtime => phase == RoutinePhase.Frame && world.Time.RealTime + epsilon >= _waitUntil,
             WaitUntil until => phase == RoutinePhase.Frame && until.Condition(),
