@@ -74,9 +74,29 @@ public abstract class Component : EngineObject
     /// <summary>The application went to the background (false) or came back to the foreground (true).</summary>
     protected virtual void OnApplicationFocus(bool hasFocus) { }
 
-    internal void RunApplicationQuit() => OnApplicationQuit();
+    internal void RunApplicationQuit()
+    {
+        try
+        {
+            OnApplicationQuit();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(this, nameof(OnApplicationQuit), e);
+        }
+    }
 
-    internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void RunApplicationFocus(bool hasFocus)
+    {
+        try
+        {
+            OnApplicationFocus(hasFocus);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(this, nameof(OnApplicationFocus), e);
+        }
+    }
 
     internal void Attach(GameObject gameObject)
     {
@@ -94,7 +114,15 @@ public abstract class Component : EngineObject
         if (!_awoken)
         {
             _awoken = true;
-            Awake();
+            try
+            {
+                Awake();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(this, nameof(Awake), e);
+            }
+
             if (IsDestroyed || !AttachedTo.ActiveInHierarchy)
             {
                 return;
@@ -105,7 +133,14 @@ public abstract class Component : EngineObject
         {
             _live = true;
             World.RegisterLive(this);
-            OnEnable();
+            try
+            {
+                OnEnable();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(this, nameof(OnEnable), e);
+            }
         }
     }
 
@@ -119,7 +154,14 @@ public abstract class Component : EngineObject
         _live = false;
         World.UnregisterLive(this);
         StopAllCoroutines();
-        OnDisable();
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(this, nameof(OnDisable), e);
+        }
     }
 
     internal void MarkDestroyed()
@@ -138,7 +180,14 @@ public abstract class Component : EngineObject
     {
         if (_awoken)
         {
-            OnDestroy();
+            try
+            {
+                OnDestroy();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(this, nameof(OnDestroy), e);
+            }
         }
 
         AttachedTo?.RawComponents.Remove(this);
@@ -147,10 +196,27 @@ public abstract class Component : EngineObject
     internal void RunStart()
     {
         Started = true;
-        Start();
+        try
+        {
+            Start();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(this, nameof(Start), e);
+        }
     }
 
-    internal void RunUpdate() => Update();
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(this, nameof(Update), e);
+        }
+    }
 
     /// <summary>Starts a frame-stepped routine owned by this component; it first runs now, up to its first yield.</summary>
     public Routine StartCoroutine(IEnumerator routine)

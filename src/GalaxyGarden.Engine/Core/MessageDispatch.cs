@@ -19,8 +19,7 @@ internal static class MessageDispatch
                 continue;
             }
 
-            var parameters = method.GetParameters();
-            method.Invoke(component, parameters.Length == 0 ? null : [argument]);
+            Call(component, method, argument);
             handled = true;
         }
 
@@ -37,8 +36,20 @@ internal static class MessageDispatch
             return false;
         }
 
-        method.Invoke(component, method.GetParameters().Length == 0 ? null : [argument]);
+        Call(component, method, argument);
         return true;
+    }
+
+    private static void Call(Component component, MethodInfo method, object? argument)
+    {
+        try
+        {
+            method.Invoke(component, method.GetParameters().Length == 0 ? null : [argument]);
+        }
+        catch (TargetInvocationException e)
+        {
+            Faults.Report(component, method.Name, e);
+        }
     }
 
     private static MethodInfo? Lookup(Type type, string name)

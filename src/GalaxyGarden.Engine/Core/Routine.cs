@@ -62,7 +62,25 @@ public sealed class Routine
     /// <summary>Advances the routine as far as it can go in this phase.</summary>
     internal void Step(GameWorld world, RoutinePhase phase)
     {
-        if (IsFinished || !IsReady(world, phase))
+        if (IsFinished)
+        {
+            return;
+        }
+
+        bool ready;
+        try
+        {
+            ready = IsReady(world, phase);
+        }
+        catch (Exception e)
+        {
+            Platform.Log.Error($"The wait condition of a routine of {Faults.Describe(Owner)} failed: {e}");
+            Finish();
+            Owner.ForgetRoutine(this);
+            return;
+        }
+
+        if (!ready)
         {
             return;
         }
@@ -77,7 +95,7 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Platform.Log.Error($"A routine of {Owner.GetType().Name} on '{Owner.Name}' failed: {e}");
+                Platform.Log.Error($"A routine of {Faults.Describe(Owner)} failed: {e}");
                 Finish();
                 Owner.ForgetRoutine(this);
                 return;

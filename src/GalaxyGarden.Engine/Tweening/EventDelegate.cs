@@ -31,7 +31,7 @@ public sealed class EventDelegate : IEquatable<EventDelegate>
     {
         if (_action is not null)
         {
-            _action();
+            Faults.Guard(_action.Target, "A finished-callback", _action);
             return;
         }
 

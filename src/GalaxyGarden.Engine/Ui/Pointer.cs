@@ -101,7 +101,7 @@ public sealed class PointerRouter(GameWorld world)
         {
             foreach (var h in _pressed.GameObject.GetComponents<IPointerHandler>().ToArray())
             {
-                h.OnPress(true);
+                Faults.Guard(h, "A press handler", h.OnPress, true);
             }
         }
     }
@@ -118,13 +118,13 @@ public sealed class PointerRouter(GameWorld world)
         if (!_dragging && Vector2.Distance(position, _pressPosition) >= DragThreshold)
         {
             _dragging = true;
-            _dragTarget.OnDragStart();
+            Faults.Guard(_dragTarget, "A drag handler", _dragTarget.OnDragStart);
             delta = position - _pressPosition;
         }
 
         if (_dragging && delta != Vector2.Zero)
         {
-            _dragTarget.OnDrag(delta);
+            Faults.Guard(_dragTarget, "A drag handler", _dragTarget.OnDrag, delta);
         }
     }
 
@@ -134,7 +134,10 @@ public sealed class PointerRouter(GameWorld world)
         _pressed = null;
         if (_dragging)
         {
-            _dragTarget?.OnDragEnd();
+            if (_dragTarget is { } target)
+            {
+                Faults.Guard(target, "A drag handler", target.OnDragEnd);
+            }
         }
 
         if (pressed is null || !pressed.IsAlive())
@@ -146,7 +149,7 @@ public sealed class PointerRouter(GameWorld world)
         var handlers = pressed.GameObject.GetComponents<IPointerHandler>().ToArray();
         foreach (var h in handlers)
         {
-            h.OnPress(false);
+            Faults.Guard(h, "A press handler", h.OnPress, false);
         }
 
         var over = world.Ui.HitTest(world, position);
@@ -156,7 +159,7 @@ public sealed class PointerRouter(GameWorld world)
             {
                 if (h is Component { IsActiveAndEnabled: true })
                 {
-                    h.OnClick();
+                    Faults.Guard(h, "A click handler", h.OnClick);
                 }
             }
         }

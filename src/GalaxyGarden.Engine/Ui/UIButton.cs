@@ -74,7 +74,7 @@ public sealed class UIButton : Component, IPointerHandler
 
         foreach (var handler in OnClickHandlers.ToArray())
         {
-            handler(GameObject);
+            Faults.Guard(this, "A click handler", handler, GameObject);
         }
     }
 

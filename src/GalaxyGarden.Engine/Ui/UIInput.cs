@@ -42,7 +42,7 @@ public sealed class UIInput : Component, IPointerHandler
             Refresh();
             foreach (var h in OnChange.ToArray())
             {
-                h(_value);
+                Faults.Guard(this, "A change handler", h, _value);
             }
         }
     }
@@ -81,7 +81,7 @@ public sealed class UIInput : Component, IPointerHandler
         {
             foreach (var h in OnSubmit.ToArray())
             {
-                h(_value);
+                Faults.Guard(this, "A submit handler", h, _value);
             }
         }
     }

@@ -29,7 +29,7 @@ public sealed class UISlider : Component, IPointerHandler, IDragHandler
             {
                 foreach (var handler in OnChange.ToArray())
                 {
-                    handler(v);
+                    Faults.Guard(this, "A change handler", handler, v);
                 }
             }
         }

@@ -168,7 +168,8 @@ public partial class Story_script
         for (var i = Left; i <= Right; i++)
         {
             var name = CharacterName(i);
-            if (name.Length == 0 || FigureNumber(name) is not { } number || ob_char_prefab[number] is not { } template)
+            // A number the file names but no template has (ch_8, ch_9) is a fault of the file: no figure.
+            if (name.Length == 0 || FigureNumber(name) is not { } number || TemplateOf(name) is not { } template)
             {
                 continue;
             }

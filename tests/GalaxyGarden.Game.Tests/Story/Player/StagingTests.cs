@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
@@ -338,5 +339,23 @@ public sealed class StagingTests : IDisposable
 
         Assert.Null(Story.ob_bg.GetComponent<UITexture>()!.MainTexture);
         Assert.Equal("어딘가.", _run.ReadLine());
+    }
+
+    [Theory]
+    [InlineData("ch_8")]
+    [InlineData("ch_9")]
+    public void A_figure_number_without_a_template_shows_no_figure_and_the_story_goes_on(string figure)
+    {
+        var log = StoryTestSupport.CaptureProcessLog(out var scope);
+        using (scope)
+        {
+            Play([Line("하나."), Talk(0, "누구지?", figure, "g1_f_1"), Line("둘.")]);
+            _run.Next();
+            Assert.Equal("누구지?", _run.Next());
+
+            Assert.Equal("둘.", _run.ReadLine());
+            Assert.Equal(0, Slot(0).ChildCount);
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        }
     }
 }
