@@ -92,36 +92,69 @@ public static class Kit
         Fill(c, hi, Light(leaves, 0.3f).WithAlpha(180));
     }
 
-    /// <summary>A cherry tree in bloom, with petals drifting below it.</summary>
-    public static void Cherry(SKCanvas c, float x, float ground, float size, int seed)
+    /// <summary>Leaf colours of the autumn term: ginkgo gold, maple orange and red, and a few late greens.</summary>
+    public static readonly SKColor[] Ginkgo = [Hex("#F6C944"), Hex("#F2B631"), Hex("#FADB6E")];
+    public static readonly SKColor[] Maple = [Hex("#EE7A35"), Hex("#DB4E34"), Hex("#F29A45"), Hex("#C9423A")];
+
+    /// <summary>
+    /// A tree in autumn leaf: a trunk forking into branches and a crown of clustered leaf masses with
+    /// one outline, lit from the upper left; gold for a ginkgo, orange to red for a maple.
+    /// </summary>
+    public static void AutumnTree(SKCanvas c, float x, float ground, float size, int seed, bool ginkgo)
     {
-        var bark = Hex("#6A4638");
-        Poly(c, bark, 2f, x - (size * 0.09f), ground, x + (size * 0.09f), ground, x + (size * 0.05f), ground - (size * 1.0f), x - (size * 0.05f), ground - (size * 1.0f));
-        Strokes(c, bark, size * 0.06f, $"M {x} {ground - (size * 0.9f)} Q {x - (size * 0.3f)} {ground - (size * 1.2f)} {x - (size * 0.6f)} {ground - (size * 1.3f)}",
-            $"M {x} {ground - (size * 0.95f)} Q {x + (size * 0.3f)} {ground - (size * 1.3f)} {x + (size * 0.55f)} {ground - (size * 1.45f)}");
+        var bark = Hex("#6A4A3C");
+        var colours = ginkgo ? Ginkgo : Maple;
+        Poly(c, bark, 2f, x - (size * 0.09f), ground, x + (size * 0.09f), ground, x + (size * 0.05f), ground - (size * 0.95f), x - (size * 0.05f), ground - (size * 0.95f));
+        Strokes(c, bark, size * 0.055f, $"M {x} {ground - (size * 0.85f)} Q {x - (size * 0.3f)} {ground - (size * 1.15f)} {x - (size * 0.55f)} {ground - (size * 1.25f)}",
+            $"M {x} {ground - (size * 0.9f)} Q {x + (size * 0.3f)} {ground - (size * 1.25f)} {x + (size * 0.5f)} {ground - (size * 1.4f)}");
         var rnd = new Random(seed);
-        var pinks = new[] { Hex("#FFC4D8"), Hex("#FFB0C8"), Hex("#FFD8E4"), Hex("#F7A0BC") };
-        for (int i = 0; i < 26; i++)
+        var blobs = new List<SKPath>();
+        for (int i = 0; i < 11; i++)
         {
             float a = (float)(rnd.NextDouble() * Math.PI * 2), d = (float)Math.Sqrt(rnd.NextDouble());
-            float px = x + (MathF.Cos(a) * d * size * 0.85f), py = ground - (size * 1.35f) + (MathF.Sin(a) * d * size * 0.5f);
-            float r = size * (0.18f + ((float)rnd.NextDouble() * 0.14f));
-            using var blob = Ellipse(px, py, r, r * 0.85f);
-            Fill(c, blob, pinks[rnd.Next(pinks.Length)]);
+            float px = x + (MathF.Cos(a) * d * size * 0.7f), py = ground - (size * 1.4f) + (MathF.Sin(a) * d * size * 0.42f);
+            float r = size * (0.26f + ((float)rnd.NextDouble() * 0.14f));
+            blobs.Add(Ellipse(px, py, r, r * 0.86f));
         }
-        Petals(c, seed + 1, 14, new SKRect(x - size, ground - (size * 1.2f), x + size, ground + 40));
+        using var crown = Union([.. blobs]);
+        foreach (var b in blobs) b.Dispose();
+        var main = colours[0];
+        Shape(c, crown, main, 2.4f, Shade(main, 0.45f), 1.4f, new SKPoint(-size * 0.12f, -size * 0.12f), Shade(main, 0.16f));
+        Within(c, crown, () =>
+        {
+            // clusters of the other tones, and a sunlit top
+            for (int i = 0; i < 14; i++)
+            {
+                float px = x + ((float)(rnd.NextDouble() - 0.5) * size * 1.6f), py = ground - (size * 1.4f) + ((float)(rnd.NextDouble() - 0.5) * size * 0.9f);
+                using var cluster = Ellipse(px, py, size * 0.16f, size * 0.12f);
+                Fill(c, cluster, colours[1 + rnd.Next(colours.Length - 1)].WithAlpha(210));
+            }
+            using var sun = Ellipse(x - (size * 0.25f), ground - (size * 1.72f), size * 0.4f, size * 0.18f);
+            Fill(c, sun, Light(main, 0.4f).WithAlpha(170));
+        });
+        Leaves(c, seed + 1, 8, new SKRect(x - size, ground - (size * 1.0f), x + size, ground + 30), ginkgo);
     }
 
-    public static void Petals(SKCanvas c, int seed, int count, SKRect area)
+    /// <summary>Leaves drifting down (or lying on the ground when <paramref name="area"/> is the ground).</summary>
+    public static void Leaves(SKCanvas c, int seed, int count, SKRect area, bool? ginkgo = null, float size = 1)
     {
         var rnd = new Random(seed);
         for (int i = 0; i < count; i++)
         {
             float x = area.Left + ((float)rnd.NextDouble() * area.Width), y = area.Top + ((float)rnd.NextDouble() * area.Height);
+            bool fan = ginkgo ?? (rnd.Next(2) == 0);
+            var colours = fan ? Ginkgo : Maple;
+            var col = colours[rnd.Next(colours.Length)];
+            float k = size * (0.8f + ((float)rnd.NextDouble() * 0.5f));
             c.Save();
-            c.RotateDegrees(rnd.Next(360), x, y);
-            using var p = Ellipse(x, y, 6, 3.5f);
-            Fill(c, p, Hex("#FFC4D8").WithAlpha(230));
+            c.Translate(x, y);
+            c.RotateDegrees(rnd.Next(360));
+            c.Scale(k);
+            // a ginkgo fan or a five-pointed maple leaf, both small enough to read as a shape
+            using var leaf = fan
+                ? Svg("M 0 6 L -9 -4 Q -7 -11 0 -10 Q 7 -11 9 -4 Z")
+                : Svg("M 0 8 L -2 3 L -9 4 L -6 -1 L -10 -6 L -4 -5 L -3 -11 L 0 -7 L 3 -11 L 4 -5 L 10 -6 L 6 -1 L 9 4 L 2 3 Z");
+            Shape(c, leaf, col, 1.2f, Shade(col, 0.4f), 0);
             c.Restore();
         }
     }
@@ -181,7 +214,21 @@ public static class Kit
         c.Save();
         c.ClipRect(r);
         if (l == TimeOfDay.Night) Stars(c, (int)r.Left, 14, r);
-        else Clouds(c, (int)r.Top, 2, r.Top + 20, r.MidY, SKColors.White.WithAlpha(200));
+        else
+        {
+            Clouds(c, (int)r.Top, 2, r.Top + 20, r.MidY, SKColors.White.WithAlpha(200));
+            // the top of a maple outside, turned for the autumn term, and a leaf going past
+            float k = Math.Min(r.Width, r.Height);
+            using var crown = Union(Ellipse(r.Right - (k * 0.1f), r.Bottom, k * 0.42f, k * 0.3f), Ellipse(r.Right - (k * 0.45f), r.Bottom + (k * 0.08f), k * 0.3f, k * 0.22f), Ellipse(r.Right + (k * 0.1f), r.Bottom - (k * 0.25f), k * 0.25f, k * 0.2f));
+            var leaf = l == TimeOfDay.Evening ? Hex("#E0603A") : Maple[0];
+            Shape(c, crown, leaf, 2f, Shade(leaf, 0.4f), 1.2f, new SKPoint(-k * 0.06f, -k * 0.06f), Shade(leaf, 0.18f));
+            Within(c, crown, () =>
+            {
+                using var gold = Ellipse(r.Right - (k * 0.3f), r.Bottom - (k * 0.06f), k * 0.14f, k * 0.08f);
+                Fill(c, gold, Ginkgo[0].WithAlpha(200));
+            });
+            Leaves(c, (int)r.Left + 7, 2, new SKRect(r.Left + 10, r.Top + 20, r.Right - 10, r.MidY + 30));
+        }
         c.Restore();
         using var bar = Stroke(Hex("#E4DED4"), 6);
         c.DrawLine(r.MidX, r.Top, r.MidX, r.Bottom, bar);

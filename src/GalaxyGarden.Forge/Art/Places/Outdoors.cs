@@ -21,7 +21,10 @@ public static class Outdoors
         Sky(c, l, 800);
         if (l == TimeOfDay.Night) Moon(c, 580, 180, 36); else Clouds(c, 17, 4, 100, 360, SKColors.White.WithAlpha(230));
         Mountains(c, l);
-        Poly(c, l == TimeOfDay.Night ? Hex("#2A4A3A") : Hex("#9ACF7A"), 0, 0, 780, W, 780, W, H, 0, H);
+        Poly(c, l == TimeOfDay.Night ? Hex("#2A4A3A") : Hex("#B4C27A"), 0, 0, 780, W, 780, W, H, 0, H);
+        // autumn maples and ginkgos among the pines: the camp and the retreat both fall in the autumn
+        foreach (var (x, s, seed, gold) in new[] { (200f, 96f, 61, false), (300f, 74f, 62, true), (470f, 84f, 63, false), (548f, 70f, 64, true) })
+            AutumnTree(c, x, 790, s, seed, gold);
         var pine = l == TimeOfDay.Night ? Hex("#1E3A30") : Hex("#3E8A5A");
         foreach (var (x, s) in new[] { (40f, 1.2f), (120f, 0.9f), (640f, 1.3f), (560f, 0.8f) })
         {
@@ -171,13 +174,23 @@ public static class Outdoors
             Fill(c, lightDot, Hex("#FFD88A").WithAlpha(200));
         }
         using var hill = Svg("M 0 980 Q 200 900 420 960 Q 600 1000 720 940 L 720 1280 L 0 1280 Z");
-        Fill(c, hill, Hex("#16243A"));
+        // snow-covered in January: the hill pale blue under the stars, darkening toward the viewer
+        Within(c, hill, () => VerticalGradient(c, new SKRect(0, 900, W, H), Hex("#3C4E7E"), Hex("#24345C"), Hex("#141E38")));
         using var ridge = Svg("M 0 980 Q 200 900 420 960 Q 600 1000 720 940");
         Ink.Outline(c, ridge, Hex("#3A5A7A"), 3);
-        // a lone tree and the grass at the top
-        Strokes(c, Hex("#0C1424"), 10f, "M 600 970 L 604 840");
-        using var crown = Union(Ellipse(604, 810, 60, 46), Ellipse(570, 840, 36, 30), Ellipse(640, 836, 40, 30));
-        Fill(c, crown, Hex("#0E1A2C"));
+        // January: old snow lying along the ridge and in the hollows, catching the starlight
+        using (var snow = Svg("M 0 984 Q 200 904 420 964 Q 600 1004 720 944 L 720 962 Q 600 1024 420 984 Q 220 930 0 1004 Z")) Fill(c, snow, Hex("#9FB2D8").WithAlpha(150));
+        for (int i = 0; i < 50; i++)
+        {
+            using var glint = Ellipse(rnd.Next(720), 990 + rnd.Next(280), 1.4f, 1.4f);
+            Fill(c, glint, Hex("#DDE8FF").WithAlpha((byte)(90 + rnd.Next(120))));
+        }
+        // the lone tree, bare for the winter: a trunk forking into fine branches against the sky
+        var bark = Hex("#0C1424");
+        Strokes(c, bark, 10f, "M 600 972 L 603 860");
+        Strokes(c, bark, 5f, "M 603 880 Q 570 840 548 800", "M 603 870 Q 636 830 662 806", "M 602 900 Q 580 880 556 872");
+        Strokes(c, bark, 2.6f, "M 560 820 Q 540 790 534 770", "M 556 812 Q 574 786 572 762", "M 650 814 Q 668 786 664 762", "M 656 810 Q 684 800 700 784",
+            "M 603 862 Q 606 820 598 786", "M 598 800 Q 584 780 580 760", "M 600 796 Q 614 774 622 760", "M 560 872 Q 540 866 528 850");
         for (int i = 0; i < 40; i++)
         {
             float x = rnd.Next(720);

@@ -18,22 +18,24 @@ public static class School
         using (var clock = Ellipse(360, 398, 26, 26)) Shape(c, clock, Hex("#FFFFFF"), 2.4f, Hex("#6A5A5A"), 0);
         Strokes(c, Hex("#4A3A3A"), 3f, "M 360 398 L 360 382", "M 360 398 L 372 402");
         // ground and the path in
-        Poly(c, Hex("#CFE6A8"), 0, 0, 760, W, 760, W, H, 0, H);
+        Poly(c, Hex("#D6D69A"), 0, 0, 760, W, 760, W, H, 0, H);
         Poly(c, Hex("#E8DCC8"), 2f, 300, 760, 420, 760, 620, H, 100, H);
-        Cherry(c, 90, 820, 210, 11);
-        Cherry(c, 640, 840, 220, 12);
+        // the term starts in the autumn: ginkgo gold and maple red by the gate, leaves on the path
+        Leaves(c, 23, 30, new SKRect(90, 820, 640, H), size: 1.3f);
+        AutumnTree(c, 90, 820, 210, 11, ginkgo: true);
+        AutumnTree(c, 640, 840, 220, 12, ginkgo: false);
         // gate pillars and the name plate
         Rect(c, 120, 560, 190, 900, Hex("#B8B4BE"), 2.6f, 1);
         Rect(c, 530, 560, 600, 900, Hex("#B8B4BE"), 2.6f, 1);
         Rect(c, 534, 620, 596, 760, Hex("#F8F4EA"), 2f);
-        Text(c, "은", 565, 650, 26, Hex("#3A3040"));
-        Text(c, "하", 565, 686, 26, Hex("#3A3040"));
+        Text(c, "성", 565, 650, 26, Hex("#3A3040"));
+        Text(c, "운", 565, 686, 26, Hex("#3A3040"));
         Text(c, "고", 565, 722, 26, Hex("#3A3040"));
         using var rail = Stroke(Hex("#6A6E80"), 5);
         for (float x = 200; x < 300; x += 18) c.DrawLine(x, 700, x, 900, rail);
         c.DrawLine(190, 720, 300, 720, rail);
         c.DrawLine(190, 880, 300, 880, rail);
-        Petals(c, 21, 40, new SKRect(0, 300, W, H));
+        Leaves(c, 21, 14, new SKRect(0, 300, W, 900), size: 1.4f);
     }
 
     public static void Classroom(SKCanvas c, TimeOfDay l)

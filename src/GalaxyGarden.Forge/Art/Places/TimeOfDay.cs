@@ -20,7 +20,11 @@ public static class Lighting
     {
         if (l == TimeOfDay.Day) return;
         using var p = new SKPaint { BlendMode = SKBlendMode.Multiply, IsAntialias = true };
-        p.Color = l == TimeOfDay.Evening ? new SKColor(255, 196, 160, 255) : new SKColor(96, 104, 170, 255);
+        var tint = l == TimeOfDay.Evening ? new SKColor(255, 196, 160, 255) : new SKColor(96, 104, 170, 255);
+        p.Color = tint;
+        // a wash that starts below the sky fades in, so the sky and the place meet without a seam
+        if (area.Top > 0)
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, area.Top), new SKPoint(0, area.Top + 160), [SKColors.White, tint], SKShaderTileMode.Clamp);
         c.DrawRect(area, p);
         if (l == TimeOfDay.Evening)
         {

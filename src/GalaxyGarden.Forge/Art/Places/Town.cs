@@ -12,9 +12,11 @@ public static class Town
     {
         Sky(c, l, 760);
         Clouds(c, 4, 4, 100, 420, (l == TimeOfDay.Day ? SKColors.White : Hex("#FFC0B0")).WithAlpha(220));
-        Poly(c, Hex("#A8D488"), 0, 0, 700, W, 660, W, H, 0, H);
-        using (var hill = Svg("M 0 720 Q 200 600 420 690 Q 580 640 720 680 L 720 760 L 0 760 Z")) Fill(c, hill, Hex("#8CC478"));
-        for (int i = 0; i < 5; i++) Tree(c, 40 + (i * 160), 740, 90 + ((i % 2) * 20), Hex("#6DB06A"));
+        Poly(c, Hex("#BCC47E"), 0, 0, 700, W, 660, W, H, 0, H);
+        using (var hill = Svg("M 0 720 Q 200 600 420 690 Q 580 640 720 680 L 720 760 L 0 760 Z")) Fill(c, hill, Hex("#A2AA66"));
+        // the far hill sits back in the haze of the autumn air
+        VerticalGradient(c, new SKRect(0, 600, W, 770), SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(0));
+        for (int i = 0; i < 5; i++) AutumnTree(c, 40 + (i * 160), 740, 90 + ((i % 2) * 20), 40 + i, ginkgo: i % 2 == 1);
         Poly(c, Hex("#EAD9BC"), 2f, 320, 720, 400, 720, 640, H, 80, H);
         // a bench and a lamp post
         Rect(c, 470, 880, 690, 900, Hex("#B07A50"), 2f);
@@ -29,12 +31,9 @@ public static class Town
             using var glow = Ellipse(120, 624, 70, 70);
             Glow(c, glow, Hex("#FFD88A").WithAlpha(140), 30);
         }
-        var rnd = new Random(3);
-        for (int i = 0; i < 30; i++)
-        {
-            using var flower = Ellipse(rnd.Next(720), 960 + rnd.Next(300), 6, 5);
-            Fill(c, flower, new[] { Hex("#FFFFFF"), Hex("#FFD0E0"), Hex("#FFE88A") }[rnd.Next(3)]);
-        }
+        // fallen leaves in the grass and on the path, bigger as they come near
+        Leaves(c, 3, 18, new SKRect(0, 760, W, 960), size: 1.1f);
+        Leaves(c, 4, 12, new SKRect(0, 960, W, H), size: 1.8f);
         Lighting.Wash(c, l, new SKRect(0, 560, W, H));
     }
 
