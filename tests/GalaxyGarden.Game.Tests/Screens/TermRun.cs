@@ -98,6 +98,34 @@ public sealed class TermRun : IDisposable
         Scripts[fileName] = list;
     }
 
+    /// <summary>Taps through the story on view, line after line, until it has left and the next screen stands.</summary>
+    public void PlayStory(double maxSeconds = 120)
+    {
+        Driver.WaitUntil(() => Top == StoryScene.Name && !Game.Scenes.mIsLoading, "the story to open");
+        var until = Game.World.Time.Time + maxSeconds;
+        while (Top == StoryScene.Name)
+        {
+            if (Game.World.Time.Time > until)
+            {
+                throw new TimeoutException("The story did not end.");
+            }
+
+            var story = Game.World.FindObjectOfType<Story_script>();
+            var ready = story is not null && Story_script.IsSwitchedOn(story.btn_next) && story.btn_next.ActiveInHierarchy
+                && !story.btnClick_off && !Game.Scenes.mIsLoading && (story.IsRevealing || story.mNextClick_Delay);
+            if (ready)
+            {
+                Driver.Tap("btn_next");
+            }
+            else
+            {
+                Driver.Frame();
+            }
+        }
+
+        SettleSwitch();
+    }
+
     public static int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
 
     public static int Affection(int h) => Prefs.GetInt(PrefsKeys.GirlCharmScore(h), 0);
