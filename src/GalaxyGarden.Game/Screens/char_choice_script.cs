@@ -4,6 +4,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
@@ -154,18 +155,9 @@ public class char_choice_script : Singleton<char_choice_script>
         }
     }
 
-    /// <summary>
-    /// The charm total of a heroine: the hero's stored charm, her outfit's charm once bought, and
-    /// her affection of this playthrough.
-    /// </summary>
-    private static int CharmTotal(int h) =>
-        (Prefs.GetBool(PrefsKeys.GirlItemBuy(h), false) ? Strings.GIRL_ITEM_CHARM[h] : 0)
-        + Prefs.GetInt(Prefs.MAN_CHARM_SCORE, 0)
-        + Prefs.GetInt(PrefsKeys.GirlCharmScore(h), 0);
+    private static bool NormalOpen(int h) => CharmRules.NormalEndingOpen(h, CharmRules.CharmTotal(h));
 
-    private static bool NormalOpen(int h) => CharmTotal(h) >= Strings.ENDING_CHARM[0, h];
-
-    private static bool HappyOpen(int h) => CharmTotal(h) >= Strings.ENDING_CHARM[1, h];
+    private static bool HappyOpen(int h) => CharmRules.HappyEndingOpen(h, CharmRules.CharmTotal(h));
 
     /// <summary>Shows heroine <paramref name="_characterIndex"/>'s card, her remark, the marks and the ending locks.</summary>
     public void characterCardSetting(int _characterIndex)
