@@ -17,5 +17,10 @@ internal static class StoryFixtures
         + $"<select_message_3>모른 척한다</select_message_3><select_point_1>{p1}</select_point_1><select_point_2>{p2}</select_point_2>"
         + $"<select_point_3>{p3}</select_point_3>";
 
+    /// <summary>A choice whose answers are given as text and points, in answer order.</summary>
+    public static string Answers(params (string Text, int Points)[] answers) =>
+        "<message>어떻게 할까?</message>"
+        + string.Concat(answers.Select((a, k) => $"<select_message_{k + 1}>{a.Text}</select_message_{k + 1}><select_point_{k + 1}>{a.Points}</select_point_{k + 1}>"));
+
     public static string Tagged(int tag, string body) => $"<tag>{tag}</tag>{body}";
 }
