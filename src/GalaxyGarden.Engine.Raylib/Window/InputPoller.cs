@@ -27,6 +27,10 @@ internal static class InputPoller
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Tab, Key.Tab, false),
         (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.PageUp, Key.PageUp, false),
+        (KeyboardKey.PageDown, Key.PageDown, false),
+        (KeyboardKey.A, Key.A, false),
+        (KeyboardKey.H, Key.H, false),
     ];
 
     public static WindowCommands Poll(InputState input, Letterbox letterbox)
@@ -48,6 +52,13 @@ internal static class InputPoller
         {
             input.MovePointer(pointer);
         }
+
+        if (Rl.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.PressSecondary(pointer);
+        }
+
+        input.HoldKey(Key.Control, Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl));
 
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0)

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace GalaxyGarden.Engine.Input;
 
-public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, Delete, Home, End }
+public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, PageUp, PageDown, A, H, Control }
 
 /// <summary>
 /// What the player did since the last frame. Hosts (the window, the test driver) feed it;
@@ -13,6 +13,7 @@ public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, D
 public sealed class InputState
 {
     private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _keysHeld = new();
     private readonly StringBuilder _text = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -27,6 +28,12 @@ public sealed class InputState
 
     /// <summary>Mouse wheel notches turned in this frame; positive away from the player.</summary>
     public float WheelDelta { get; private set; }
+
+    /// <summary>The secondary (right) mouse button went down in this frame.</summary>
+    public bool SecondaryDown { get; private set; }
+
+    /// <summary>Any key went down or any text was typed in this frame.</summary>
+    public bool AnyKeyDown => _keysDown.Count > 0 || _text.Length > 0;
 
     /// <summary>The back key (Escape) went down in this frame.</summary>
     public bool BackPressed { get; private set; }
@@ -54,6 +61,28 @@ public sealed class InputState
 
         // Lost and regained between two frames still counts as a return to the foreground.
         FocusChange = focused;
+    }
+
+    /// <summary>The key is being held down (for keys that act while held, such as Ctrl).</summary>
+    public bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
+
+    /// <summary>Hosts say once a frame whether a held-key is down; holding lasts across frames.</summary>
+    public void HoldKey(Key key, bool held)
+    {
+        if (held)
+        {
+            _keysHeld.Add(key);
+        }
+        else
+        {
+            _keysHeld.Remove(key);
+        }
+    }
+
+    public void PressSecondary(Vector2 position)
+    {
+        PointerPosition = position;
+        SecondaryDown = true;
     }
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
@@ -96,6 +125,7 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         BackPressed = false;
+        SecondaryDown = false;
         WheelDelta = 0;
         FocusChange = null;
         _keysDown.Clear();

@@ -123,6 +123,26 @@ public sealed class TestDriver
         Frame();
     }
 
+    /// <summary>Holds a key down (or lets it go) from the next frame on, as a window reports it every frame.</summary>
+    public void Hold(Input.Key key, bool held) => World.Input.HoldKey(key, held);
+
+    public void RightClick(Vector2 point)
+    {
+        World.Input.PressSecondary(point);
+        Frame();
+    }
+
+    public void Wheel(float notches, Vector2? at = null)
+    {
+        if (at is { } point)
+        {
+            World.Input.MovePointer(point);
+        }
+
+        World.Input.Wheel(notches);
+        Frame();
+    }
+
     /// <summary>The text a player reads on the named label.</summary>
     public string Label(string name) =>
         (Object(name).GetComponent<UILabel>() ?? throw new InvalidOperationException($"'{name}' is not a label.")).PlainText;

@@ -57,6 +57,7 @@ public static class StoryScene
         story.ob_bg_black = curtain;
 
         BuildPopupLayer(root, story);
+        StoryComforts.Build(root, story);
 
         story.ob_char_prefab = Figures.ByFigureNumber();
         story.prefab_story_meteor = StoryOverlays.StoryMeteor;

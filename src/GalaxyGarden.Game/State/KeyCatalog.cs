@@ -66,6 +66,8 @@ public static class KeyCatalog
         new(nameof(Prefs.ADVIEW_OFF), Prefs.ADVIEW_OFF, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
         new(nameof(Prefs.FILE_DOWN), Prefs.FILE_DOWN, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
         new(nameof(Prefs.AUDITION_GOLD), Prefs.AUDITION_GOLD, KeyForm.Heroine, PrefsType.Bool, F, ResetEffect.Keeps),
+        new(nameof(Prefs.TEXT_SPEED), Prefs.TEXT_SPEED, KeyForm.Plain, PrefsType.Int, "1", ResetEffect.Keeps),
+        new(nameof(Prefs.AUTO_MODE), Prefs.AUTO_MODE, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
         new(PrefsKeys.CharacterIndex, PrefsKeys.CharacterIndex, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps,
             KeyUse.Prefs | KeyUse.SceneParameter),
         new("flag", "flag", KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps, KeyUse.SceneParameter),

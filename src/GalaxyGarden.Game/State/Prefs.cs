@@ -59,6 +59,12 @@ public static class Prefs
     public const string FILE_DOWN = "file_down";
     public const string AUDITION_GOLD = "audition_gold";
 
+    /// <summary>How fast story lines are written out: 0 slow, 1 normal, 2 fast, 3 at once.</summary>
+    public const string TEXT_SPEED = "text_speed";
+
+    /// <summary>Whether the story player starts in auto mode.</summary>
+    public const string AUTO_MODE = "auto_mode";
+
     /// <summary>The map the store writes into; the host sets the file-backed one at boot.</summary>
     public static IStoredSettings Settings
     {

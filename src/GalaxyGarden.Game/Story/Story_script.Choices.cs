@@ -68,6 +68,7 @@ public partial class Story_script
             _ => 0,
         };
 
+        RememberAnswer(AnswerText(k));
         var key = PrefsKeys.GirlCharmScore(mCharacter_number);
         Prefs.SetInt(key, Prefs.GetInt(key, 0) + points);
 

@@ -260,6 +260,7 @@ public partial class Story_script
             .Replace("userName", player, StringComparison.Ordinal);
         label_name.Text = name;
         label_name.GameObject.Parent?.SetActive(name.Length > 0);
+        RememberLine(name, message);
         RevealMessage(message);
         StartCoroutine(nextClickDelay());
     }
@@ -370,6 +371,11 @@ public partial class Story_script
     /// <summary>The back key: closes an open popup, else asks whether to leave.</summary>
     public void onBackPressed()
     {
+        if (CloseComfortLayer())
+        {
+            return;
+        }
+
         var bar = pre_first_bar_script.Instance;
         if (ob_popup.ActiveSelf)
         {

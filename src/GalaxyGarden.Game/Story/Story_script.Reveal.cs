@@ -11,7 +11,7 @@ namespace GalaxyGarden.Game.Story;
 /// </summary>
 public partial class Story_script
 {
-    /// <summary>Letters shown per second while a line is written out.</summary>
+    /// <summary>Letters shown per second while a line is written out at the normal text speed.</summary>
     public const float RevealLettersPerSecond = 40f;
 
     private string _fullMessage = "";
@@ -46,10 +46,11 @@ public partial class Story_script
     {
         var total = VisibleLength(_fullMessage);
         var started = World.Time.Time;
-        var shown = 0;
+        var speed = LettersPerSecond;
+        var shown = float.IsPositiveInfinity(speed) ? total : 0;
         while (shown < total)
         {
-            shown = Math.Min(total, (int)((World.Time.Time - started) * RevealLettersPerSecond) + 1);
+            shown = Math.Min(total, (int)((World.Time.Time - started) * speed) + 1);
             label_mes.Text = VisiblePrefix(_fullMessage, shown);
             if (shown < total)
             {

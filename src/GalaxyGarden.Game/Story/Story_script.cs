@@ -143,6 +143,7 @@ public partial class Story_script : Singleton<Story_script>
         bar.type = mStroyType;
         bar.day_text();
 
+        StartComforts();
         if (!OpenStory(day))
         {
             return;
@@ -153,6 +154,11 @@ public partial class Story_script : Singleton<Story_script>
 
     protected override void Update()
     {
+        if (UpdateComforts())
+        {
+            return;
+        }
+
         var input = World.Input;
         if (input.IsKeyDown(Key.Space) || input.IsKeyDown(Key.Enter))
         {
