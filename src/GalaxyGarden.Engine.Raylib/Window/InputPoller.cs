@@ -33,11 +33,22 @@ internal static class InputPoller
         (KeyboardKey.H, Key.H, false),
     ];
 
+    /// <summary>Keys pressed since the last poll, even those already let go again (a quick tap, a key sent by a tool).</summary>
+    private static readonly HashSet<KeyboardKey> Queued = new();
+
+    private static bool Pressed(KeyboardKey key) => Rl.IsKeyPressed(key) || Queued.Contains(key);
+
     public static WindowCommands Poll(InputState input, Letterbox letterbox)
     {
+        Queued.Clear();
+        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            Queued.Add((KeyboardKey)key);
+        }
+
         var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        var enter = Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter);
-        var commands = new WindowCommands(Rl.IsKeyPressed(KeyboardKey.F11) || (alt && enter), Rl.IsKeyPressed(KeyboardKey.F12));
+        var enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
+        var commands = new WindowCommands(Pressed(KeyboardKey.F11) || (alt && enter), Pressed(KeyboardKey.F12));
 
         var pointer = letterbox.ToDesign(Rl.GetMousePosition());
         if (Rl.IsMouseButtonPressed(MouseButton.Left))
@@ -66,7 +77,7 @@ internal static class InputPoller
             input.Wheel(wheel);
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.Escape))
+        if (Pressed(KeyboardKey.Escape))
         {
             input.PressBack();
         }
@@ -78,7 +89,7 @@ internal static class InputPoller
 
         foreach (var (raylib, engine, repeats) in Keys)
         {
-            if (Rl.IsKeyPressed(raylib) || (repeats && Rl.IsKeyPressedRepeat(raylib)))
+            if (Pressed(raylib) || (repeats && Rl.IsKeyPressedRepeat(raylib)))
             {
                 input.PressKey(engine);
             }
