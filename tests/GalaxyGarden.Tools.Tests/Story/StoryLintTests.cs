@@ -11,6 +11,7 @@ public class StoryLintTests
     public static TheoryData<string, string[]> CleanFiles => new()
     {
         { "plain", [Opening, Line, End] },
+        { "English written in Hangul, and an unplayed first record", ["<message>never shown: OK</message>", "<name>레이첼</name><message>오 마이 갓... 쏘 큐트!</message>", End] },
         { "choice with a branch per answer", [Opening, Choice(), Tagged(1, Line), Tagged(2, Line), Tagged(3, Line), End] },
         { "an end per answer", [Opening, Choice(0, 5, 5), Tagged(1, End), Tagged(2, End), Tagged(3, End)] },
         { "a staged line with catalogue names", [Opening,
@@ -60,6 +61,12 @@ public class StoryLintTests
         { "an unknown face", [Opening, "<face_left>b_a_9</face_left>", End], "day.xml: record 1: face_left [b_a_9] is not a face of the catalogue" },
         { "another figure's face", [Opening, "<character_left>ch_1</character_left><face_left>g2_f_1</face_left>", End],
             "day.xml: record 1: face_left [g2_f_1] is not a face of ch_1" },
+        { "an English slip in a line", [Opening, "<name>레이첼</name><message>자, 같이 세우자. Team work!</message>", End],
+            "day.xml: record 1: message shows Latin letters [자, 같이 세우자. Team work!]: write it in Hangul" },
+        { "Latin letters in an answer", [Opening, Choice().Replace("간다", "OK"), Tagged(1, End), Tagged(2, End), Tagged(3, End)],
+            "day.xml: record 1: select_message_1 shows Latin letters [OK]: write it in Hangul" },
+        { "the chat placeholder outside a chat", [Opening, "<message>fullName, 안녕</message>", End],
+            "day.xml: record 1: message shows Latin letters [fullName, 안녕]: write it in Hangul" },
     };
 
     [Theory]
