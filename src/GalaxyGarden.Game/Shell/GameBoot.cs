@@ -21,6 +21,7 @@ public static class GameBoot
         world.Scenes.Register(KatalkScene.Name, KatalkScene.Build);
         world.Scenes.Register(Char_choiceScene.Name, Char_choiceScene.Build);
         world.Scenes.Register(RetreatScene.Name, RetreatScene.Build);
+        world.Scenes.Register(EndingScene.Name, EndingScene.Build);
         if (!world.Scenes.IsRegistered(HomeScene.Name))
         {
             world.Scenes.Register(HomeScene.Name, HomeScene.Build);
