@@ -1,4 +1,5 @@
 using System.Net;
+using GalaxyGarden.Server.Companion;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -68,6 +69,7 @@ public sealed class ContentService : IAsyncDisposable
         {
             builder.Configuration.AddEnvironmentVariables(EnvironmentPrefix);
             options = builder.Configuration.GetSection("Content").Get<ContentServiceOptions>() ?? new ContentServiceOptions();
+            options.Companion = builder.Configuration.GetSection("Companion").Get<CompanionOptions>() ?? new CompanionOptions();
         }
 
         if (options!.Quiet)
@@ -80,12 +82,15 @@ public sealed class ContentService : IAsyncDisposable
         var folder = options.ResolvedPackagesFolder();
         builder.Services.AddSingleton(services =>
             ContentStore.Pack(folder, services.GetRequiredService<ILoggerFactory>().CreateLogger<ContentStore>()));
+        builder.AddCompanion(options.Companion);
 
         var app = builder.Build();
         // Packing happens before the first request, not during it.
         _ = app.Services.GetRequiredService<ContentStore>();
+        app.UseCompanion();
         options.Pipeline?.Invoke(app);
         app.MapContent();
+        app.MapCompanion();
         return app;
     }
 
@@ -122,5 +127,6 @@ public sealed class ContentService : IAsyncDisposable
         FallbackToFreePort = false,
         Quiet = options.Quiet,
         Pipeline = options.Pipeline,
+        Companion = options.Companion,
     };
 }

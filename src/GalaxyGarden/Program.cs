@@ -3,6 +3,7 @@ using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server;
+using GalaxyGarden.Server.Companion;
 
 namespace GalaxyGarden;
 
@@ -48,8 +49,8 @@ public static class Program
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "galaxygarden.log"));
         Log.AddSink(fileLog);
 
-        // No content address configured: the packages come from the service hosted in this process, on loopback.
-        var embeddedContent = string.IsNullOrEmpty(config.ContentAddress) ? StartEmbeddedContent(config) : null;
+        // A service address left empty: that service is the one hosted in this process, on loopback.
+        var embeddedContent = NeedsEmbeddedServices(config) ? StartEmbeddedContent(config, dataDir) : null;
         var settings = FileSettings.InFolder(dataDir);
         var world = new GameWorld(settings, line.Headless ? null : DesktopBackend.CreateAudio());
         GameWorld.Current = world;
@@ -65,18 +66,46 @@ public static class Program
         return 0;
     }
 
-    private static ContentService? StartEmbeddedContent(GameConfig config)
+    internal static bool NeedsEmbeddedServices(GameConfig config) =>
+        string.IsNullOrEmpty(config.ContentAddress) || string.IsNullOrEmpty(config.CouponAddress) || string.IsNullOrEmpty(config.BillingAddress);
+
+    private static ContentService? StartEmbeddedContent(GameConfig config, string dataDir)
     {
         try
         {
-            var service = ContentService.StartAsync(ContentServiceOptions.Embedded()).GetAwaiter().GetResult();
-            config.ContentAddress = service.BaseAddress;
+            var options = ContentServiceOptions.Embedded();
+            // Coupons, purchases and the sandbox store's ledger live beside the progress, in services.db.
+            options.Companion = CompanionOptions.Embedded(dataDir, config.PackageName);
+            var service = ContentService.StartAsync(options).GetAwaiter().GetResult();
+            UseEmbeddedAddresses(config, service.BaseAddress);
             return service;
         }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException)
         {
             Log.Error($"The built-in content service could not start: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Fills only the empty addresses. Content and billing bases end in "/" (the game appends "ProductList");
+    /// the coupon base does not, since the game appends "/orrinCoupon/...".
+    /// </summary>
+    internal static void UseEmbeddedAddresses(GameConfig config, string baseAddress)
+    {
+        if (string.IsNullOrEmpty(config.ContentAddress))
+        {
+            config.ContentAddress = baseAddress;
+        }
+
+        if (string.IsNullOrEmpty(config.BillingAddress))
+        {
+            config.BillingAddress = baseAddress;
+        }
+
+        if (string.IsNullOrEmpty(config.CouponAddress))
+        {
+            config.CouponAddress = baseAddress.TrimEnd('/');
         }
     }
 }

@@ -26,6 +26,12 @@ public sealed class GameConfig
     /// <summary>Base address of the coupon service; empty uses the embedded one.</summary>
     public string CouponAddress { get; set; } = "";
 
+    /// <summary>
+    /// The application's package id: "packageNm" of the coupon steps, "packageName" of the billing steps and
+    /// the "id" of the store page. The services answer only requests that carry the id they serve.
+    /// </summary>
+    public string PackageName { get; set; } = "com.galaxygarden.game";
+
     public string KakaoPlusFriendUrl { get; set; } = "";
     public string FacebookUrl { get; set; } = "";
     public string TwitterUrl { get; set; } = "";

@@ -1,0 +1,211 @@
+using System.Data.Common;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using GalaxyGarden.Server.Billing;
+using GalaxyGarden.Server.Coupons;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Logging;
+
+namespace GalaxyGarden.Server.Companion;
+
+/// <summary>Which family an endpoint belongs to: its error answers take that family's shape, so a client reading "code" or "msgcode" sees a failure.</summary>
+internal enum Api
+{
+    Coupon,
+    Billing,
+    Sandbox,
+}
+
+/// <summary>A request that is refused before any work: its status and the reason told to the caller.</summary>
+internal sealed class RequestRefused(int status, string message) : Exception(message)
+{
+    public int Status { get; } = status;
+}
+
+/// <summary>The JSON answers. The game un-escapes coupon and billing answers before parsing, so their texts never carry quotes or backslashes.</summary>
+internal static class Answer
+{
+    private static readonly JsonSerializerOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static IResult Json(object body, int status = StatusCodes.Status200OK) =>
+        Results.Text(Serialize(body), "application/json; charset=utf-8", Encoding.UTF8, status);
+
+    public static string Serialize(object body) => JsonSerializer.Serialize(body, Options);
+
+    public static IResult Coupon(string code, string desc) => Json(new Dictionary<string, string> { ["code"] = code, ["desc"] = desc });
+
+    public static IResult Billing(string msgCode, string msg, IEnumerable<Product>? products = null)
+    {
+        var item = new Dictionary<string, object> { ["msgcode"] = msgCode, ["msg"] = msg };
+        if (products is not null)
+        {
+            item["productlist"] = products.Select(p => new Dictionary<string, object>
+            {
+                ["product_idx"] = p.ProductIdx,
+                ["product_id"] = p.ProductId,
+                ["product_cost"] = p.ProductCost,
+                ["product_give_cash"] = p.ProductGiveCash,
+                ["product_bonus"] = p.ProductBonus,
+            }).ToList();
+        }
+
+        return Json(new Dictionary<string, object> { ["Item"] = new[] { item } });
+    }
+
+    public static IResult Error(Api api, int status, string message) => Json(ErrorBody(api, status, message), status);
+
+    public static object ErrorBody(Api api, int status, string message) => api switch
+    {
+        Api.Coupon => new Dictionary<string, string>
+        {
+            ["code"] = status == StatusCodes.Status503ServiceUnavailable ? CouponAnswer.Unavailable : CouponAnswer.BadRequest,
+            ["desc"] = message,
+            ["error"] = message,
+        },
+        Api.Billing => new Dictionary<string, object>
+        {
+            ["Item"] = new[] { new Dictionary<string, string> { ["msgcode"] = status == StatusCodes.Status503ServiceUnavailable ? BillingCode.Unavailable : BillingCode.Refused, ["msg"] = message } },
+            ["error"] = message,
+        },
+        _ => new Dictionary<string, object> { ["sandbox"] = true, ["error"] = message },
+    };
+
+    public static Api ApiOf(PathString path) =>
+        path.StartsWithSegments(CompanionRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Coupon
+        : path.StartsWithSegments(CompanionRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Sandbox
+        : Api.Billing;
+
+    public static bool IsCompanion(PathString path) =>
+        path.StartsWithSegments(CompanionRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase)
+        || path.StartsWithSegments(CompanionRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase)
+        || path.StartsWithSegments(CompanionRoutes.ProductList, StringComparison.OrdinalIgnoreCase)
+        || path.StartsWithSegments(CompanionRoutes.PurchaseVerification, StringComparison.OrdinalIgnoreCase);
+}
+
+/// <summary>Reading the form posts: the one encoding the game sends, a size cap, each field once and bounded.</summary>
+internal static partial class FormInput
+{
+    /// <summary>Enough for the largest request (a verification with its purchase text, URL-encoded).</summary>
+    public const int MaxBodyBytes = 16 * 1024;
+
+    private static readonly FormOptions Limits = new()
+    {
+        ValueCountLimit = 16,
+        KeyLengthLimit = 64,
+        ValueLengthLimit = MaxBodyBytes,
+        BufferBody = false,
+        MultipartBodyLengthLimit = MaxBodyBytes,
+    };
+
+    public static async Task<IFormCollection> ReadAsync(HttpContext context)
+    {
+        var request = context.Request;
+        if (!string.Equals(request.ContentType?.Split(';')[0].Trim(), "application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new RequestRefused(StatusCodes.Status415UnsupportedMediaType, "The request must be a form post (application/x-www-form-urlencoded).");
+        }
+
+        if (request.ContentLength > MaxBodyBytes)
+        {
+            throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, $"The request is larger than {MaxBodyBytes} bytes.");
+        }
+
+        // A body without a length is cut off by the server at the same size.
+        if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+        {
+            size.MaxRequestBodySize = MaxBodyBytes;
+        }
+
+        try
+        {
+            var feature = new FormFeature(request, Limits);
+            context.Features.Set<IFormFeature>(feature);
+            return await feature.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, $"The request is larger than {MaxBodyBytes} bytes.");
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or DecoderFallbackException)
+        {
+            throw new RequestRefused(StatusCodes.Status400BadRequest, "The form could not be read: " + e.Message);
+        }
+    }
+
+    /// <summary>A field that must be there once, no longer than <paramref name="maxLength"/>, and of the given shape.</summary>
+    public static string Required(this IFormCollection form, string name, int maxLength, Regex? shape = null) =>
+        form.Optional(name, maxLength, shape) is { Length: > 0 } value ? value
+            : throw new RequestRefused(StatusCodes.Status400BadRequest, $"The field {name} is missing or empty.");
+
+    /// <summary>A field that may be missing or empty, but is not sent twice, not too long and not of another shape.</summary>
+    public static string Optional(this IFormCollection form, string name, int maxLength, Regex? shape = null)
+    {
+        var values = form[name];
+        if (values.Count > 1)
+        {
+            throw new RequestRefused(StatusCodes.Status400BadRequest, $"The field {name} is sent more than once.");
+        }
+
+        var value = values.Count == 0 ? "" : values[0] ?? "";
+        if (value.Length > maxLength)
+        {
+            throw new RequestRefused(StatusCodes.Status400BadRequest, $"The field {name} is longer than {maxLength} characters.");
+        }
+
+        if (value.Length > 0 && shape is not null && !shape.IsMatch(value))
+        {
+            throw new RequestRefused(StatusCodes.Status400BadRequest, $"The field {name} is not well formed.");
+        }
+
+        return value;
+    }
+
+    /// <summary>An application package id: dotted names of letters, digits and underscores.</summary>
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z0-9_]+)+$", RegexOptions.CultureInvariant)]
+    public static partial Regex PackageShape();
+
+    [GeneratedRegex("^[0-9a-fA-F]{32}$", RegexOptions.CultureInvariant)]
+    public static partial Regex UserIdShape();
+
+    /// <summary>Store product ids: lower-case letters, digits, underscores and dots.</summary>
+    [GeneratedRegex(@"^[a-z0-9][a-z0-9_.]{0,63}$", RegexOptions.CultureInvariant)]
+    public static partial Regex ProductShape();
+
+    /// <summary>A sandbox store account: whatever id the game's store keeps for this player.</summary>
+    [GeneratedRegex(@"^[A-Za-z0-9._-]{1,64}$", RegexOptions.CultureInvariant)]
+    public static partial Regex AccountShape();
+
+    /// <summary>Order ids and purchase tokens as the ledger makes them.</summary>
+    [GeneratedRegex(@"^[A-Za-z0-9._-]{1,128}$", RegexOptions.CultureInvariant)]
+    public static partial Regex TokenShape();
+
+    [GeneratedRegex(@"^[A-Za-z0-9_.-]{0,16}$", RegexOptions.CultureInvariant)]
+    public static partial Regex ShortWord();
+}
+
+/// <summary>Runs one endpoint's work and turns refusals and an unreachable database into JSON answers of its family.</summary>
+internal static class Guard
+{
+    public static async Task<IResult> RunAsync(HttpContext context, Api api, ILogger logger, Func<Task<IResult>> work)
+    {
+        try
+        {
+            return await work().ConfigureAwait(false);
+        }
+        catch (RequestRefused refused)
+        {
+            return Answer.Error(api, refused.Status, refused.Message);
+        }
+        catch (Exception e) when (IsStorageFailure(e) && !context.RequestAborted.IsCancellationRequested)
+        {
+            logger.LogError(e, "{Path}: the database failed; nothing was changed.", context.Request.Path);
+            return Answer.Error(api, StatusCodes.Status503ServiceUnavailable, "The service's database is not available; try again later.");
+        }
+    }
+
+    private static bool IsStorageFailure(Exception e) => e is DbException or TimeoutException
+        || (e is InvalidOperationException && e.Source is "Npgsql" or "Microsoft.Data.Sqlite");
+}

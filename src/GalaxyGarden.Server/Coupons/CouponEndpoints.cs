@@ -1,0 +1,87 @@
+using GalaxyGarden.Server.Companion;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+
+namespace GalaxyGarden.Server.Coupons;
+
+/// <summary>
+/// The four coupon steps the game posts: registration, check, use and confirm. Malformed requests get
+/// 400/413/415 with {"code":"ERR"}; every business outcome is 200 with its "code".
+/// </summary>
+public static class CouponEndpoints
+{
+    public static IEndpointRouteBuilder MapCoupons(this IEndpointRouteBuilder endpoints)
+    {
+        endpoints.MapPost(CompanionRoutes.CouponRegistration, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+            Guard.RunAsync(context, Api.Coupon, logger, async () =>
+            {
+                var form = await FormInput.ReadAsync(context);
+                if (!PackageMatches(form, store))
+                {
+                    return Answer.Coupon(CouponAnswer.UnknownPackage, "This service does not serve that application.");
+                }
+
+                var id = await store.RegisterAsync(context.RequestAborted);
+                return Answer.Coupon(CouponAnswer.Yes, id);
+            })).RequireRateLimiting(CompanionSetup.RegistrationPolicy);
+
+        endpoints.MapPost(CompanionRoutes.CouponCheck, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+            Step(context, store, logger, needsCertFlag: false, (user, code) => store.CheckAsync(user, code, context.RequestAborted)));
+
+        endpoints.MapPost(CompanionRoutes.CouponUse, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+            Step(context, store, logger, needsCertFlag: true, (user, code) => store.UseAsync(user, code, context.RequestAborted)));
+
+        endpoints.MapPost(CompanionRoutes.CouponConfirm, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+            Step(context, store, logger, needsCertFlag: false, async (user, code) =>
+            {
+                var answer = await store.ConfirmAsync(user, code, context.RequestAborted);
+                if (answer == CouponAnswer.Yes)
+                {
+                    logger.LogInformation("Coupon {Code} redeemed by {User}.", CouponCode.Display(code), user);
+                }
+
+                return answer;
+            }));
+        return endpoints;
+    }
+
+    private static Task<IResult> Step(HttpContext context, CouponStore store, ILogger logger, bool needsCertFlag, Func<string, string, Task<string>> work) =>
+        Guard.RunAsync(context, Api.Coupon, logger, async () =>
+        {
+            var form = await FormInput.ReadAsync(context);
+            var user = form.Required("userId", 32, FormInput.UserIdShape()).ToLowerInvariant();
+            var code = CouponCode.Normalise(form.Required("couponNum", CouponCode.MaxFieldLength))
+                ?? throw new RequestRefused(StatusCodes.Status400BadRequest, $"The field couponNum is not a coupon code ({CouponCode.MinLength} to {CouponCode.MaxLength} letters and digits, hyphens aside).");
+            if (needsCertFlag && form.Required("certFlag", 1) != "Y")
+            {
+                throw new RequestRefused(StatusCodes.Status400BadRequest, "The field certFlag must be Y.");
+            }
+
+            if (!PackageMatches(form, store))
+            {
+                return Answer.Coupon(CouponAnswer.UnknownPackage, "This service does not serve that application.");
+            }
+
+            var answer = await work(user, code);
+            return Answer.Coupon(answer, Describe(answer));
+        });
+
+    private static bool PackageMatches(IFormCollection form, CouponStore store) =>
+        form.Required("packageNm", 128, FormInput.PackageShape()) == store.PackageName;
+
+    private static string Describe(string answer) => answer switch
+    {
+        CouponAnswer.Yes => "ok",
+        CouponAnswer.Usable => "The coupon can be used.",
+        CouponAnswer.ReservedByYou => "The coupon is reserved for this installation; use and confirm it.",
+        CouponAnswer.UsedUp => "The coupon has been used.",
+        CouponAnswer.NoSuchCoupon => "There is no such coupon.",
+        CouponAnswer.Expired => "The coupon has expired.",
+        CouponAnswer.AlreadyRedeemed => "This installation has redeemed a coupon already.",
+        CouponAnswer.NotReserved => "This installation holds no reservation of the coupon.",
+        CouponAnswer.UnknownUser => "The user id is not known.",
+        _ => answer,
+    };
+}

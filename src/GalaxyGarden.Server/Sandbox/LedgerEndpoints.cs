@@ -1,0 +1,142 @@
+using GalaxyGarden.Server.Billing;
+using GalaxyGarden.Server.Companion;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+
+namespace GalaxyGarden.Server.Sandbox;
+
+/// <summary>
+/// SANDBOX ONLY: the sandbox store's ledger under "/sandbox/store/". Plain JSON (not un-escaped by the
+/// caller): 200 with the order or purchases, 400/413/415 for malformed requests, 403 from another
+/// machine, 404 for an unknown product or order, 409 for an outcome the order's state does not allow.
+/// </summary>
+public static class LedgerEndpoints
+{
+    public static IEndpointRouteBuilder MapSandboxStore(this IEndpointRouteBuilder endpoints, CompanionOptions options)
+    {
+        var store = endpoints.MapGroup(CompanionRoutes.SandboxPrefix);
+        store.AddEndpointFilter(async (invocation, next) =>
+        {
+            var remote = invocation.HttpContext.Connection.RemoteIpAddress;
+            if (!options.SandboxAllowRemote && remote is not null && !System.Net.IPAddress.IsLoopback(remote))
+            {
+                return Answer.Error(Api.Sandbox, StatusCodes.Status403Forbidden, "The sandbox store answers only this machine.");
+            }
+
+            invocation.HttpContext.Response.Headers["X-Sandbox"] = "true";
+            return await next(invocation);
+        });
+
+        store.MapGet("/products", (HttpContext context, BillingStore billing, ILogger<StoreLedger> logger) =>
+            Guard.RunAsync(context, Api.Sandbox, logger, async () => Answer.Json(new Dictionary<string, object>
+            {
+                ["sandbox"] = true,
+                ["products"] = (await billing.ProductsAsync(context.RequestAborted)).Select(p => new Dictionary<string, object>
+                {
+                    ["productId"] = p.ProductId,
+                    ["price"] = p.ProductCost,
+                    ["diamonds"] = p.ProductGiveCash,
+                    ["bonus"] = p.ProductBonus,
+                }).ToList(),
+            })));
+
+        store.MapPost("/orders", (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+            Guard.RunAsync(context, Api.Sandbox, logger, async () =>
+            {
+                var form = await FormInput.ReadAsync(context);
+                var package = form.Required("packageName", 128, FormInput.PackageShape());
+                var account = form.Required("account", 64, FormInput.AccountShape());
+                var product = form.Required("productId", 64, FormInput.ProductShape());
+                var payload = form.Optional("developerPayload", 256);
+                if (package != options.PackageName)
+                {
+                    return Answer.Error(Api.Sandbox, StatusCodes.Status404NotFound, "This store does not sell that application's products.");
+                }
+
+                return Result(await ledger.CreateAsync(package, account, product, payload, context.RequestAborted));
+            }));
+
+        store.MapGet("/orders/{orderId}", (string orderId, HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+            Guard.RunAsync(context, Api.Sandbox, logger, async () =>
+            {
+                Token(orderId, "orderId");
+                var order = await ledger.FindAsync(orderId, context.RequestAborted);
+                return Result(order is null ? new LedgerResult(null, LedgerRefusal.UnknownOrder, "No such order.") : new LedgerResult(order));
+            }));
+
+        foreach (var (verb, outcome) in new[] { ("complete", OrderState.Purchased), ("pending", OrderState.Pending), ("cancel", OrderState.Cancelled), ("fail", OrderState.Failed) })
+        {
+            store.MapPost("/orders/{orderId}/" + verb, (string orderId, HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+                Guard.RunAsync(context, Api.Sandbox, logger, async () =>
+                {
+                    Token(orderId, "orderId");
+                    return Result(await ledger.SettleAsync(orderId, outcome, context.RequestAborted));
+                }));
+        }
+
+        store.MapGet("/purchases", (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+            Guard.RunAsync(context, Api.Sandbox, logger, async () =>
+            {
+                var query = context.Request.Query;
+                var package = One(query["packageName"], "packageName", 128, FormInput.PackageShape());
+                var account = One(query["account"], "account", 64, FormInput.AccountShape());
+                var owned = await ledger.OwnedAsync(package, account, context.RequestAborted);
+                return Answer.Json(new Dictionary<string, object> { ["sandbox"] = true, ["purchases"] = owned.Select(Describe).ToList() });
+            }));
+
+        store.MapPost("/purchases/consume", (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+            Guard.RunAsync(context, Api.Sandbox, logger, async () =>
+            {
+                var form = await FormInput.ReadAsync(context);
+                var token = form.Required("purchaseToken", 128, FormInput.TokenShape());
+                return Result(await ledger.ConsumeAsync(token, context.RequestAborted));
+            }));
+        return endpoints;
+    }
+
+    private static void Token(string value, string name)
+    {
+        if (!FormInput.TokenShape().IsMatch(value))
+        {
+            throw new RequestRefused(StatusCodes.Status400BadRequest, $"The {name} is not well formed.");
+        }
+    }
+
+    private static string One(Microsoft.Extensions.Primitives.StringValues values, string name, int maxLength, System.Text.RegularExpressions.Regex shape)
+    {
+        if (values.Count != 1 || values[0] is not { Length: > 0 } value || value.Length > maxLength || !shape.IsMatch(value))
+        {
+            throw new RequestRefused(StatusCodes.Status400BadRequest, $"The query needs one well-formed {name}.");
+        }
+
+        return value;
+    }
+
+    private static IResult Result(LedgerResult result) => result.Refusal switch
+    {
+        LedgerRefusal.None => Answer.Json(new Dictionary<string, object> { ["sandbox"] = true, ["order"] = Describe(result.Order!) }),
+        LedgerRefusal.WrongState => Answer.Json(new Dictionary<string, object>
+        {
+            ["sandbox"] = true,
+            ["error"] = result.Message,
+            ["order"] = Describe(result.Order!),
+        }, StatusCodes.Status409Conflict),
+        _ => Answer.Error(Api.Sandbox, StatusCodes.Status404NotFound, result.Message),
+    };
+
+    private static Dictionary<string, object?> Describe(StoreOrder order) => new()
+    {
+        ["orderId"] = order.OrderId,
+        ["packageName"] = order.PackageName,
+        ["productId"] = order.ProductId,
+        ["account"] = order.Account,
+        ["state"] = order.State,
+        ["purchaseTime"] = order.PurchaseTime,
+        ["purchaseToken"] = order.PurchaseJson is null ? null : order.PurchaseToken,
+        // The purchase exactly as the game passes it to verification; the ledger is the truth, so nothing is signed.
+        ["purchaseJson"] = order.PurchaseJson,
+        ["signature"] = order.PurchaseJson is null ? null : "",
+    };
+}

@@ -1,0 +1,162 @@
+using System.Data;
+using System.Data.Common;
+using GalaxyGarden.Server.Companion;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace GalaxyGarden.Server.Storage;
+
+/// <summary>
+/// The one database of the companion services, SQLite or PostgreSQL behind plain ADO.NET. Every statement
+/// is written once for both engines and takes its values only as parameters. Writes run in transactions
+/// that are retried when the engine reports a conflict it resolved by aborting one side.
+/// </summary>
+public sealed class ServiceDatabase : IAsyncDisposable
+{
+    private const int Attempts = 6;
+
+    private readonly DbDataSource _source;
+
+    // SQLite has one writer at a time anyway; queueing the writers of this process here keeps them off
+    // the engine's busy-retry sleeps. Other processes on the same file still wait on the engine's lock.
+    private readonly SemaphoreSlim? _writeGate;
+
+    private ServiceDatabase(StorageProvider provider, DbDataSource source, string describe)
+    {
+        Provider = provider;
+        _source = source;
+        Describe = describe;
+        _writeGate = provider == StorageProvider.Sqlite ? new SemaphoreSlim(1, 1) : null;
+    }
+
+    public StorageProvider Provider { get; }
+
+    /// <summary>Where the data lives, for logs: the file, or the server and database (never the password).</summary>
+    public string Describe { get; }
+
+    public bool IsPostgres => Provider == StorageProvider.PostgreSql;
+
+    /// <summary>Row lock of a read inside a write transaction; SQLite's write transaction already holds the whole file.</summary>
+    public string ForUpdate => IsPostgres ? " FOR UPDATE" : "";
+
+    public static ServiceDatabase Open(CompanionOptions options)
+    {
+        if (options.Provider == StorageProvider.PostgreSql)
+        {
+            if (string.IsNullOrWhiteSpace(options.ConnectionString))
+            {
+                throw new ArgumentException("The PostgreSql provider needs Companion:ConnectionString.");
+            }
+
+            var builder = new NpgsqlConnectionStringBuilder(options.ConnectionString);
+            var source = new NpgsqlDataSourceBuilder(builder.ConnectionString).Build();
+            return new ServiceDatabase(StorageProvider.PostgreSql, source,
+                $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}" + (string.IsNullOrEmpty(builder.SearchPath) ? "" : $" ({builder.SearchPath})"));
+        }
+
+        var path = options.ResolvedSqlitePath();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var sqlite = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        };
+        return new ServiceDatabase(StorageProvider.Sqlite, SqliteFactory.Instance.CreateDataSource(sqlite.ConnectionString), "SQLite " + path);
+    }
+
+    /// <summary>Reads outside any transaction: each statement sees one consistent state, which is all a read-only step needs.</summary>
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancellation = default)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using var connection = await OpenAsync(cancellation).ConfigureAwait(false);
+                return await work(connection).ConfigureAwait(false);
+            }
+            catch (DbException e) when (attempt < Attempts && IsTransient(e))
+            {
+                await Task.Delay(attempt * 5, cancellation).ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One transaction: the work's changes all commit together or none do. A deadlock, a serialisation
+    /// failure or a unique-key race runs the whole work again from the start, so it must decide from what it reads.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellation = default)
+    {
+        if (_writeGate is not null)
+        {
+            await _writeGate.WaitAsync(cancellation).ConfigureAwait(false);
+        }
+
+        try
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    await using var connection = await OpenAsync(cancellation).ConfigureAwait(false);
+                    // SQLite: BEGIN IMMEDIATE (the default of Microsoft.Data.Sqlite), so the write lock is taken at the start.
+                    await using var transaction = await connection.BeginTransactionAsync(IsPostgres ? IsolationLevel.ReadCommitted : IsolationLevel.Serializable, cancellation).ConfigureAwait(false);
+                    var result = await work(connection, transaction).ConfigureAwait(false);
+                    await transaction.CommitAsync(cancellation).ConfigureAwait(false);
+                    return result;
+                }
+                catch (DbException e) when (attempt < Attempts && IsTransient(e))
+                {
+                    await Task.Delay(attempt * 5 + Random.Shared.Next(5), cancellation).ConfigureAwait(false);
+                }
+            }
+        }
+        finally
+        {
+            _writeGate?.Release();
+        }
+    }
+
+    private async Task<DbConnection> OpenAsync(CancellationToken cancellation)
+    {
+        var connection = await _source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
+        if (!IsPostgres)
+        {
+            // Per connection in SQLite. FULL: a commit is on disk before the answer goes out, so a crash
+            // right after a "Y" cannot take the redemption back.
+            await using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 30000;";
+            await pragma.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
+        }
+
+        return connection;
+    }
+
+    /// <summary>Whether the engine refused a statement only because another transaction got there at the same moment.</summary>
+    internal static bool IsTransient(DbException e) => e switch
+    {
+        PostgresException pg => pg.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation,
+        SqliteException lite => lite.SqliteErrorCode is 5 or 6, // SQLITE_BUSY, SQLITE_LOCKED
+        _ => false,
+    };
+
+    internal static bool IsUniqueViolation(DbException e) => e switch
+    {
+        PostgresException pg => pg.SqlState == PostgresErrorCodes.UniqueViolation,
+        SqliteException lite => lite.SqliteExtendedErrorCode is 1555 or 2067, // PRIMARYKEY, UNIQUE
+        _ => false,
+    };
+
+    public async ValueTask DisposeAsync()
+    {
+        await _source.DisposeAsync().ConfigureAwait(false);
+        _writeGate?.Dispose();
+        if (!IsPostgres)
+        {
+            // Pooled SQLite connections keep the file open; the game and the tests delete or reopen it after us.
+            SqliteConnection.ClearAllPools();
+        }
+    }
+}

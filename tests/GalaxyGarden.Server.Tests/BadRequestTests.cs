@@ -1,0 +1,140 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using GalaxyGarden.Server.Companion;
+using GalaxyGarden.Server.Tests.Support;
+
+namespace GalaxyGarden.Server.Tests;
+
+/// <summary>Malformed requests get a 4xx with a JSON body of the endpoint's family; nothing is a 500, nothing is an empty or non-JSON body.</summary>
+public sealed class BadRequestTests : IAsyncLifetime
+{
+    private const string User = "0123456789abcdef0123456789abcdef";
+    private CompanionRun _run = null!;
+
+    public async Task InitializeAsync() => _run = await CompanionRun.StartAsync(StorageProvider.Sqlite, o => o.RegistrationsPerMinute = 1000);
+
+    public async Task DisposeAsync() => await _run.DisposeAsync();
+
+    /// <summary>Path, form body (already encoded; null: no body), content type, expected status.</summary>
+    public static readonly TheoryData<string, string, string?, string, int> Requests = new()
+    {
+        { "registration without packageNm", GameClient.Registration, "", "application/x-www-form-urlencoded", 400 },
+        { "registration with a malformed packageNm", GameClient.Registration, "packageNm=com%20galaxy%22garden", "application/x-www-form-urlencoded", 400 },
+        { "check with a short userId", GameClient.Check, "userId=abc&packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-RDEN", "application/x-www-form-urlencoded", 400 },
+        { "check without userId", GameClient.Check, "packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-RDEN", "application/x-www-form-urlencoded", 400 },
+        { "check with nine characters", GameClient.Check, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-R", "application/x-www-form-urlencoded", 400 },
+        { "check with Hangul in the code", GameClient.Check, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=" + Uri.EscapeDataString("가나다라-마바사아-자차"), "application/x-www-form-urlencoded", 400 },
+        { "check with SQL in the code", GameClient.Check, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=" + Uri.EscapeDataString("X' OR '1'='1"), "application/x-www-form-urlencoded", 400 },
+        { "check with a code far too long", GameClient.Check, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=" + new string('A', 65), "application/x-www-form-urlencoded", 400 },
+        { "use without certFlag", GameClient.Use, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-RDEN", "application/x-www-form-urlencoded", 400 },
+        { "use with certFlag N", GameClient.Use, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-RDEN&certFlag=N", "application/x-www-form-urlencoded", 400 },
+        { "confirm with userId twice", GameClient.Confirm, $"userId={User}&userId={User}&packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-RDEN", "application/x-www-form-urlencoded", 400 },
+        { "check as JSON", GameClient.Check, "{\"userId\":\"" + User + "\"}", "application/json", 415 },
+        { "check without a body", GameClient.Check, null, "", 415 },
+        { "registration as multipart", GameClient.Registration, "--x\r\nContent-Disposition: form-data; name=\"packageNm\"\r\n\r\ncom.galaxygarden.game\r\n--x--\r\n", "multipart/form-data; boundary=x", 415 },
+        { "check with a 20 KiB body", GameClient.Check, $"userId={User}&pad=" + new string('a', 20 * 1024), "application/x-www-form-urlencoded", 413 },
+        { "unknown coupon path", "orrinCoupon/couponUs/excuteEverything.ctv", "packageNm=com.galaxygarden.game", "application/x-www-form-urlencoded", 404 },
+        { "product list without packageName", "ProductList", "", "application/x-www-form-urlencoded", 400 },
+        { "verification without json", "PurchaseVerification", "user_id=&udid=NULL_ADID_ANDROID_USER&serverType=0&os=1", "application/x-www-form-urlencoded", 400 },
+        { "verification of text that is not JSON", "PurchaseVerification", "json=" + Uri.EscapeDataString("{orderId: 1"), "application/x-www-form-urlencoded", 400 },
+        { "verification of a JSON array", "PurchaseVerification", "json=" + Uri.EscapeDataString("[1,2,3]"), "application/x-www-form-urlencoded", 400 },
+        { "verification of a purchase without a token", "PurchaseVerification", "json=" + Uri.EscapeDataString("{\"orderId\":\"1\",\"packageName\":\"com.galaxygarden.game\",\"productId\":\"diamond_1000\"}"), "application/x-www-form-urlencoded", 400 },
+        { "verification of a purchase with a numeric token", "PurchaseVerification", "json=" + Uri.EscapeDataString("{\"orderId\":\"1\",\"packageName\":\"com.galaxygarden.game\",\"productId\":\"diamond_1000\",\"purchaseToken\":5}"), "application/x-www-form-urlencoded", 400 },
+        { "verification of a purchase over 4 KiB", "PurchaseVerification", "json=" + Uri.EscapeDataString("{\"orderId\":\"" + new string('1', 4200) + "\"}"), "application/x-www-form-urlencoded", 400 },
+        { "verification with a deep JSON", "PurchaseVerification", "json=" + Uri.EscapeDataString(new string('[', 100) + new string(']', 100)), "application/x-www-form-urlencoded", 400 },
+        { "verification with a long os", "PurchaseVerification", "json=%7B%7D&os=" + new string('1', 40), "application/x-www-form-urlencoded", 400 },
+        { "sandbox order without account", "sandbox/store/orders", "packageName=com.galaxygarden.game&productId=diamond_1000", "application/x-www-form-urlencoded", 400 },
+        { "sandbox order with a path in the product", "sandbox/store/orders", "packageName=com.galaxygarden.game&account=p1&productId=..%2Fx", "application/x-www-form-urlencoded", 400 },
+        { "sandbox consume without token", "sandbox/store/purchases/consume", "", "application/x-www-form-urlencoded", 400 },
+        { "sandbox complete of a malformed order id", "sandbox/store/orders/a%20b/complete", "", "application/x-www-form-urlencoded", 400 },
+        { "sandbox complete of an unknown order", "sandbox/store/orders/SANDBOX.0000/complete", "", "application/x-www-form-urlencoded", 404 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public async Task Malformed_request_gets_a_json_error(string name, string path, string? body, string contentType, int status)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, _run.BaseAddress + path);
+        if (body is not null)
+        {
+            request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+            request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        }
+
+        var answer = await _run.Client.SendAsync(request);
+
+        Assert.True((int)answer.Status == status, $"{name}: {(int)answer.Status} {answer.Body}");
+        AssertFailureBody(path, answer);
+    }
+
+    [Theory]
+    [InlineData(GameClient.Registration)]
+    [InlineData(GameClient.Check)]
+    [InlineData("ProductList")]
+    [InlineData("PurchaseVerification")]
+    [InlineData("sandbox/store/orders")]
+    public async Task A_get_on_a_form_step_is_405_with_json(string path)
+    {
+        var answer = await _run.Client.SendAsync(new HttpRequestMessage(HttpMethod.Get, _run.BaseAddress + path));
+
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, answer.Status);
+        AssertFailureBody(path, answer);
+    }
+
+    [Fact]
+    public async Task Registration_is_rate_limited_per_address_and_the_other_steps_are_not()
+    {
+        await using var run = await CompanionRun.StartAsync(StorageProvider.Sqlite, o => o.RegistrationsPerMinute = 3);
+        var first = await run.Client.RegisterAsync();
+        await run.Client.RegisterAsync();
+        await run.Client.RegisterAsync();
+
+        var refused = await run.Client.PostAsync(GameClient.Registration, ("packageNm", run.Client.PackageName));
+        var checks = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => run.Client.CheckAsync(first, "GALA-XYGA-RDEN")));
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.Status);
+        AssertFailureBody(GameClient.Registration, refused);
+        Assert.All(checks, c => Assert.Equal("NUC", c.Code));
+    }
+
+    [Fact]
+    public async Task Every_business_answer_parses_after_the_games_unescape()
+    {
+        var user = await _run.Client.RegisterAsync();
+        var answers = new List<StepAnswer>
+        {
+            await _run.Client.CheckAsync(user, "NONE-0000-00"),
+            await _run.Client.PostAsync(GameClient.Registration, ("packageNm", "com.example.other")),
+            await _run.Client.UseAsync(user, "GALA-XYGA-RDEN"),
+            await _run.Client.CheckAsync(user, "GALA-XYGA-RDEN"),
+            await _run.Client.ConfirmAsync(user, "GALA-XYGA-RDEN"),
+            await _run.Client.ConfirmAsync(user, "GALA-XYGA-RDEN"),
+            await _run.Client.ProductListAsync(),
+            await _run.Client.PostAsync("ProductList", ("packageName", "com.example.other")),
+            await _run.Client.VerifyAsync("{\"orderId\":\"x\",\"packageName\":\"com.galaxygarden.game\",\"productId\":\"diamond_1000\",\"purchaseToken\":\"forged\",\"purchaseState\":0}"),
+        };
+
+        Assert.All(answers, a =>
+        {
+            Assert.Equal(HttpStatusCode.OK, a.Status);
+            Assert.Equal("application/json", a.ContentType);
+            Assert.Equal(JsonValueKind.Object, a.Json.ValueKind);
+        });
+    }
+
+    private static void AssertFailureBody(string path, StepAnswer answer)
+    {
+        Assert.Equal("application/json", answer.ContentType);
+        var json = path.StartsWith("sandbox", StringComparison.Ordinal) ? JsonDocument.Parse(answer.Body).RootElement : answer.Json;
+        Assert.True(json.GetProperty("error").GetString()!.Length > 0);
+        if (path.StartsWith("orrinCoupon", StringComparison.Ordinal))
+        {
+            Assert.Equal("ERR", answer.Code);
+        }
+        else if (!path.StartsWith("sandbox", StringComparison.Ordinal))
+        {
+            Assert.Equal("20000", answer.MsgCode);
+        }
+    }
+}
