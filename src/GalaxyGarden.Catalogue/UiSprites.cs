@@ -118,6 +118,9 @@ public static class UiSprites
         Add("ui_white", 4, 4, "white pixel: tinted fills, curtains, shutters, dimming", NineSlice.All(1));
         Add("ui_title_bg", 720, 1280, "title screen background");
         Add("ui_title_logo", 600, 280, "title logo 은하정원");
+        Add("ui_download_1", 720, 1280, "download page picture: the club's telescope on the school roof");
+        Add("ui_download_2", 720, 1280, "download page picture: a meteor shower over the hill");
+        Add("ui_download_3", 720, 1280, "download page picture: the star garden at dawn");
         Add("ui_popup", 560, 420, "popup frame", new NineSlice(64, 84, 64, 56));
         Add("ui_popup_header", 360, 80, "popup title ribbon", new NineSlice(60, 0, 60, 0));
         Add("ui_talk_box", 680, 220, "story talk box", NineSlice.All(44));

@@ -44,4 +44,49 @@ public static class DialogLayout
         label.OutlineColor = new Color(0.3f, 0.1f, 0.3f, 0.45f);
         return button;
     }
+
+    /// <summary>Dialogs' own panels: above the screens' content and the download page, below the top bar.</summary>
+    public const int PanelDepth = 600;
+
+    public static readonly Color SoftColour = new(0.45f, 0.40f, 0.60f);
+    public static readonly Color WarningColour = new(0.86f, 0.27f, 0.43f);
+
+    /// <summary>A self-contained dialog's root: its own panel, a backdrop that dims and takes the pointer, the frame; returns the frame.</summary>
+    public static GameObject Root(GameObject root, int width, int height, int depth = PanelDepth)
+    {
+        SceneLayout.Panel(root, depth);
+        Shell.PopupLayer.Backdrop(root);
+        var frame = SceneLayout.Sprite(root, "sp_frame", "ui_popup", width, height, 0, 0, 1);
+        frame.Type = SpriteType.Sliced;
+        return frame.GameObject;
+    }
+
+    /// <summary>The ribbon across the top edge of a frame of <paramref name="frameHeight"/>.</summary>
+    public static UILabel Title(GameObject frame, int frameHeight, string text)
+    {
+        var ribbon = SceneLayout.Sprite(frame, "sp_title", "ui_popup_header", 360, 80, 0, (frameHeight / 2f) - 6, 2);
+        ribbon.Type = SpriteType.Sliced;
+        var label = SceneLayout.Label(ribbon.GameObject, "Label_title", text, 32, 0, 4, 320, 3);
+        label.Bold = true;
+        label.Outline = true;
+        label.OutlineColor = new Color(0.75f, 0.25f, 0.48f, 0.9f);
+        return label;
+    }
+
+    /// <summary>Body text in the dialogs' ink colour.</summary>
+    public static UILabel Text(GameObject parent, string name, string text, int size, float x, float y, int width, int height)
+    {
+        var label = SceneLayout.Label(parent, name, text, size, x, y, width, 3);
+        label.Height = height;
+        label.Color = TextColour;
+        return label;
+    }
+
+    /// <summary>A round close button in the frame's top right corner.</summary>
+    public static UIButton CloseButton(GameObject frame, string name, int frameWidth, int frameHeight, Action<GameObject> onClick)
+    {
+        var close = SceneLayout.Button(frame, name, "ui_btn_round", 76, 76, (frameWidth / 2f) - 34, (frameHeight / 2f) - 34, onClick, 4);
+        SceneLayout.Sprite(close.GameObject, "sp_icon", "ui_icon_close", 44, 44, 0, 0, 5);
+        return close;
+    }
 }

@@ -27,6 +27,7 @@ public static class GameBoot
             world.Scenes.Register(HomeScene.Name, HomeScene.Build);
         }
 
+        world.Resources.Register(Rewards.iden_popup.ResourcePath, Rewards.iden_popup.Template);
         Figures.Register(world);
         BootScene.Build(world);
         Sdk.SdkBoot.Install(world);

@@ -10,6 +10,7 @@ internal static class TitleArt
     [
         Item("ui_title_bg", Background),
         Item("ui_title_logo", Logo),
+        .. DownloadArt.Items(),
     ];
 
     private static void Background(SKCanvas c, SKRect r)

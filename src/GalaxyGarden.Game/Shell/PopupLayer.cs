@@ -1,0 +1,123 @@
+using System.Numerics;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.State;
+
+namespace GalaxyGarden.Game.Shell;
+
+/// <summary>
+/// A dialog on a screen's popup layer. While it is open it is registered with its screen as a
+/// layer, so the back key (Escape) closes the most recent dialog before the screen's own handler
+/// does anything; closing runs the dialog's own close, exactly as its close button would.
+/// </summary>
+public sealed class PopupLayer : Layer
+{
+    /// <summary>Where a dialog ends its entrance: a little above where it was placed.</summary>
+    public static readonly Vector3 ShownPosition = new(0, 116, 0);
+
+    /// <summary>What the back key does to this dialog: its close button's behaviour.</summary>
+    public Action? OnBack { get; set; }
+
+    public override void onEndLayer()
+    {
+        if (OnBack is not null)
+        {
+            OnBack();
+            return;
+        }
+
+        Close(GameObject);
+    }
+
+    /// <summary>Makes <paramref name="popup"/> a dialog the back key closes with <paramref name="onBack"/>.</summary>
+    public static PopupLayer Attach(GameObject popup, Action? onBack)
+    {
+        var layer = popup.GetComponent<PopupLayer>() ?? popup.AddComponent<PopupLayer>();
+        layer.OnBack = onBack;
+        return layer;
+    }
+
+    /// <summary>
+    /// Closes the most recently opened dialog of the screen that holds <paramref name="anyObject"/>.
+    /// False when none is open, so the caller goes on with its own back handling.
+    /// </summary>
+    public static bool CloseTop(GameObject anyObject)
+    {
+        var scene = Scene.Of(anyObject);
+        if (scene is null || scene.getLayerCount() == 0)
+        {
+            return false;
+        }
+
+        scene.onBackPressed();
+        return true;
+    }
+
+    /// <summary>
+    /// The common entrance: the pop sound (unless the opener already played one), transparent at
+    /// once, then fading in over 0.6 s while it rises over 0.5 s.
+    /// </summary>
+    public static void Appear(GameObject popup, float delay, bool sound = true)
+    {
+        if (sound)
+        {
+            Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
+        }
+
+        popup.Alpha = 0;
+        var tweens = TweenScript.Instance;
+        tweens.setTweenAlpha(popup, 0, 0, 0, 0);
+        tweens.setTweenAlpha(popup, delay, 0.6f, 0, 1);
+        tweens.setTweenPosition(popup, delay, 0.5f, Vector3.Zero, ShownPosition);
+    }
+
+    /// <summary>Puts a new dialog under a popup layer at its place and shows the layer.</summary>
+    public static void Place(GameObject popup, GameObject layer)
+    {
+        popup.SetParent(layer);
+        popup.LocalPosition = Vector3.Zero;
+        popup.LocalScale = Vector3.One;
+        layer.SetActive(true);
+    }
+
+    /// <summary>
+    /// Closes a dialog: a template copy is destroyed, a dialog that is part of the scene is hidden.
+    /// The popup layer is hidden with it only when no other dialog is still open on it, so closing
+    /// one dialog never takes another down with it.
+    /// </summary>
+    public static void Close(GameObject? popup, bool destroy = true)
+    {
+        if (!popup.IsAlive())
+        {
+            return;
+        }
+
+        var layer = popup!.Parent;
+        if (destroy)
+        {
+            Destroy(popup);
+        }
+        else
+        {
+            popup.SetActive(false);
+        }
+
+        if (layer.IsAlive() && !layer!.Children.Any(c => c.ActiveSelf && c.GetComponent<PopupLayer>() is not null))
+        {
+            layer.SetActive(false);
+        }
+    }
+
+    /// <summary>A dimming backdrop that takes the pointer, tall enough to still cover the screen once the dialog has risen.</summary>
+    public static UISprite Backdrop(GameObject popup, float alpha = 0.6f)
+    {
+        var go = new GameObject("sp_dim", popup);
+        var dim = go.AddComponent<UISprite>();
+        dim.SpriteName = "ui_white";
+        dim.Color = new Color(0, 0, 0, alpha);
+        dim.Width = UiRoot.DesignWidth;
+        dim.Height = UiRoot.DesignHeight + (2 * (int)ShownPosition.Y);
+        dim.RaycastTarget = true;
+        return dim;
+    }
+}
