@@ -53,6 +53,29 @@ public class WidgetTests
         Assert.Equal(["btn_back_panel"], clicks);
     }
 
+    /// <summary>The shell's overlays sit at depths 800 to 1000 and screens' popups at 600 to 700: each must stay where its depth puts it.</summary>
+    [Fact]
+    public void Panel_depths_in_the_hundreds_keep_their_order_whatever_was_registered_first()
+    {
+        var driver = new TestDriver(new GameWorld());
+        var clicks = new List<string>();
+        var fade = new GameObject("fade");
+        fade.AddComponent<UIPanel>().Depth = 1000;
+        var bar = new GameObject("bar");
+        bar.AddComponent<UIPanel>().Depth = 800;
+        var screen = new GameObject("screen");
+        screen.AddComponent<UIPanel>().Depth = 0;
+        var popup = new GameObject("popup", screen);
+        popup.AddComponent<UIPanel>().Depth = 600;
+        MakeButton(fade, "btn_fade", Vector2.Zero, 0, clicks);
+        MakeButton(bar, "btn_bar", Vector2.Zero, 0, clicks);
+        MakeButton(popup, "btn_popup", Vector2.Zero, 0, clicks);
+        driver.TapAt(Vector2.Zero);
+        var order = driver.World.Ui.Current.Select(i => i.Widget.GameObject.Name).ToArray();
+        Assert.Equal(["btn_popup", "btn_bar", "btn_fade"], order);
+        Assert.Equal(["btn_fade"], clicks);
+    }
+
     [Fact]
     public void A_disabled_button_takes_the_press_but_does_nothing_and_looks_grey()
     {

@@ -137,16 +137,18 @@ public sealed class UiRoot
     }
 
     /// <summary>
-    /// Panel depth (10 bits, offset so negatives sort first), panel order (10), widget depth (16,
-    /// offset likewise) and tree order (28) packed into one key, so one sort of numbers orders all.
+    /// Panel depth (14 bits, offset so negatives sort first), panel order (10), widget depth (16,
+    /// offset likewise) and tree order (24) packed into one key, so one sort of numbers orders all.
+    /// The depth range (±8192) holds the shell's layers (fade at 1000) with a nested popup on top of
+    /// a screen's own, which a narrower field would clamp together.
     /// </summary>
     private static ulong SortKey(PanelState panel, int widgetDepth, int treeOrder)
     {
-        var pd = (ulong)Math.Clamp(panel.Depth + 512, 0, 1023);
+        var pd = (ulong)Math.Clamp(panel.Depth + 8192, 0, 16383);
         var po = (ulong)Math.Clamp(panel.Order, 0, 1023);
         var wd = (ulong)Math.Clamp(widgetDepth + 32768, 0, 65535);
-        var to = (ulong)Math.Clamp(treeOrder, 0, (1 << 28) - 1);
-        return (pd << 54) | (po << 44) | (wd << 28) | to;
+        var to = (ulong)Math.Clamp(treeOrder, 0, (1 << 24) - 1);
+        return (pd << 50) | (po << 40) | (wd << 24) | to;
     }
 
     private void Add(DrawItem item, ulong key)

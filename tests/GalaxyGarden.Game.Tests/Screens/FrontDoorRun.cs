@@ -49,7 +49,8 @@ public sealed class FrontDoorRun : IDisposable
         }).GetAwaiter().GetResult();
     }
 
-    public IStoredSettings Settings { get; }
+    /// <summary>The stored settings the next run starts with (a test may give a fresh copy read from disk).</summary>
+    public IStoredSettings Settings { get; set; }
 
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 25, 9, 0, 0));
 
@@ -68,8 +69,8 @@ public sealed class FrontDoorRun : IDisposable
     /// <summary>Bytes per piece of a package answer, sent with a short pause after each.</summary>
     public int ChunkBytes { get; set; } = 4096;
 
-    /// <summary>Starts (another) run of the game and waits until the title stands.</summary>
-    public FrontDoorRun Boot(Action<GameWorld>? beforeBoot = null)
+    /// <summary>Starts (another) run of the game and, unless told not to, waits until the title stands.</summary>
+    public FrontDoorRun Boot(Action<GameWorld>? beforeBoot = null, bool settle = true)
     {
         Game?.Dispose();
         Game = new GameHarness(Settings, world =>
@@ -79,7 +80,11 @@ public sealed class FrontDoorRun : IDisposable
             GameConfig.Current.CacheDir = CacheFolder;
             beforeBoot?.Invoke(world);
         });
-        Game.Booted();
+        if (settle)
+        {
+            Game.Booted();
+        }
+
         return this;
     }
 

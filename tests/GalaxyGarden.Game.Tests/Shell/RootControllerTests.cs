@@ -48,9 +48,22 @@ public sealed class RootControllerTests : IDisposable
     }
 
     [Fact]
-    public void Boot_leaves_the_flag_for_the_title_and_package_loading_waits_for_the_first_download()
+    public void The_title_takes_the_boot_flag_once_and_package_loading_waits_for_the_first_download()
     {
-        _game.Booted();
+        var obtained = 0;
+        library_script.ObtainAdPlugin = () => obtained++;
+        try
+        {
+            _game.Booted();
+        }
+        finally
+        {
+            library_script.ObtainAdPlugin = null;
+        }
+
+        Assert.Equal(1, obtained);
+        Assert.Equal("", Intent.GetSecurityValue("flag"));
+        Intent.inputBool("flag", true);
         var requested = new List<string[]>();
         Main_script.PackageArrayRequest = (urls, version) =>
         {

@@ -39,7 +39,10 @@ public sealed class InspectorTests : IDisposable
         var (code, rows, summary, _) = Dump();
 
         Assert.Equal(0, code);
-        Assert.Contains(new EntryRow("flag", "scene", "bool", "ok", "True"), rows);
+        // The title took the boot's scene parameter and paid the day's attendance.
+        Assert.DoesNotContain(rows, r => r.Key == "flag");
+        Assert.Contains(new EntryRow("prefs_gold", "prefs", "int", "ok", "60"), rows);
+        Assert.Contains(rows, r => r is { Key: "day_gold", Use: "prefs", Type: "string", State: "ok" } && r.Value.Length == 10);
         Assert.Contains("0 failing the tag", summary);
         Assert.Contains("0 hashed entries not named", summary);
     }

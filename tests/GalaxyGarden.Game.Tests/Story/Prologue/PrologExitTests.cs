@@ -78,12 +78,14 @@ public sealed class PrologExitTests : IDisposable
         }
 
         _run.Driver.Back();
+        var asked = Intent.GetSecurityValue("iconAdview");
         _run.Game.Settle();
 
         Assert.Equal(["IntroScene"], _run.Game.Stack);
         Assert.Null(_run.Game.World.FindObjectOfType<PrologScript>());
         Assert.Equal("", Prefs.GetSecurityValue(Prefs.PROLOG_STORY));
-        Assert.True(Intent.outputBool("iconAdview", false));
+        Assert.Equal("True", asked);
+        Assert.False(Intent.outputBool("iconAdview", false), "the title clears the request when it starts again");
         Assert.Empty(_run.StoryLoads);
         Assert.Empty(_run.FirstTimeEvents);
     }
