@@ -16,6 +16,10 @@ public static class SdkBoot
         library_script.ObtainAdPlugin = StartAdPlugin;
         var boot = world.FindRoot(Scenes.BootScene.RootName) ?? new GameObject(Scenes.BootScene.RootName);
         new GameObject(StarterName, boot).AddComponent<OrrinAdStarter>();
+
+        // The offerwall manager and TNK's receiver exist from the first scene on; TNK finds its receiver by this name.
+        new GameObject(nameof(OrrinOfferwall), boot).AddComponent<OrrinOfferwall>();
+        new GameObject(TnkHandler.HandlerName, boot).AddComponent<TnkHandler>();
     }
 
     /// <summary>Obtains the plugin and starts it unless it has started or is starting.</summary>
@@ -43,7 +47,7 @@ public sealed class OrrinAdStarter : Component
 
     private void initAdComplete(bool started)
     {
-        if (started)
+        if (started && ReferenceEquals(World, GameWorld.Current))
         {
             OrrinAdPlugin.Instance.showBannerMain(true);
         }

@@ -60,11 +60,9 @@ public partial class PrologScript : Singleton<PrologScript>
     /// <summary>Loads a story file by name; the shipped files by default, a test's own script through here.</summary>
     public static Func<string, List<DialogTable>> StoryLoader { get; set; } = Story_script.DefaultLoader;
 
-    /// <summary>
-    /// The offerwall's first-time-experience event (step name, value). The desktop offerwall
-    /// stand-in is not built yet; until it is, the event goes nowhere, as before its SDK starts.
-    /// </summary>
-    public static Action<string, string> FirstTimeExperience { get; set; } = (_, _) => { };
+    /// <summary>The offerwall's first-time-experience event (step name, value); tests record it here.</summary>
+    public static Action<string, string> FirstTimeExperience { get; set; } =
+        (name, value) => Sdk.OrrinOfferwall.Instance?.sendFirstTimeExperience(name, value);
 
     protected override void Start()
     {

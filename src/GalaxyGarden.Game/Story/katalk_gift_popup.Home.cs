@@ -18,8 +18,8 @@ public interface IKatalkReturn
 
 /// <summary>
 /// The calls the birthday offer makes into the home hub. Until the hub takes them over they do what
-/// the hub will do where that is known (opening the chat, the two popups), and log where a service
-/// is still missing (video ads, the retention event).
+/// the hub does: open the chat, the two popups, a video whose finish opens the chat, and the
+/// offerwall's retention event.
 /// </summary>
 public partial class katalk_gift_popup
 {
@@ -31,7 +31,7 @@ public partial class katalk_gift_popup
     public static Action<int> katalkIntent { get; set; } = DefaultKatalkIntent;
 
     /// <summary>Starts a video ad for heroine n; after its success the hub calls <see cref="katalkIntent"/>.</summary>
-    public static Action<int> videoAdview { get; set; } = n => Log.Info($"No video ad service yet; heroine {n}'s video gift waits.");
+    public static Action<int> videoAdview { get; set; } = DefaultVideoAdview;
 
     /// <summary>Opens the warning for heroine n in a popup layer.</summary>
     public static Action<GameObject, int> warningPopup { get; set; } = (layer, n) => warning_popup.Open(layer, n);
@@ -40,7 +40,27 @@ public partial class katalk_gift_popup
     public static Action<GameObject, int> katalk_popup { get; set; } = (layer, n) => Open(layer, n);
 
     /// <summary>The offerwall's retention event: its name and the heroine's name.</summary>
-    public static Action<string, string> sendRetention { get; set; } = (name, value) => Log.Info($"Retention event '{name}': {value}.");
+    public static Action<string, string> sendRetention { get; set; } =
+        (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
+
+    /// <summary>
+    /// Remembers heroine n on her offer and asks for a video; the offer hears the video's end while
+    /// it is up, and a finished video opens her chat once. A skipped or failed one leaves the offer.
+    /// </summary>
+    public static void DefaultVideoAdview(int n)
+    {
+        var offerwall = Sdk.OrrinOfferwall.Instance;
+        var offer = GameWorld.Current?.FindObjectsOfType<katalk_gift_popup>().FirstOrDefault(p => p.mCharacterIndex == n);
+        if (offerwall is null || offer is null)
+        {
+            Log.Warning($"No video ad service or offer for heroine {n}; the video gift waits.");
+            return;
+        }
+
+        var waiter = offer.GetComponent<BirthdayVideoWait>() ?? offer.GameObject.AddComponent<BirthdayVideoWait>();
+        waiter.mVideoCharacter = n;
+        offerwall.showVideoAd();
+    }
 
     public static void DefaultKatalkIntent(int n)
     {
@@ -48,5 +68,29 @@ public partial class katalk_gift_popup
         Prefs.SetInt(key, Prefs.GetInt(key, 0) + Strings.KATALK_CHARM);
         Prefs.SetInt(Katalk_script.CharacterKey, n);
         SceneManager.Instance.replaceScene(ChatScene);
+    }
+}
+
+/// <summary>Listens, while the birthday offer is up, for the end of the video it asked for.</summary>
+public sealed class BirthdayVideoWait : Component
+{
+    private bool _opened;
+
+    public int mVideoCharacter { get; set; }
+
+    protected override void OnEnable() => Sdk.OrrinOfferwall.Event_VideoAdFinished += videoAdSuccess;
+
+    protected override void OnDisable() => Sdk.OrrinOfferwall.Event_VideoAdFinished -= videoAdSuccess;
+
+    public void videoAdSuccess()
+    {
+        // The chat opens once, however many finished videos are reported while the offer is up.
+        if (_opened || !IsActiveAndEnabled || !ReferenceEquals(World, GameWorld.Current))
+        {
+            return;
+        }
+
+        _opened = true;
+        katalk_gift_popup.katalkIntent(mVideoCharacter);
     }
 }

@@ -11,14 +11,14 @@ public sealed class SdkRun : IDisposable
 {
     private readonly Func<INativePlugin?> _factory = OrrinAdPlugin.ActivityFactory;
 
-    public SdkRun(Func<INativePlugin?>? activity = null, Action<Engine.Core.GameWorld>? beforeBoot = null)
+    public SdkRun(Func<INativePlugin?>? activity = null, Action<Engine.Core.GameWorld>? beforeBoot = null, Engine.Storage.IStoredSettings? settings = null)
     {
         if (activity is not null)
         {
             OrrinAdPlugin.ActivityFactory = activity;
         }
 
-        Game = new GameHarness(beforeBoot: beforeBoot);
+        Game = new GameHarness(settings, beforeBoot);
     }
 
     public GameHarness Game { get; }

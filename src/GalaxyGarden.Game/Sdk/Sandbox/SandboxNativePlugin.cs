@@ -54,6 +54,15 @@ public sealed class SandboxNativePlugin : INativePlugin
             case "hideBanner" when world is not null:
                 SandboxBanner.Hide(world);
                 return null;
+            case "sendTwitter" when world is not null:
+                SandboxShareSheet.Open(world, ShareKind.TwitterText, Text(args, 0), null);
+                return null;
+            case "sendTwitterImage" when world is not null:
+                SandboxShareSheet.Open(world, ShareKind.TwitterImage, Text(args, 0), Text(args, 1));
+                return null;
+            case "sendKakaoStoryImage" when world is not null:
+                SandboxShareSheet.Open(world, ShareKind.KakaoStoryImage, "", Text(args, 0));
+                return null;
             case "getAlertData":
             case "getCPMData":
             case "getLiveCPMData":
