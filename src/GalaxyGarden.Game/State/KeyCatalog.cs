@@ -14,7 +14,7 @@ public static class KeyCatalog
     public static readonly int[] SpecialDateDays = [5, 12];
 
     /// <summary>Entries kept in the stored settings in the clear.</summary>
-    public static readonly string[] PlainEntries = ["SYSTEM_GUID"];
+    public static readonly string[] PlainEntries = ["SYSTEM_GUID", "sandbox_offerwall_tnk", "sandbox_offerwall_tapjoy"];
 
     private const string F = "False";
     private const string T = "True";
@@ -68,6 +68,11 @@ public static class KeyCatalog
         new(nameof(Prefs.AUDITION_GOLD), Prefs.AUDITION_GOLD, KeyForm.Heroine, PrefsType.Bool, F, ResetEffect.Keeps),
         new(nameof(Prefs.TEXT_SPEED), Prefs.TEXT_SPEED, KeyForm.Plain, PrefsType.Int, "1", ResetEffect.Keeps),
         new(nameof(Prefs.AUTO_MODE), Prefs.AUTO_MODE, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
+        // The offerwall spend awaiting its network's answer, and the spends already credited.
+        new("offerwall_spend_tnk", "offerwall_spend_tnk", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
+        new("offerwall_credited_tnk", "offerwall_credited_tnk", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
+        new("offerwall_spend_tapjoy", "offerwall_spend_tapjoy", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
+        new("offerwall_credited_tapjoy", "offerwall_credited_tapjoy", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new(PrefsKeys.CharacterIndex, PrefsKeys.CharacterIndex, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps,
             KeyUse.Prefs | KeyUse.SceneParameter),
         new("flag", "flag", KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps, KeyUse.SceneParameter),
