@@ -55,7 +55,9 @@ public class TnkHandler : TnkEventHandler
         }
 
         _started = true;
-        Log.Error("Start : TNK");
+
+        // Written on every launch and every return: a healthy start, so not at error level.
+        Log.Info("Start : TNK");
         QueryPoint();
     }
 
@@ -87,7 +89,7 @@ public class TnkHandler : TnkEventHandler
             return;
         }
 
-        Log.Error("tnk point : " + point.ToString(CultureInfo.InvariantCulture));
+        Log.Info("tnk point : " + point.ToString(CultureInfo.InvariantCulture));
         if (_asking == Asking.Points)
         {
             _asking = Asking.Nothing;

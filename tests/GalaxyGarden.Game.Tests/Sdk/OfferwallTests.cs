@@ -18,7 +18,7 @@ public sealed class OfferwallTests
     private static SdkRun Networks(IStoredSettings? settings = null)
     {
         var run = new SdkRun(settings: settings).Started();
-        run.Driver.WaitUntil(() => run.Game.LoggedError("tnk point : 0") || run.Game.LogSink.Entries.Any(e => e.Message.StartsWith("tnk point : ", StringComparison.Ordinal)), "TNK's first point answer");
+        run.Driver.WaitUntil(() => run.Game.LogSink.Entries.Any(e => e.Message.StartsWith("tnk point : ", StringComparison.Ordinal)), "TNK's first point answer");
         return run;
     }
 
@@ -60,7 +60,7 @@ public sealed class OfferwallTests
         Assert.Equal([Paid120], toasts.Where(t => t.EndsWith(OfferwallCredit.Paid, StringComparison.Ordinal)));
 
         // Asked after the refused spend and after the first return; the second return found the question still out.
-        Assert.Equal(2, run.Game.LogSink.Count(Engine.Platform.LogLevel.Error, "tnk point : 120"));
+        Assert.Equal(2, run.Game.LogSink.Count(Engine.Platform.LogLevel.Info, "tnk point : 120"));
         Assert.Equal(1, run.Game.LogSink.Count(Engine.Platform.LogLevel.Info, "A TNK point query or spend is already under way; no second one is sent."));
         Assert.Contains(run.Game.LogSink.Entries, e => e.Message == "##### onReturnPurchaseItem seqId = 1");
     }

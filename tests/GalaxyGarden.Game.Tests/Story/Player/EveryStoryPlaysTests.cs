@@ -58,7 +58,7 @@ public sealed class EveryStoryPlaysTests
 
         Assert.True(run.Left, $"{type} of heroine {heroine} on day {day} never left the story");
         Assert.NotEmpty(seen);
-        var errors = run.Game.LogSink.Entries.Where(e => e.Level == LogLevel.Error && !Sdk.SdkNotices.IsSdkNotice(e.Message)).Select(e => e.Message).ToList();
+        var errors = run.Game.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, $"{run.LoadedFiles.LastOrDefault()}: " + string.Join("; ", errors));
     }
 }
