@@ -159,27 +159,66 @@ public static class Couple
         _ => Hex("#2E3868"),
     };
 
-    /// <summary>A hand coming into the picture from a sleeve, pointing along <paramref name="angle"/> (degrees, 0 = right).</summary>
-    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400)
+    /// <summary>
+    /// A hand coming into the picture from a sleeve, pointing along <paramref name="angle"/> (degrees, 0 = right):
+    /// a palm, a thumb and four fingers each its own rounded shape, curled together to hold, or spread when open.
+    /// </summary>
+    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400, bool mitten = false)
     {
         c.Save();
         c.Translate(x, y);
         c.RotateDegrees(angle);
         c.Scale(size / 100f);
-        // drawn pointing along +x with the wrist at the origin
-        using var arm = Svg($"M {-sleeveLength} -34 L 4 -32 L 6 32 L {-sleeveLength} 34 Z");
-        using var palm = open
-            ? Svg("M 0 -26 C 30 -34 58 -34 76 -30 C 96 -28 104 -20 90 -16 C 100 -12 108 -4 94 2 C 104 6 106 14 92 18 C 98 24 94 32 80 30 C 60 40 26 38 0 28 Z")
-            : Svg("M 0 -26 C 30 -32 62 -30 78 -22 C 96 -14 96 8 80 16 C 64 30 28 34 0 28 Z");
-        using var thumb = Svg("M 30 -24 C 44 -46 68 -52 78 -44 C 84 -38 70 -30 56 -22 Z");
+        // drawn pointing along +x with the wrist at the origin, the thumb on the -y side
         var skin = gloveColour ?? (glove ? Hex("#FFFFFF") : Figures.Skin.Base);
         var line = glove ? Line(skin) : Figures.Skin.Line;
-        Shape(c, thumb, skin, 2.6f, line, 0);
-        Shape(c, palm, skin, 2.6f, line, 1f, new SKPoint(0, 8), glove ? Shade(skin, 0.12f) : Figures.Skin.Shadow);
-        if (open) Strokes(c, line.WithAlpha(150), 1.8f, "M 60 -12 L 86 -12", "M 60 2 L 88 4", "M 60 16 L 82 20");
-        else Strokes(c, line.WithAlpha(130), 1.8f, "M 58 -8 Q 72 -8 84 -12", "M 56 6 Q 70 8 84 4");
+        var shade = glove ? Shade(skin, 0.12f) : Figures.Skin.Shadow;
+        // index to little finger: where each starts on the knuckles, its length, width and direction
+        (float X, float Y, float Len, float W, float Deg)[] fingers = open
+            ? [(56, -19, 44, 13, -15), (60, -6, 49, 13.5f, -4), (59, 8, 46, 13, 6), (54, 20, 36, 12, 16)]
+            : [(56, -19, 38, 14, 10), (59, -6, 42, 14.5f, 6), (58, 8, 40, 14, 3), (53, 20, 32, 12.5f, -2)];
+        var parts = new List<SKPath> { Svg("M 0 -26 C 24 -31 50 -30 64 -24 L 66 26 C 46 33 22 32 0 28 Z") };
+        if (mitten) parts.Add(Svg("M 50 -26 C 80 -30 104 -18 104 2 C 104 22 82 32 52 28 Z"));
+        else
+        {
+            foreach (var f in fingers)
+            {
+                var finger = new SKPath();
+                finger.AddRoundRect(new SKRect(-f.W / 2, -f.W / 2, f.Len, f.W / 2), f.W / 2, f.W / 2);
+                finger.Transform(SKMatrix.CreateRotationDegrees(f.Deg).PostConcat(SKMatrix.CreateTranslation(f.X, f.Y)));
+                parts.Add(finger);
+            }
+        }
+        using var thumb = open
+            ? Svg("M 20 -22 C 28 -50 46 -66 58 -62 C 67 -58 60 -44 48 -22 Z")
+            : Svg("M 28 -24 C 42 -44 66 -50 76 -42 C 82 -36 70 -28 56 -20 Z");
+        using var hand = Union([.. parts]);
+        foreach (var part in parts) part.Dispose();
+        Shape(c, thumb, skin, 2.4f, line, 0);
+        Shape(c, hand, skin, 2.4f, line, 1f, new SKPoint(0, 8), shade);
+        if (!mitten)
+        {
+            // the gaps between the fingers and the knuckles' creases
+            using var crease = Stroke(line.WithAlpha(170), 1.6f);
+            crease.StrokeCap = SKStrokeCap.Round;
+            for (int i = 0; i < fingers.Length - 1; i++)
+            {
+                var (f, g) = (fingers[i], fingers[i + 1]);
+                float deg = (f.Deg + g.Deg) / 2 * MathF.PI / 180f, len = Math.Min(f.Len, g.Len) * 0.8f;
+                float sx = (f.X + g.X) / 2, sy = (f.Y + g.Y) / 2;
+                c.DrawLine(sx + 4, sy, sx + (MathF.Cos(deg) * len), sy + (MathF.Sin(deg) * len), crease);
+            }
+            using var knuckle = Stroke(line.WithAlpha(90), 1.4f);
+            c.DrawLine(46, -14, 48, 16, knuckle);
+        }
+        else
+        {
+            using var rib = Stroke(line.WithAlpha(140), 1.6f);
+            c.DrawLine(8, -24, 8, 26, rib);
+        }
         if (sleeveLength > 0)
         {
+            using var arm = Svg($"M {-sleeveLength} -34 L 4 -32 L 6 32 L {-sleeveLength} 34 Z");
             Shape(c, arm, sleeve, 2.6f, null, 1f, new SKPoint(0, 10));
             using var cuff = Svg("M -20 -36 L 6 -34 L 8 34 L -20 36 Z");
             Shape(c, cuff, Shade(sleeve, 0.12f), 2.2f, null, 0);

@@ -13,8 +13,6 @@ namespace GalaxyGarden.Forge.Art.Illustrations;
 /// </summary>
 public static class DateIllustrations
 {
-    private static readonly Anatomy Girl = Anatomy.Girl;
-
     /// <summary>The hero's set in each heroine's pictures: his sleeves and back match what he wore on her dates.</summary>
     private static readonly int[] HeroSet = [3, 2, 4, 1, 2, 1];
 
@@ -41,12 +39,8 @@ public static class DateIllustrations
                     Stage.Frame(c, h.Look.Signature);
                 });
             }
-            yield return Scene($"illust{n}-3", c =>
-            {
-                EndingSky(c, n);
-                EndingPair(c, h);
-            });
-            yield return Scene($"illust{n}-3_ch", c => EndingPair(c, h));
+            yield return Scene($"illust{n}-3", c => Endings.Picture(c, h));
+            yield return Scene($"illust{n}-3_ch", c => Endings.Pair(c, h));
         }
     }
 
@@ -69,8 +63,8 @@ public static class DateIllustrations
         Stage.Seaside(c, 600, 230, [Hex("#6A5AB0"), Hex("#E88AA0"), Hex("#FFB27A"), Hex("#FFD89A")], Hex("#5A6AB8"), Hex("#FFD8A0"), 58, 11);
         var at = new Spot(372, 520, 1.85f, -5);
         var pose = new Pose(Expression.Laugh,
-            Left: at.Arm(Girl, 168, 720, 120, 540, open: true),
-            Right: at.Arm(Girl, 590, 700, 650, 530, open: true));
+            Left: at.Arm(h.A, 168, 720, 120, 540, open: true),
+            Right: at.Arm(h.A, 590, 700, 650, 530, open: true));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFD8A0").WithAlpha(200), 26);
         Couple.Lit(c, her, Hex("#FFE2B0").WithAlpha(200), new SKPoint(-6, -4), 2);
@@ -93,8 +87,8 @@ public static class DateIllustrations
         Props.Chains(c, 196, 548, -10, 1290, 6);
         var at = new Spot(372, 560, 1.9f, 3);
         var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.28f, Tilt: 3, LookY: 7, Sparkle: true), Outfit: false,
-            Left: at.Arm(Girl, 240, 1070, 300, 940, inFront: true),
-            Right: at.Arm(Girl, 510, 1070, 452, 950, inFront: true),
+            Left: at.Arm(h.A, 240, 1070, 300, 940, inFront: true),
+            Right: at.Arm(h.A, 510, 1070, 452, 950, inFront: true),
             Held: k => Props.Letter(k, 378, 905, 230, 170, -4));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFD48A").WithAlpha(150), 20);
@@ -117,7 +111,7 @@ public static class DateIllustrations
         Props.Pole(c, 66, 120, 1290, 14);
         var at = new Spot(346, 560, 1.8f, -4);
         var pose = new Pose(Expression.Laugh,
-            Left: at.Arm(Girl, 150, 660, 118, 470, inFront: true, open: true, turn: -10));
+            Left: at.Arm(h.A, 150, 660, 118, 470, inFront: true, open: true, turn: -10));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFE0A0").WithAlpha(150), 18);
         Couple.Lit(c, her, Hex("#FFF0C0").WithAlpha(170), new SKPoint(0, -6), 2);
@@ -140,8 +134,8 @@ public static class DateIllustrations
         }
         var at = new Spot(372, 650, 1.72f, 2);
         var pose = new Pose(Expression.Smile, new EyePose(Lid: -0.08f, LookX: 5, LookY: -12, Open: 1.06f, Sparkle: true),
-            Left: at.Arm(Girl, 210, 720, 350, 400, turn: -20),
-            Right: at.Arm(Girl, 610, 740, 590, 400, turn: 20));
+            Left: at.Arm(h.A, 210, 720, 350, 400, turn: -20),
+            Right: at.Arm(h.A, 610, 740, 590, 400, turn: 20));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFD48A").WithAlpha(110), 16);
         Couple.Lit(c, her, Hex("#FFE0A8").WithAlpha(170), new SKPoint(-6, -3), 2);
@@ -159,8 +153,8 @@ public static class DateIllustrations
         Stage.Seaside(c, 720, 380, [Hex("#3A3A8A"), Hex("#C868A0"), Hex("#FF9A6A"), Hex("#FFD080")], Hex("#6A5AA0"), Hex("#FFD890"), 86, 31);
         var at = new Spot(372, 520, 1.7f, 2);
         var pose = new Pose(Expression.Laugh,
-            Left: at.Arm(Girl, 170, 650, 78, 500, open: true, turn: -8),
-            Right: at.Arm(Girl, 578, 650, 668, 500, open: true, turn: 8));
+            Left: at.Arm(h.A, 170, 650, 78, 500, open: true, turn: -8),
+            Right: at.Arm(h.A, 578, 650, 668, 500, open: true, turn: 8));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFE0A0"), 30);
         Couple.Lit(c, her, Hex("#FFF0C0").WithAlpha(230), new SKPoint(0, -7), 2.5f);
@@ -170,16 +164,14 @@ public static class DateIllustrations
         Stage.Vignette(c, Hex("#40204A").WithAlpha(110));
     }
 
-    /// <summary>In the jellyfish hall her hand is on the glass and her face is lit blue; seen from the water's side.</summary>
+    /// <summary>In the jellyfish hall her hand is on the glass and her face is lit blue, seen from the water's side; his hand is on the glass beside hers.</summary>
     private static void Jellyfish(SKCanvas c, Heroine h)
     {
         VerticalGradient(c, Kit.Full, Hex("#040A24"), Hex("#0A1C4C"), Hex("#0C2A62"));
         Stage.Bokeh(c, 41, 14, new SKRect(0, 0, 720, 800), 20, 60, Hex("#4A8AE0"), Hex("#8A6AE0"));
-        using (var him = Couple.Record(k => Couple.Hero(k, new Pose(Expression.Smile, new EyePose(LookX: -7, LookY: 2)), HeroSet[2], new Spot(610, 520, 1.45f, 4))))
-            Couple.Shaded(c, him, Hex("#0A1848").WithAlpha(150), 2.5f);
         var at = new Spot(360, 580, 1.85f, -3);
         var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.14f, LookY: 1, Sparkle: true),
-            Left: at.Arm(Girl, 150, 920, 180, 660, inFront: true, open: true));
+            Left: at.Arm(h.A, 150, 920, 180, 660, inFront: true, open: true));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         // the tank's light on her: everything goes blue, brightest at the edges that face the glass
         Couple.Lit(c, her, Hex("#9FE4FF").WithAlpha(180), new SKPoint(0, -6), 2, Hex("#A8C4FF"));
@@ -188,6 +180,8 @@ public static class DateIllustrations
         Props.Jellyfish(c, 150, 260, 60, Hex("#9FE4FF"), 44);
         Props.Jellyfish(c, 620, 200, 40, Hex("#FFB8E8"), 45);
         Stage.Soft(c, 8, k => Props.Jellyfish(k, 90, 1030, 150, Hex("#9FE4FF"), 46));
+        // his hand on the glass beside hers, the fingers spread as hers are: he is at her shoulder, just out of the picture
+        Couple.Hand(c, 720, 720, 150, -160, Sleeve(3), open: true);
         // a faint sheen on the glass between her and us
         using (var sheen = Svg("M 430 0 L 520 0 L 120 1280 L 30 1280 Z"))
             Fill(c, sheen, SKColors.White.WithAlpha(18));
@@ -205,8 +199,8 @@ public static class DateIllustrations
         Kit.Stars(c, 52, 14, new SKRect(0, 0, 720, 500), 1.3f);
         var at = new Spot(404, 590, 1.8f, 4);
         var pose = new Pose(Expression.Laugh, Outfit: false,
-            Left: at.Arm(Girl, 196, 700, 128, 540, turn: -6),
-            Right: at.Arm(Girl, 540, 1030, 470, 930, inFront: true, turn: -30),
+            Left: at.Arm(h.A, 196, 700, 128, 540, turn: -6),
+            Right: at.Arm(h.A, 540, 1030, 470, 930, inFront: true, turn: -30),
             Over: k => Props.Binoculars(k, 470, 990, 1.6f, -18));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFC8B0").WithAlpha(110), 18);
@@ -215,23 +209,24 @@ public static class DateIllustrations
         Stage.Vignette(c, Hex("#0A0820").WithAlpha(140));
     }
 
-    /// <summary>On the empty swing he pushes, she flies up with her eyes shut and her hair streaming, smiling.</summary>
+    /// <summary>On the empty swing he pushed, she flies toward him with her eyes shut and her hair streaming; his hands wait to catch the chains.</summary>
     private static void Swing(SKCanvas c, Heroine h)
     {
         Stage.Soft(c, 4, k => Stage.Park(k, [Hex("#34367E"), Hex("#9A6AB0"), Hex("#F0A0A0"), Hex("#FFD0A0")], 960, Hex("#2E2A58"), 90, 440, false, 55));
         Stage.Light(c, 600, 150, 90, Hex("#FFF0C0").WithAlpha(200));
         using (var star = EyeDrawer.Star(600, 150, 16, 4, 4)) Fill(c, star, SKColors.White);
-        using (var him = Couple.Record(k => Couple.Hero(k, new Pose(Expression.Smile, new EyePose(LookX: -5, LookY: 2, Sparkle: true)), HeroSet[3], new Spot(600, 460, 1.2f, 3))))
-            Couple.Shaded(c, him, Hex("#4A3A78").WithAlpha(90), 2.5f);
         var at = new Spot(372, 590, 1.75f, -8);
         Props.Chains(c, 190, 560, -10, 1290, 6);
         var pose = new Pose(Expression.Smile, new EyePose(Closure: EyeClosure.Happy), Outfit: false,
-            Left: at.Arm(Girl, 200, 1000, 192, 830, inFront: true),
-            Right: at.Arm(Girl, 560, 990, 560, 820, inFront: true));
+            Left: at.Arm(h.A, 200, 1000, 192, 830, inFront: true),
+            Right: at.Arm(h.A, 560, 990, 560, 820, inFront: true));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFC8A0").WithAlpha(120), 18);
         Couple.Lit(c, her, Hex("#FFE0C0").WithAlpha(180), new SKPoint(-6, -4), 2);
         Props.Chains(c, 190, 560, -10, 840, 6);
+        // his hands, out ahead of her, waiting to catch the chains as she swings forward
+        Couple.Hand(c, 40, 1290, 150, -62, Sleeve(4), open: true);
+        Couple.Hand(c, 690, 1300, 150, -116, Sleeve(4), open: true);
         Stage.Vignette(c, Hex("#201030").WithAlpha(130));
     }
 
@@ -243,7 +238,7 @@ public static class DateIllustrations
         Stage.Seaside(c, 640, 520, [Hex("#8A7AC8"), Hex("#E8A0C0"), Hex("#FFC8A0"), Hex("#FFE0B0")], Hex("#7A80C8"), Hex("#FFE6B8"), 50, 61);
         var at = new Spot(372, 500, 1.75f, 4);
         var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.24f, LookY: 7, Sparkle: true), HandLayer: false,
-            Right: at.Arm(Girl, 560, 900, 470, 930, inFront: true, turn: 40),
+            Right: at.Arm(h.A, 560, 900, 470, 930, inFront: true, turn: 40),
             Held: k => Props.Brush(k, 440, 990, 200, 190));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFE6C0").WithAlpha(150), 22);
@@ -260,7 +255,7 @@ public static class DateIllustrations
         Stage.Snow(c, 72, 60, new SKRect(0, 0, 720, 1280));
         var at = new Spot(350, 610, 1.85f, -2);
         var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.08f, Tilt: 3, LookX: 5, LookY: 3, Sparkle: true),
-            Right: at.Arm(Girl, 540, 990, 600, 860, turn: 60));
+            Right: at.Arm(h.A, 540, 990, 600, 860, turn: 60));
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFD890").WithAlpha(130), 20);
         Couple.Lit(c, her, Hex("#FFE6B0").WithAlpha(190), new SKPoint(6, -5), 2);
@@ -300,9 +295,9 @@ public static class DateIllustrations
             Couple.Hero(k, new Pose(Expression.Smile, new EyePose(Lid: 0.2f, LookX: -6, LookY: 3)), HeroSet[5], heroAt);
             Couple.Heroine(k, h, new Pose(Expression.Smile, new EyePose(Closure: EyeClosure.Serene), Outfit: false), herAt);
             // the band rests on her head: one cup on her far ear, the other pulled across to his
-            var hers = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx - Girl.FaceHalf - 8, Girl.EyeY + 14));
+            var hers = herAt.Canvas(h.A, new SKPoint(Anatomy.Cx - h.A.FaceHalf - 8, h.A.EyeY + 14));
             var his = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx - Anatomy.Hero.FaceHalf - 6, Anatomy.Hero.EyeY + 10));
-            var crown = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx, Girl.HeadTop - 40));
+            var crown = herAt.Canvas(h.A, new SKPoint(Anatomy.Cx, h.A.HeadTop - 40));
             Props.Headphones(k, hers, his, crown.Y - 60, 36, Hex("#3A3A60"));
         });
         Couple.Halo(c, pair, Hex("#FFC8A0").WithAlpha(150), 24);
@@ -336,8 +331,8 @@ public static class DateIllustrations
         using var her = Couple.Record(k =>
         {
             Couple.Heroine(k, h, pose, at);
-            var left = at.Canvas(Girl, new SKPoint(Anatomy.Cx - Girl.FaceHalf - 6, Girl.EyeY + 12));
-            var right = at.Canvas(Girl, new SKPoint(Anatomy.Cx + Girl.FaceHalf + 6, Girl.EyeY + 12));
+            var left = at.Canvas(h.A, new SKPoint(Anatomy.Cx - h.A.FaceHalf - 6, h.A.EyeY + 12));
+            var right = at.Canvas(h.A, new SKPoint(Anatomy.Cx + h.A.FaceHalf + 6, h.A.EyeY + 12));
             Props.Headphones(k, left, right, Math.Min(left.Y, right.Y) - 330, 38, Hex("#3A3A60"));
         });
         Couple.Halo(c, her, Hex("#9FE4FF").WithAlpha(120), 22);
@@ -346,65 +341,5 @@ public static class DateIllustrations
         Couple.Hand(c, 150, 640, 130, -72, Sleeve(6));
         Couple.Sparkles(c, 92, h.Look.Signature, new SKRect(380, 200, 700, 700), 8);
         Stage.Vignette(c, Hex("#04061A").WithAlpha(150));
-    }
-
-    // ---- the happy ending on the hill ----
-
-    private static void EndingSky(SKCanvas c, int n)
-    {
-        Outdoors.Hill(c);
-        Meteors.Shower(c, 90 + n, 26, new SKRect(40, 30, 720, 760), Hex("#9FD8FF"), Hex("#FFB8DC"), Hex("#FFE6A0"), Hex("#C8B8FF"));
-        // the glow of the sky behind the pair, which the character layer then covers
-        Stage.Light(c, 380, 760, 520, Hex("#8A7AE0").WithAlpha(90));
-    }
-
-    /// <summary>How each heroine stands with him under the shower: which side, her lean, her face, where both look.</summary>
-    private static readonly (float X, float Y, float S, float Tilt, Expression Face, EyePose Eyes, Expression HeroFace, EyePose HeroEyes)[] Endings =
-    [
-        (262, 620, 1.74f, 7, Expression.Smile, new(Lid: -0.04f, LookX: 5, LookY: -9, Sparkle: true), Expression.Smile, new(LookX: -2, LookY: -8)),
-        (272, 690, 1.62f, 5, Expression.Laugh, new(Closure: EyeClosure.Happy), Expression.Smile, new(LookX: -7, LookY: 4, Sparkle: true)),
-        (334, 724, 1.7f, 18, Expression.Smile, new(Closure: EyeClosure.Serene), Expression.Smile, new(Lid: 0.12f, LookX: -7, LookY: 5)),
-        (262, 610, 1.74f, 6, Expression.Embarrassed, new(Lid: 0.04f, LookX: 3, LookY: -9, Sparkle: true), Expression.Smile, new(LookX: -2, LookY: -8)),
-        (266, 650, 1.72f, 8, Expression.Smile, new(Lid: 0.06f, LookX: 9, LookY: -2, Sparkle: true), Expression.Smile, new(LookX: -7, LookY: 3, Sparkle: true)),
-        (262, 630, 1.74f, 8, Expression.Smile, new(Closure: EyeClosure.Serene), Expression.Smile, new(LookX: -2, LookY: -8)),
-    ];
-
-    /// <summary>The pair on the hilltop, her hand in his. Drawn the same for the picture and its character layer.</summary>
-    private static void EndingPair(SKCanvas c, Heroine h)
-    {
-        var e = Endings[h.Number - 1];
-        var heroAt = new Spot(486, 560, 1.7f, -3);
-        var herAt = new Spot(e.X, e.Y, e.S, e.Tilt);
-        var hands = new SKPoint(392, 1130);
-        var heroA = Anatomy.Hero;
-        var heroShoulder = heroAt.Canvas(heroA, heroA.StandingArm(-1)[0]);
-        var herShoulder = herAt.Canvas(Girl, Girl.StandingArm(1)[0]);
-        var heroPose = new Pose(e.HeroFace, e.HeroEyes,
-            Left: heroAt.Arm(heroA, (heroShoulder.X * 0.85f) + (hands.X * 0.15f), (heroShoulder.Y * 0.45f) + (hands.Y * 0.55f), hands.X + 24, hands.Y - 46));
-        var herPose = new Pose(e.Face, e.Eyes, HandLayer: h.Number == 5,
-            Right: herAt.Arm(Girl, (herShoulder.X * 0.8f) + (hands.X * 0.2f) + 6, (herShoulder.Y * 0.45f) + (hands.Y * 0.55f), hands.X - 18, hands.Y - 40, turn: -20));
-        using var pair = Couple.Record(k =>
-        {
-            Couple.Hero(k, heroPose, 0, heroAt);
-            Couple.Heroine(k, h, herPose, herAt);
-            // his hand, then hers over it: in every ending it is she who takes his hand
-            var wrist = heroAt.Canvas(heroA, heroPose.Left!.Value.Wrist);
-            var elbow = heroAt.Canvas(heroA, heroPose.Left!.Value.Elbow);
-            Couple.Hand(k, wrist.X - 4, wrist.Y + 6, 92, Posing.Angle(elbow, wrist) + 24, Couple.Jacket(0), sleeveLength: 0);
-            var herWrist = herAt.Canvas(Girl, herPose.Right!.Value.Wrist);
-            var herElbow = herAt.Canvas(Girl, herPose.Right!.Value.Elbow);
-            var (glove, colour) = h.Number switch { 4 => (true, Hex("#FFFFFF")), 5 => (true, Hex("#B6A4DE")), _ => (false, (SKColor?)null) };
-            Couple.Hand(k, herWrist.X, herWrist.Y, 78, Posing.Angle(herElbow, herWrist) - 28, SKColors.White, glove: glove, gloveColour: colour, sleeveLength: 0);
-            if (h.Number == 6)
-            {
-                // her headphones rest round her neck tonight
-                var l = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx - 48, Girl.ShoulderY - 2));
-                var r = herAt.Canvas(Girl, new SKPoint(Anatomy.Cx + 48, Girl.ShoulderY - 2));
-                Strokes(k, Hex("#3A3A60"), 12, $"M {l.X} {l.Y} Q {(l.X + r.X) / 2} {((l.Y + r.Y) / 2) + 50} {r.X} {r.Y}");
-                Props.Cup(k, l, 28, Hex("#3A3A60"));
-                Props.Cup(k, r, 28, Hex("#3A3A60"));
-            }
-        });
-        Couple.Lit(c, pair, Hex("#CFD8FF").WithAlpha(170), new SKPoint(-5, -5), 2);
     }
 }
