@@ -29,18 +29,26 @@ public sealed class OfferwallCredit(string network)
 
     public bool WasCredited(string spendId) => Credited().Contains(spendId);
 
-    /// <summary>Credits the awaited spend under <paramref name="spendId"/>; the amount credited, 0 when nothing was owed.</summary>
-    public long Confirm(string spendId)
+    /// <summary>
+    /// Credits the awaited spend, numbered <paramref name="spendId"/> by the network (none when the
+    /// network numbers no spends: then clearing the awaited record is what makes it pay once).
+    /// Returns the amount credited, 0 when nothing was owed.
+    /// </summary>
+    public long Confirm(string? spendId)
     {
         var amount = Pending;
-        if (amount <= 0 || WasCredited(spendId))
+        if (amount <= 0 || (spendId is not null && WasCredited(spendId)))
         {
             return 0;
         }
 
-        var credited = Credited();
-        credited.Add(spendId);
-        Prefs.SetString(CreditedKey, string.Join(",", credited.TakeLast(Remembered)));
+        if (spendId is not null)
+        {
+            var credited = Credited();
+            credited.Add(spendId);
+            Prefs.SetString(CreditedKey, string.Join(",", credited.TakeLast(Remembered)));
+        }
+
         Prefs.DeleteKey(PendingKey);
         Prefs.SetPlusGold(Prefs.PREFS_GOLD, (int)Math.Min(int.MaxValue, amount));
         OrrinAdPlugin.Instance.showToast(amount.ToString(CultureInfo.InvariantCulture) + Paid);

@@ -18,7 +18,6 @@ public class TapjoyHandler : Component
     private readonly OfferwallCredit _credit = new(Tapjoy.Network);
     private bool _asking;
     private double _askedAt;
-    private long _spends;
 
     public TJPlacement? offerwallPlacement { get; private set; }
 
@@ -113,9 +112,8 @@ public class TapjoyHandler : Component
 
         _asking = false;
 
-        // Tapjoy numbers no spends, so each confirmation is its own: the awaited amount pays once and is cleared.
-        var spendId = "tapjoy:" + World.Time.RealTime.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ":" + ++_spends;
-        if (_credit.Confirm(spendId) == 0)
+        // Tapjoy numbers no spends: the awaited amount pays once and is cleared with the credit.
+        if (_credit.Confirm(null) == 0)
         {
             Log.Warning("A Tapjoy spend answer arrived with no spend awaited; nothing is credited.");
         }

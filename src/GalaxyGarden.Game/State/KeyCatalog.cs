@@ -72,7 +72,6 @@ public static class KeyCatalog
         new("offerwall_spend_tnk", "offerwall_spend_tnk", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
         new("offerwall_credited_tnk", "offerwall_credited_tnk", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new("offerwall_spend_tapjoy", "offerwall_spend_tapjoy", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
-        new("offerwall_credited_tapjoy", "offerwall_credited_tapjoy", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new(PrefsKeys.CharacterIndex, PrefsKeys.CharacterIndex, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps,
             KeyUse.Prefs | KeyUse.SceneParameter),
         new("flag", "flag", KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps, KeyUse.SceneParameter),

@@ -12,8 +12,6 @@ public sealed class OfferwallTests
 {
     private const string Paid120 = "120다이아가 지급되었습니다.";
 
-    private static int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
-
     /// <summary>Boots, waits for the networks and their first (empty) point query.</summary>
     private static SdkRun Networks(IStoredSettings? settings = null)
     {
@@ -45,7 +43,7 @@ public sealed class OfferwallTests
         run.Driver.Tap("btn_offerwall_close");
         Assert.Equal(1f, run.Game.World.Time.TimeScale);
         run.Driver.Seconds(1.5);
-        Assert.Equal(0, Gold);
+        Assert.Equal(0, run.Gained);
         Assert.Equal(120, TnkSession.Ledger.Points);
 
         var toasts = new List<string>();
@@ -55,7 +53,7 @@ public sealed class OfferwallTests
         run.Driver.ReturnToForeground();
         toasts.AddRange(run.WatchToasts(3));
 
-        Assert.Equal(120, Gold);
+        Assert.Equal(120, run.Gained);
         Assert.Equal(0, TnkSession.Ledger.Points);
         Assert.Equal([Paid120], toasts.Where(t => t.EndsWith(OfferwallCredit.Paid, StringComparison.Ordinal)));
 
@@ -69,23 +67,52 @@ public sealed class OfferwallTests
     public void A_stop_between_the_spend_and_its_answer_credits_once_at_the_next_start()
     {
         var settings = new MemorySettings();
+        int before;
         using (var first = Networks(settings))
         {
+            before = first.GoldAtStart;
             EarnAtTnk(first);
             first.Driver.Tap("btn_offerwall_close");
             first.Driver.WaitUntil(() => TnkSession.Ledger.Undelivered.Count == 1, "the spend to be booked at TNK");
 
             // The game stops here: the spend is booked, its answer never arrived.
-            Assert.Equal(0, Gold);
+            Assert.Equal(0, first.Gained);
         }
 
         using var second = Networks(settings);
         second.Driver.Seconds(1);
         second.Driver.ReturnToForeground();
         second.Driver.Seconds(1);
-        Assert.Equal(120, Gold);
+        Assert.Equal(before + 120, Prefs.GetInt(Prefs.PREFS_GOLD, 0));
         Assert.Empty(TnkSession.Ledger.Undelivered);
         Assert.True(TnkSession.Ledger.IsDone("tnk_survey"));
+    }
+
+    [Fact]
+    public void A_Tapjoy_spend_answered_after_a_restart_credits_once_and_a_repeated_answer_nothing()
+    {
+        var settings = new MemorySettings();
+        int before;
+        using (var first = Networks(settings))
+        {
+            before = first.GoldAtStart;
+            OrrinOfferwall.Instance!.showOfferwall_Tapjoy();
+            first.Driver.WaitUntil(() => first.Driver.IsActive("btn_task_0"), "the Tapjoy wall");
+            first.Driver.Tap("btn_task_0");
+            first.Driver.Tap("btn_offerwall_close");
+            first.Driver.WaitUntil(() => Tapjoy.Ledger.Undelivered.Count == 1, "the spend to be booked at Tapjoy");
+            Assert.Equal(0, first.Gained);
+        }
+
+        using var second = Networks(settings);
+        second.Driver.Seconds(1);
+        int Gold() => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
+        Assert.Equal(before + 30, Gold());
+        Assert.Empty(Tapjoy.Ledger.Undelivered);
+
+        // The same confirmation heard again finds no spend awaited.
+        second.Game.World.FindAny("TapjoyHandler")!.GetComponent<TapjoyHandler>()!.HandleSpendCurrencyResponse(Tapjoy.CurrencyName, 0);
+        Assert.Equal(before + 30, Gold());
     }
 
     [Fact]
@@ -127,7 +154,7 @@ public sealed class OfferwallTests
         Tapjoy.FailNextSpends = refuse ? 1 : 0;
         run.Driver.Tap("btn_offerwall_close");
         run.Driver.Seconds(2);
-        Assert.Equal(gold, Gold);
+        Assert.Equal(gold, run.Gained);
         Assert.Equal(left, Tapjoy.Ledger.Points);
     }
 
@@ -141,12 +168,12 @@ public sealed class OfferwallTests
         run.Driver.Tap("btn_offerwall_close");
         run.Driver.ReturnToForeground();
         run.Driver.Seconds(1.5);
-        Assert.Equal(0, Gold);
+        Assert.Equal(0, run.Gained);
 
         receiver.SetActive(true);
         run.Driver.ReturnToForeground();
         run.Driver.Seconds(1.5);
-        Assert.Equal(120, Gold);
+        Assert.Equal(120, run.Gained);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using GalaxyGarden.Engine.Testing;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.Harness;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
@@ -34,8 +35,15 @@ public sealed class SdkRun : IDisposable
     {
         Game.Booted();
         Driver.WaitUntil(() => Plugin.isInitSuccess && !Plugin.isStarting, "the ad plugin to start", 20);
+        GoldAtStart = Prefs.GetInt(Prefs.PREFS_GOLD, 0);
         return this;
     }
+
+    /// <summary>Diamonds held once started (the title's attendance reward may have paid some).</summary>
+    public int GoldAtStart { get; private set; }
+
+    /// <summary>Diamonds gained since the start.</summary>
+    public int Gained => Prefs.GetInt(Prefs.PREFS_GOLD, 0) - GoldAtStart;
 
     /// <summary>The toast's text on screen, or none when no toast shows.</summary>
     public string? Toast => Driver.IsActive("Label_toast") ? Driver.Label("Label_toast") : null;

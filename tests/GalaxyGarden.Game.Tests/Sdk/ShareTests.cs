@@ -64,7 +64,7 @@ public sealed class ShareTests : IDisposable
 
         Assert.Contains(toast, _run.WatchToasts(1));
         Assert.Empty(_twitter);
-        Assert.Equal(0, Prefs.GetInt(Prefs.PREFS_GOLD, 0));
+        Assert.Equal(0, _run.Gained);
         Assert.Empty(_run.Game.Platform.OpenedUrls);
         Assert.Null(_run.Plugin.PendingShare);
         Assert.Equal(["IntroScene"], _run.Game.Stack);
@@ -93,7 +93,7 @@ public sealed class ShareTests : IDisposable
         // A repeated success report from the native side finds no share under way.
         _run.Plugin.twitterSendSucceed();
         Assert.Single(_twitter);
-        Assert.Equal(100, Prefs.GetInt(Prefs.PREFS_GOLD, 0));
+        Assert.Equal(100, _run.Gained);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class ShareTests : IDisposable
         Assert.Equal([text], _twitter);
         Assert.Equal([kakao], _kakao);
         Assert.NotEqual(text, kakao);
-        Assert.Equal(0, Prefs.GetInt(Prefs.PREFS_GOLD, 0));
+        Assert.Equal(0, _run.Gained);
         Assert.StartsWith("https://story.kakao.com/share?url=", _run.Game.Platform.OpenedUrls[^1], StringComparison.Ordinal);
         Assert.Contains(_run.Game.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message == "kakao story send success!!");
     }

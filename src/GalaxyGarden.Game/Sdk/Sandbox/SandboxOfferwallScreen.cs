@@ -123,10 +123,14 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
         frame.RaycastTarget = true;
         var box = frame.GameObject;
         var title = Network == Wall.Tnk ? "샌드박스 TNK 무료 충전소" : "샌드박스 Tapjoy 무료 충전소";
-        SceneLayout.Label(box, "Label_offerwall_title", title, 34, 0, 400, 600, 2).Bold = true;
+        var heading = SceneLayout.Label(box, "Label_offerwall_title", title, 34, 0, 400, 600, 2);
+        heading.Bold = true;
+        heading.Color = Ink;
         var note = SceneLayout.Label(box, "Label_offerwall_note", Note, 22, 0, 320, 600, 2);
         note.Height = 80;
+        note.Color = Ink;
         _balance = SceneLayout.Label(box, "Label_offerwall_points", "", 28, 0, 240, 600, 2);
+        _balance.Color = Ink;
 
         for (var i = 0; i < Tasks.Count; i++)
         {
@@ -136,6 +140,7 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
             row.Type = SpriteType.Sliced;
             var name = SceneLayout.Label(row.GameObject, "Label_task_" + i, task.Title, 26, -90, 0, 380, 3);
             name.Alignment = TextAlignment.Left;
+            name.Color = Ink;
             var button = SceneLayout.Button(row.GameObject, "btn_task_" + i, "ui_btn_gold", 170, 76, 200, 0, onClick_button, 3);
             var reward = SceneLayout.Label(button.GameObject, "Label_reward_" + i, "", 26, 0, 0, 160, 4);
             _rows.Add((task, button, reward));

@@ -21,6 +21,9 @@ public abstract class SandboxOverlay : Component
     private bool _pausedGame;
     private float _timeScale = 1f;
 
+    /// <summary>Text on the light sandbox frames.</summary>
+    public static readonly Color Ink = new(0.24f, 0.17f, 0.4f);
+
     public bool IsClosed { get; private set; }
 
     /// <summary>A full-screen root for an overlay: the panel and the dim backdrop that blocks the pointer.</summary>

@@ -105,21 +105,25 @@ public sealed class SandboxShareSheet : SandboxOverlay
         box.Type = SpriteType.Sliced;
         box.RaycastTarget = true;
         var frame = box.GameObject;
-        SceneLayout.Label(frame, "Label_share_title", Title, 34, 0, 240, 540, 2).Bold = true;
+        var heading = SceneLayout.Label(frame, "Label_share_title", Title, 34, 0, 240, 540, 2);
+        heading.Bold = true;
+        heading.Color = Ink;
         var where = Kind switch
         {
             ShareKind.TwitterText => "트위터에 글을 올려요",
             ShareKind.TwitterImage => "트위터에 글과 스크린샷을 올려요",
             _ => "카카오스토리에 스크린샷을 올려요",
         };
-        SceneLayout.Label(frame, "Label_share_where", where, 28, 0, 170, 540, 2);
+        SceneLayout.Label(frame, "Label_share_where", where, 28, 0, 170, 540, 2).Color = Ink;
         var text = SceneLayout.Label(frame, "Label_share_ment", Ment, 24, 0, 70, 520, 2);
         text.Height = 120;
         text.SupportMarkup = false;
+        text.Color = Ink;
         var picture = FileName is null ? "" : "사진 폴더에 저장된 스크린샷: " + FileName;
         var file = SceneLayout.Label(frame, "Label_share_file", picture, 20, 0, -20, 540, 2);
         file.SupportMarkup = false;
-        SceneLayout.Label(frame, "Label_share_note", "샌드박스라서 실제로 올라가지 않고 공유 페이지만 브라우저로 열려요.", 20, 0, -80, 540, 2);
+        file.Color = Ink;
+        SceneLayout.Label(frame, "Label_share_note", "샌드박스라서 실제로 올라가지 않고 공유 페이지만 브라우저로 열려요.", 20, 0, -80, 540, 2).Color = Ink;
 
         var send = SceneLayout.Button(frame, "btn_share_send", "ui_btn_pink", 250, 84, -135, -180, onClick_button, 3);
         SceneLayout.Label(send.GameObject, "Label", "공유하기", 28, 0, 0, 230, 4);

@@ -26,7 +26,8 @@ public sealed class ToastView : Component
     /// <summary>Beyond this many waiting messages new ones are dropped, as a phone drops a flood of toasts.</summary>
     public const int MaxWaiting = 20;
 
-    public const float ShownY = -400;
+    /// <summary>Low on the screen but above the story's talk box, whose text it must not cover.</summary>
+    public const float ShownY = -240;
 
     private readonly Queue<string> _waiting = new();
     private GameObject _box = null!;
