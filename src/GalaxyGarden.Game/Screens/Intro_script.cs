@@ -115,9 +115,12 @@ public class Intro_script : Singleton<Intro_script>
             return;
         }
 
+        // The button component is switched off (no click reaches it, so no click sound either) and
+        // keeps the tint as its resting colour, so a press on it cannot bring the bright look back.
         if (btn_coupon.GetComponent<UIButton>() is { } button)
         {
-            button.IsEnabled = false;
+            button.DefaultColor = CouponUsedColor;
+            button.Enabled = false;
         }
 
         if (btn_coupon.GetComponent<UISprite>() is { } sprite)
