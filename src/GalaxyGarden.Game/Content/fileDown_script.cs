@@ -31,6 +31,9 @@ public class fileDown_script : Component
     /// <summary>The page's background picture.</summary>
     public GameObject download_Bg { get; set; } = null!;
 
+    /// <summary>The previous picture, under the page's picture while the next one fades in.</summary>
+    public GameObject? download_Bg_under { get; set; }
+
     /// <summary>The popup layer that holds the failure popup.</summary>
     public GameObject ob_popup { get; set; } = null!;
 
@@ -112,8 +115,14 @@ public class fileDown_script : Component
             yield return new WaitForSeconds(RotationSeconds);
             if (download_Bg.GetComponent<UISprite>() is { } picture)
             {
+                // The picture going away stays underneath while the new one fades in over it.
+                if (download_Bg_under?.GetComponent<UISprite>() is { } under)
+                {
+                    under.SpriteName = picture.SpriteName;
+                }
+
                 picture.SpriteName = sprite_bg[index];
-                TweenScript.Instance.setTweenAlpha(download_Bg, 0, 0.8f, 0.35f, 1f);
+                TweenScript.Instance.setTweenAlpha(download_Bg, 0, 0.8f, 0f, 1f);
             }
 
             index = (index + 1) % sprite_bg.Length;

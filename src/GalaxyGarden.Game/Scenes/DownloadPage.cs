@@ -31,6 +31,9 @@ public static class DownloadPage
         var page = SceneLayout.Child(root, "ob_Download");
         SceneLayout.Panel(page, IntroScene.DownloadDepth);
         // Shows the last picture first, so the first turn (to the first picture) is a visible change.
+        var under = SceneLayout.Sprite(page, "download_Bg_under", Pictures[^1], UiRoot.DesignWidth, UiRoot.DesignHeight, 0, 0, -1);
+        under.RaycastTarget = true;
+        script.download_Bg_under = under.GameObject;
         var picture = SceneLayout.Sprite(page, "download_Bg", Pictures[^1], UiRoot.DesignWidth, UiRoot.DesignHeight, 0, 0, 0);
         picture.RaycastTarget = true;
         script.download_Bg = picture.GameObject;
