@@ -28,14 +28,41 @@ public class SoundTests
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Music_loops_last_16_to_32_seconds_of_whole_bars_and_join_without_a_click(string id)
+    public void Music_loops_last_a_minute_or_more_of_whole_bars_and_join_without_a_click(string id)
     {
+        // a day's story runs several minutes: a loop shorter than a minute comes round too often to miss
         var samples = Load(id);
         var song = Songs.Find(id)!;
         var seconds = samples.Length / (double)WavWriter.SampleRate;
-        Assert.InRange(seconds, 16, 32);
-        Assert.Equal(Dsp.Samples(song.Bars * 4 * 60.0 / song.Bpm), samples.Length);
+        Assert.InRange(seconds, 60, 100);
+        Assert.Equal(Dsp.Samples(song.TotalBars * 4 * 60.0 / song.Bpm), samples.Length);
         Assert.True(JoinsCleanly(samples, samples), $"{id}: the loop point jumps by {MathF.Abs(samples[^1] - samples[0]):0.0000}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void A_loop_moves_through_sections_that_are_not_copies_of_its_first(string id)
+    {
+        var samples = Load(id);
+        var song = Songs.Find(id)!;
+        Assert.True(song.Sections.Count >= 3, $"{id} has {song.Sections.Count} sections");
+        int Start(int section) => Dsp.Samples(song.Sections.Take(section).Sum(s => s.Bars) * 4 * song.BeatSeconds);
+        // the first four bars of each later section against the loop's own first four bars
+        int window = Dsp.Samples(4 * 4 * song.BeatSeconds);
+        for (int k = 1; k < song.Sections.Count; k++)
+        {
+            double dot = 0, a2 = 0, b2 = 0;
+            for (int i = 0; i < window; i++)
+            {
+                double a = samples[i], b = samples[(Start(k) + i) % samples.Length];
+                dot += a * b;
+                a2 += a * a;
+                b2 += b * b;
+            }
+
+            var likeness = dot / Math.Sqrt((a2 * b2) + 1e-12);
+            Assert.True(likeness < 0.9, $"{id}: section {k + 1} sounds like the first (correlation {likeness:0.00})");
+        }
     }
 
     [Theory]

@@ -43,10 +43,29 @@ public sealed record Song(string Id, double Bpm, int Bars, int KeyRoot, bool Min
     public string Block { get; init; } = "";
     public float Swing { get; init; }
     public float ReverbWet { get; init; } = 0.25f;
+    /// <summary>Which of the song's tunes the melody plays: the same rhythm, a contour of its own.</summary>
+    public int MelodyVariant { get; init; }
+
+    /// <summary>
+    /// The sections the loop plays in order (the theme, its variations, a contrasting middle), each a song
+    /// of its own bars, chords and band in the same tempo; empty when the song is one section.
+    /// </summary>
+    public IReadOnlyList<Song> Form { get; init; } = [];
+
+    /// <summary>The sections as played: the form, or the song itself.</summary>
+    public IReadOnlyList<Song> Sections => Form.Count > 0 ? Form : [this];
+
+    public int TotalBars => Sections.Sum(s => s.Bars);
 
     public double BeatSeconds => 60.0 / Bpm;
 
-    public int LengthSamples => Dsp.Samples(Bars * 4 * BeatSeconds);
+    public int LengthSamples => Dsp.Samples(TotalBars * 4 * BeatSeconds);
+
+    /// <summary>
+    /// This song as the theme of a longer loop: it plays first, then each variation made from it, so a
+    /// day's story hears a tune develop rather than the same bars come round again and again.
+    /// </summary>
+    public Song Then(params Func<Song, Song>[] variations) => this with { Form = [this, .. variations.Select(v => v(this) with { Form = [] })] };
 
     public int[] Scale => Minor ? [0, 2, 3, 5, 7, 8, 10] : [0, 2, 4, 5, 7, 9, 11];
 

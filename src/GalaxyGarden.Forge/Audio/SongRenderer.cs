@@ -8,13 +8,23 @@ public static class SongRenderer
     public static float[] Render(Song song)
     {
         var mix = new Mixer(song.LengthSamples, loop: true);
-        var seed = Dsp.Seed(song.Id);
-        Pad(song, mix);
-        Keys(song, mix);
-        Arp(song, mix);
-        Bass(song, mix);
-        Melody(song, mix, new Noise(seed));
-        DrumTrack(song, mix, seed);
+        var bars = 0;
+        foreach (var section in song.Sections)
+        {
+            // each section starts on its own bar line, counted from the loop's start so rounding never drifts
+            var offset = Dsp.Samples(bars * 4 * song.BeatSeconds);
+            var seed = Dsp.Seed(section.MelodyVariant == 0 ? song.Id : $"{song.Id}/{section.MelodyVariant}");
+            var part = new Mixer(Dsp.Samples(section.Bars * 4 * song.BeatSeconds) + Dsp.Samples(4 * song.BeatSeconds), loop: false);
+            Pad(section, part);
+            Keys(section, part);
+            Arp(section, part);
+            Bass(section, part);
+            Melody(section, part, new Noise(seed));
+            DrumTrack(section, part, seed);
+            mix.Add(offset, part.Samples);
+            bars += section.Bars;
+        }
+
         mix.Reverb(song.ReverbWet);
         Dsp.Normalise(mix.Samples, PeakDb);
         return mix.Samples;
