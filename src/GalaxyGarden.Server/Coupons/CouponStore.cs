@@ -150,7 +150,7 @@ public sealed class CouponStore(ServiceDatabase database, string packageName)
         return database.WriteAsync(async (connection, transaction) =>
             await connection.ExecuteAsync(transaction,
                 "INSERT INTO coupons (code, max_uses, used, expires_at, note, created_at) VALUES (@c, @m, 0, @e, @n, @at) ON CONFLICT (code) DO NOTHING",
-                cancellation, ("@c", code), ("@m", maxUses), ("@e", expiresAt?.ToUnixTimeMilliseconds()), ("@n", note), ("@at", Clock.NowMs())).ConfigureAwait(false) == 1,
+                cancellation, ("@c", code), ("@m", maxUses), ("@e", Sql.Int64OrNull(expiresAt?.ToUnixTimeMilliseconds())), ("@n", note), ("@at", Clock.NowMs())).ConfigureAwait(false) == 1,
             cancellation);
     }
 

@@ -93,7 +93,7 @@ public sealed class StoreLedger(ServiceDatabase database)
             var json = outcome == OrderState.Purchased ? PurchaseText(order, now) : null;
             await connection.ExecuteAsync(transaction,
                 "UPDATE store_orders SET state = @s, purchase_time = COALESCE(@pt, purchase_time), purchase_json = COALESCE(@j, purchase_json), updated_at = @at WHERE order_id = @o",
-                cancellation, ("@s", outcome), ("@pt", json is null ? null : now), ("@j", json), ("@at", now), ("@o", orderId)).ConfigureAwait(false);
+                cancellation, ("@s", outcome), ("@pt", Sql.Int64OrNull(json is null ? null : now)), ("@j", json), ("@at", now), ("@o", orderId)).ConfigureAwait(false);
             return new LedgerResult(order with { State = outcome, PurchaseTime = json is null ? order.PurchaseTime : now, PurchaseJson = json ?? order.PurchaseJson, UpdatedAt = now });
         }, cancellation);
 

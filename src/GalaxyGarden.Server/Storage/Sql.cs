@@ -6,6 +6,11 @@ namespace GalaxyGarden.Server.Storage;
 /// <summary>Statements with named parameters (@name), the same text on SQLite and PostgreSQL.</summary>
 internal static class Sql
 {
+    /// <summary>A NULL for a BIGINT column: PostgreSQL checks a parameter's type even when its value is NULL.</summary>
+    public static readonly object NullInt64 = new TypedNull(DbType.Int64);
+
+    public static object Int64OrNull(long? value) => value is { } v ? v : NullInt64;
+
     public static DbCommand Command(this DbConnection connection, DbTransaction? transaction, string text, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
@@ -19,6 +24,7 @@ internal static class Sql
             (parameter.DbType, parameter.Value) = value switch
             {
                 null => (DbType.String, (object)DBNull.Value),
+                TypedNull typed => (typed.Type, DBNull.Value),
                 long l => (DbType.Int64, l),
                 int i => (DbType.Int64, (long)i),
                 string s => (DbType.String, (object)s),
@@ -60,4 +66,6 @@ internal static class Sql
     public static string? NullableString(this DbDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
 
     public static long? NullableInt64(this DbDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.GetInt64(ordinal);
+
+    private sealed record TypedNull(DbType Type);
 }

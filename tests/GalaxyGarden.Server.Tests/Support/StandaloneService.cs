@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace GalaxyGarden.Server.Tests.Support;
+
+/// <summary>
+/// The standalone service as an operator runs it: its own process (dotnet GalaxyGarden.Server.dll)
+/// listening on a loopback port, configured by command-line settings, killed or stopped by the test.
+/// </summary>
+public sealed class StandaloneService : IAsyncDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _log = new();
+
+    private StandaloneService(Process process, string baseAddress)
+    {
+        _process = process;
+        BaseAddress = baseAddress;
+    }
+
+    public string BaseAddress { get; }
+
+    public int Port => new Uri(BaseAddress).Port;
+
+    public string Log
+    {
+        get
+        {
+            lock (_log)
+            {
+                return _log.ToString();
+            }
+        }
+    }
+
+    public static int FreePort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    /// <summary>Starts it and returns once it answers a product list.</summary>
+    public static async Task<StandaloneService> StartAsync(TestDatabase database, int? port = null)
+    {
+        var address = $"http://127.0.0.1:{port ?? FreePort()}";
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.Server.dll"));
+        foreach (var argument in (string[])["--Content:Address", address, "--Content:PackagesFolder", Path.Combine(database.Folder, "no-packages"), .. database.Arguments()])
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.Environment["Logging__LogLevel__Default"] = "Warning";
+        var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var service = new StandaloneService(process, address + "/");
+        process.OutputDataReceived += (_, e) => service.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => service.Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        var client = new GameClient(service.BaseAddress, Companion.CompanionOptions.DefaultPackageName);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"The service exited with {process.ExitCode}:\n{service.Log}");
+            }
+
+            try
+            {
+                if ((await client.ProductListAsync()).Status == HttpStatusCode.OK)
+                {
+                    return service;
+                }
+            }
+            catch (HttpRequestException)
+            {
+            }
+
+            if (clock.Elapsed > TimeSpan.FromSeconds(40))
+            {
+                process.Kill();
+                throw new TimeoutException($"The service did not answer within 40 s:\n{service.Log}");
+            }
+
+            await Task.Delay(100);
+        }
+    }
+
+    /// <summary>SIGKILL: no shutdown code of the service runs.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is not null)
+        {
+            lock (_log)
+            {
+                _log.AppendLine(line);
+            }
+        }
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+        {
+            Kill();
+        }
+
+        _process.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}
