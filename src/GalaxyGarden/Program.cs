@@ -3,7 +3,6 @@ using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server;
-using GalaxyGarden.Server.Companion;
 
 namespace GalaxyGarden;
 
@@ -50,7 +49,7 @@ public static class Program
         Log.AddSink(fileLog);
 
         // A service address left empty: that service is the one hosted in this process, on loopback.
-        var embeddedContent = NeedsEmbeddedServices(config) ? StartEmbeddedContent(config, dataDir) : null;
+        var embeddedContent = EmbeddedServices.Needed(config) ? EmbeddedServices.Start(config, dataDir) : null;
         var settings = FileSettings.InFolder(dataDir);
         var world = new GameWorld(settings, line.Headless ? null : DesktopBackend.CreateAudio());
         GameWorld.Current = world;
@@ -64,48 +63,5 @@ public static class Program
         (backend as IDisposable)?.Dispose();
         embeddedContent?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
-    }
-
-    internal static bool NeedsEmbeddedServices(GameConfig config) =>
-        string.IsNullOrEmpty(config.ContentAddress) || string.IsNullOrEmpty(config.CouponAddress) || string.IsNullOrEmpty(config.BillingAddress);
-
-    private static ContentService? StartEmbeddedContent(GameConfig config, string dataDir)
-    {
-        try
-        {
-            var options = ContentServiceOptions.Embedded();
-            // Coupons, purchases and the sandbox store's ledger live beside the progress, in services.db.
-            options.Companion = CompanionOptions.Embedded(dataDir, config.PackageName);
-            var service = ContentService.StartAsync(options).GetAwaiter().GetResult();
-            UseEmbeddedAddresses(config, service.BaseAddress);
-            return service;
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException)
-        {
-            Log.Error($"The built-in content service could not start: {e.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// Fills only the empty addresses. Content and billing bases end in "/" (the game appends "ProductList");
-    /// the coupon base does not, since the game appends "/orrinCoupon/...".
-    /// </summary>
-    internal static void UseEmbeddedAddresses(GameConfig config, string baseAddress)
-    {
-        if (string.IsNullOrEmpty(config.ContentAddress))
-        {
-            config.ContentAddress = baseAddress;
-        }
-
-        if (string.IsNullOrEmpty(config.BillingAddress))
-        {
-            config.BillingAddress = baseAddress;
-        }
-
-        if (string.IsNullOrEmpty(config.CouponAddress))
-        {
-            config.CouponAddress = baseAddress.TrimEnd('/');
-        }
     }
 }

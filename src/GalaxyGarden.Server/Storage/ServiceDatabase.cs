@@ -49,6 +49,14 @@ public sealed class ServiceDatabase : IAsyncDisposable
             }
 
             var builder = new NpgsqlConnectionStringBuilder(options.ConnectionString);
+            // The same few statements run all the time: prepared once per connection they skip the planner.
+            // No statement sets session state, so a pooled connection needs no reset round trip.
+            if (builder.MaxAutoPrepare == 0)
+            {
+                builder.MaxAutoPrepare = 32;
+            }
+
+            builder.NoResetOnClose = true;
             var source = new NpgsqlDataSourceBuilder(builder.ConnectionString).Build();
             return new ServiceDatabase(StorageProvider.PostgreSql, source,
                 $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}" + (string.IsNullOrEmpty(builder.SearchPath) ? "" : $" ({builder.SearchPath})"));

@@ -1,0 +1,58 @@
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Server;
+using GalaxyGarden.Server.Companion;
+
+namespace GalaxyGarden;
+
+/// <summary>
+/// The companion services hosted in the game's own process, on loopback: content packages, coupons,
+/// billing and the sandbox store, for every service address the configuration leaves empty, so a
+/// fresh installation plays, redeems and buys offline.
+/// </summary>
+public static class EmbeddedServices
+{
+    public static bool Needed(GameConfig config) =>
+        string.IsNullOrEmpty(config.ContentAddress) || string.IsNullOrEmpty(config.CouponAddress) || string.IsNullOrEmpty(config.BillingAddress);
+
+    /// <summary>Starts the service and fills the empty addresses with it; null (and a log line) when it cannot start.</summary>
+    public static ContentService? Start(GameConfig config, string dataDir)
+    {
+        try
+        {
+            var options = ContentServiceOptions.Embedded();
+            // Coupons, purchases and the sandbox store's ledger live beside the progress, in services.db.
+            options.Companion = CompanionOptions.Embedded(dataDir, config.PackageName);
+            var service = ContentService.StartAsync(options).GetAwaiter().GetResult();
+            UseAddresses(config, service.BaseAddress);
+            return service;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            Log.Error($"The built-in services could not start: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Fills only the empty addresses. Content and billing bases end in "/" (the game appends
+    /// "Varizure/Android/..." and "ProductList"); the coupon base does not, since the game appends "/orrinCoupon/...".
+    /// </summary>
+    public static void UseAddresses(GameConfig config, string baseAddress)
+    {
+        if (string.IsNullOrEmpty(config.ContentAddress))
+        {
+            config.ContentAddress = baseAddress;
+        }
+
+        if (string.IsNullOrEmpty(config.BillingAddress))
+        {
+            config.BillingAddress = baseAddress;
+        }
+
+        if (string.IsNullOrEmpty(config.CouponAddress))
+        {
+            config.CouponAddress = baseAddress.TrimEnd('/');
+        }
+    }
+}
