@@ -166,6 +166,7 @@ public static class UiSprites
         Add("ui_clear", 100, 48, "cleared mark (클리어)");
         Add("ui_chapter_board", 680, 760, "chapter board");
         Add("ui_chapter_card", 560, 220, "chapter title card", NineSlice.All(48));
+        Add("ui_home_bg", 720, 1280, "home screen background: the club room at dusk");
 
         Add("ui_bubble_left", 240, 84, "chat bubble of the heroine", new NineSlice(40, 36, 28, 28));
         Add("ui_bubble_right", 240, 84, "chat bubble of the hero", new NineSlice(28, 36, 40, 28));

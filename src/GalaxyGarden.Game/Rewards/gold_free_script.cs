@@ -36,6 +36,11 @@ public class gold_free_script : Component
             prefab_gold_free_box?.SetActive(false);
             Destroy(prefab_gold_free_box);
             pre_first_bar_script.Instance.gold_popup_on = false;
+            if (katalk_popup && Home_script.Current is { } home)
+            {
+                // Short of diamonds for a birthday gift: her offer comes back once the box is closed.
+                home.katalk_popup(mCharacterIndex);
+            }
         }
 
         OfferwallPopup = false;

@@ -22,12 +22,11 @@ public static class GameBoot
         world.Scenes.Register(Char_choiceScene.Name, Char_choiceScene.Build);
         world.Scenes.Register(RetreatScene.Name, RetreatScene.Build);
         world.Scenes.Register(EndingScene.Name, EndingScene.Build);
-        if (!world.Scenes.IsRegistered(HomeScene.Name))
-        {
-            world.Scenes.Register(HomeScene.Name, HomeScene.Build);
-        }
+        world.Scenes.Register(HomeScene.Name, HomeScene.Build);
+        world.Scenes.Register(StageScene.Name, StageScene.Build);
 
         world.Resources.Register(Rewards.iden_popup.ResourcePath, Rewards.iden_popup.Template);
+        world.Resources.Register(DressUp.gold_lack_popup.Path, DressUp.gold_lack_popup.Template);
         Figures.Register(world);
         BootScene.Build(world);
         Sdk.SdkBoot.Install(world);

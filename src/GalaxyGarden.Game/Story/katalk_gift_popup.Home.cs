@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
@@ -17,9 +18,9 @@ public interface IKatalkReturn
 }
 
 /// <summary>
-/// The calls the birthday offer makes into the home hub. Until the hub takes them over they do what
-/// the hub does: open the chat, the two popups, a video whose finish opens the chat, and the
-/// offerwall's retention event.
+/// The calls the birthday offer makes into the home hub. With the hub loaded the chat and the two
+/// popups are the hub's own (its leaving latch, its popup layer); an offer opened anywhere else does
+/// the same steps itself. The video asks the offerwall service and waits on the offer for its end.
 /// </summary>
 public partial class katalk_gift_popup
 {
@@ -28,16 +29,56 @@ public partial class katalk_gift_popup
     public const string RetentionEvent = "생일 선물";
 
     /// <summary>Opens heroine n's chat: her affection bonus first, then her index in the store, then the scene.</summary>
-    public static Action<int> katalkIntent { get; set; } = DefaultKatalkIntent;
+    public static Action<int> katalkIntent { get; set; } = n =>
+    {
+        if (Home_script.Current is { } home)
+        {
+            home.katalkIntent(n);
+        }
+        else
+        {
+            DefaultKatalkIntent(n);
+        }
+    };
 
     /// <summary>Starts a video ad for heroine n; after its success the hub calls <see cref="katalkIntent"/>.</summary>
-    public static Action<int> videoAdview { get; set; } = DefaultVideoAdview;
+    public static Action<int> videoAdview { get; set; } = n =>
+    {
+        if (Home_script.Current is { } home)
+        {
+            home.videoAdview(n);
+        }
+        else
+        {
+            DefaultVideoAdview(n);
+        }
+    };
 
     /// <summary>Opens the warning for heroine n in a popup layer.</summary>
-    public static Action<GameObject, int> warningPopup { get; set; } = (layer, n) => warning_popup.Open(layer, n);
+    public static Action<GameObject, int> warningPopup { get; set; } = (layer, n) =>
+    {
+        if (Home_script.Current is { } home && layer == home.sp_popup)
+        {
+            home.warningPopup(n);
+        }
+        else
+        {
+            warning_popup.Open(layer, n);
+        }
+    };
 
     /// <summary>Opens the gift offer for heroine n in a popup layer.</summary>
-    public static Action<GameObject, int> katalk_popup { get; set; } = (layer, n) => Open(layer, n);
+    public static Action<GameObject, int> katalk_popup { get; set; } = (layer, n) =>
+    {
+        if (Home_script.Current is { } home && layer == home.sp_popup)
+        {
+            home.katalk_popup(n);
+        }
+        else
+        {
+            Open(layer, n);
+        }
+    };
 
     /// <summary>The offerwall's retention event: its name and the heroine's name.</summary>
     public static Action<string, string> sendRetention { get; set; } =

@@ -9,6 +9,7 @@ internal static class ScreenArt
 {
     public static IEnumerable<ArtItem> Items()
     {
+        yield return Item("ui_home_bg", HomeBackground);
         yield return Item("ui_chapter_board", ChapterBoard);
         yield return Item("ui_stamp", (c, r) => Stamp(c, r, special: false));
         yield return Item("ui_stamp_special", (c, r) => Stamp(c, r, special: true));
@@ -26,6 +27,17 @@ internal static class ScreenArt
         yield return Item("ui_retreat_banner", RetreatBanner);
         yield return Item("ui_result_win", (c, r) => Result(c, r, won: true));
         yield return Item("ui_result_fail", (c, r) => Result(c, r, won: false));
+    }
+
+    /// <summary>
+    /// Home is the club room at dusk, the place the term keeps coming back to; a soft shade at the
+    /// foot keeps the shop drawer and the hero readable against the floor.
+    /// </summary>
+    private static void HomeBackground(SKCanvas c, SKRect r)
+    {
+        Places.School.ClubRoom(c, Places.TimeOfDay.Evening);
+        using var shade = Paint.Linear(new SKPoint(r.MidX, r.Top), new SKPoint(r.MidX, r.Bottom), Palette.DeepNavy.WithAlpha(70), Palette.DeepNavy.WithAlpha(0), Palette.DeepNavy.WithAlpha(0), Palette.DeepNavy.WithAlpha(120));
+        c.DrawRect(r, shade);
     }
 
     /// <summary>The club's star log: a night board framed in gold, on which the day stamps are placed.</summary>

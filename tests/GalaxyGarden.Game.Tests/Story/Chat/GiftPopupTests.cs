@@ -1,5 +1,8 @@
 using GalaxyGarden.Engine.Core;
 using System.Numerics;
+using GalaxyGarden.Game.DressUp;
+using GalaxyGarden.Game.Rewards;
+using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
@@ -62,7 +65,6 @@ public sealed class GiftPopupTests : IDisposable
     [InlineData(0)]
     public void Short_of_200_the_shortage_box_replaces_the_offer_and_nothing_is_taken(int gold)
     {
-        _run.WithShortageBox();
         Prefs.SetInt(Prefs.PREFS_GOLD, gold);
         var offer = _run.Offer(1);
         var screen = _run.Top;
@@ -73,7 +75,7 @@ public sealed class GiftPopupTests : IDisposable
         Assert.Equal(gold, Prefs.GetInt(Prefs.PREFS_GOLD, -1));
         Assert.False(Prefs.GetBool(PrefsKeys.GiftBuy(1), false));
         Assert.Empty(_run.Retention);
-        var lack = _run.Find<ShortageStandIn>()!;
+        var lack = _run.Find<gold_lack_popup>()!;
         Assert.True(lack.katalk_popup);
         Assert.Equal(1, lack.mCharacterIndex);
         Assert.Equal(_run.Layer, lack.GameObject.Parent);
@@ -83,14 +85,22 @@ public sealed class GiftPopupTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_shortage_box_the_offer_stays_open()
+    public void The_shortage_box_hands_her_over_to_the_free_diamond_box_which_holds_the_back_key()
     {
         Prefs.SetInt(Prefs.PREFS_GOLD, 10);
-        var offer = _run.Offer(1);
-
+        _run.Offer(3);
         _run.Driver.Tap("btn_gold_gift");
+        _run.WaitShown(_run.Find<gold_lack_popup>()!.GameObject);
 
-        Assert.True(offer.prefab_katalk_box.IsAlive());
+        _run.Driver.Tap("btn_yes");
+
+        Assert.Null(_run.Find<gold_lack_popup>());
+        Assert.False(_run.Layer.ActiveSelf);
+        var free = _run.Find<gold_free_script>()!;
+        Assert.True(free.katalk_popup);
+        Assert.Equal(3, free.mCharacterIndex);
+        Assert.Equal(new Vector3(0, 45, 0), free.GameObject.LocalPosition);
+        Assert.True(pre_first_bar_script.Instance.gold_popup_on);
         Assert.Equal(10, Prefs.GetInt(Prefs.PREFS_GOLD, -1));
     }
 

@@ -9,8 +9,7 @@ namespace GalaxyGarden.Game.Tests.Story.Chat;
 
 /// <summary>
 /// The booted game with a popup layer standing in for the home hub's, where the birthday offer is
-/// opened. The hub's video ad and retention event are recorded; the shortage box is a stand-in
-/// that remembers what it was given.
+/// opened. The hub's video ad and retention event are recorded; the shortage box is the real one.
 /// </summary>
 public sealed class GiftRun : IDisposable
 {
@@ -38,14 +37,6 @@ public sealed class GiftRun : IDisposable
 
     public string Top => Game.Scenes.lastSceneName();
 
-    /// <summary>Gives the shortage box its stand-in under its resource path.</summary>
-    public void WithShortageBox() =>
-        Game.World.Resources.Register(katalk_gift_popup.GoldLackPath, new Template("prefab_gold_lack_popup", root =>
-        {
-            root.AddComponent<ShortageStandIn>();
-            SceneLayout.Fill(root, "sp_lack", Color.White).RaycastTarget = true;
-        }));
-
     /// <summary>Opens heroine n's offer as the hub would and waits until it has appeared.</summary>
     public katalk_gift_popup Offer(int n)
     {
@@ -66,12 +57,5 @@ public sealed class GiftRun : IDisposable
         katalk_gift_popup.videoAdview = _video;
         katalk_gift_popup.sendRetention = _retention;
         Game.Dispose();
-    }
-
-    public sealed class ShortageStandIn : Component, IKatalkReturn
-    {
-        public bool katalk_popup { get; set; }
-
-        public int mCharacterIndex { get; set; } = -1;
     }
 }

@@ -169,7 +169,9 @@ public sealed class ChoiceTests : IDisposable
         Assert.Equal(bought ? 0 : 599, Prefs.GetInt(Prefs.PREFS_GOLD, -1));
         Assert.Equal(!bought, Story_script.IsSwitchedOn(_run.ChoiceButton(2)));
         Assert.Equal(bought ? Story_script.MarkedChoiceSprite : Story_script.ChoiceSprite, _run.ChoiceButton(1).GetComponent<UIButton>()!.NormalSprite);
-        Assert.Equal(!bought, dialog.IsAlive());
+        // Short of diamonds the shortage dialog takes the purchase dialog's place on the story's layer.
+        Assert.False(dialog.IsAlive());
+        Assert.Equal(!bought, Story.ob_popup.Find("prefab_gold_lack_popup(Clone)") is not null);
         Assert.Equal(!bought, Story.ob_popup.ActiveSelf);
     }
 
