@@ -68,6 +68,8 @@ public class gold_lack_popup : Component, IKatalkReturn
     {
         var script = root.AddComponent<gold_lack_popup>();
         script.prefab_gold_lack_popup = root;
+        // Its own panel: it opens over whatever screen ran short, below the top bar and the box it leads to.
+        SceneLayout.Panel(root, katalk_gift_popup.PanelDepth);
         var frame = SceneLayout.Sprite(root, "sp_frame", "ui_popup", 560, 460, 0, 0, 1);
         frame.Type = SpriteType.Sliced;
         var body = frame.GameObject;

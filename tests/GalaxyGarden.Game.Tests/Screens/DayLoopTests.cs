@@ -214,10 +214,7 @@ public sealed class DayLoopTests : IDisposable
         Assert.False(Prefs.GetBool(PrefsKeys.StageChoiceNum(5), false));
         var notice = script.ob_popup.Find("prefab_iden_popup(Clone)")!;
         Assert.True(script.ob_popup.ActiveSelf);
-        if (notice.GetComponent<NoticeStandIn>() is { } standIn)
-        {
-            Assert.Equal(Strings.HIDDEN_LCOK_MENT, standIn.Ment);
-        }
+        Assert.Equal(Strings.HIDDEN_LCOK_MENT, notice.GetComponent<Rewards.iden_popup>()!.label_ment.Text);
 
         // Escape closes the notice and keeps the stage.
         _run.Driver.Back();

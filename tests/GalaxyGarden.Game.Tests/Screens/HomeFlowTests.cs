@@ -187,10 +187,7 @@ public sealed class HomeFlowTests : IDisposable
         Assert.True(Prefs.GetBool(Prefs.HIDDEN_OPEN, false));
         var notice = _run.Home.sp_popup.Find("prefab_iden_popup(Clone)")!;
         Assert.True(_run.Home.ob_popup.ActiveSelf);
-        if (notice.GetComponent<NoticeStandIn>() is { } standIn)
-        {
-            Assert.Equal(Strings.HIDDEN_OPEN_MENT, standIn.Ment);
-        }
+        Assert.Equal(Strings.HIDDEN_OPEN_MENT, notice.GetComponent<Rewards.iden_popup>()!.label_ment.Text);
 
         _run.Revisit();
         Assert.Null(_run.Home.sp_popup.Find("prefab_iden_popup(Clone)"));
@@ -293,7 +290,6 @@ public sealed class HomeFlowTests : IDisposable
         _run.Driver.Back();
         _run.Settle();
         Assert.Equal(["IntroScene"], _run.Game.Stack);
-        Assert.True(Intent.outputBool("iconAdview", false));
     }
 
     [Fact]

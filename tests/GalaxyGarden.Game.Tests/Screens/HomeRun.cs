@@ -13,8 +13,7 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// <summary>
 /// The booted game with the home hub one push above the title, as the front door leaves it. The
 /// screens other helpers build (selection, retreat, ending, album) are empty scenes that keep the
-/// parameters they were handed unread; every story file plays a two-line script. The notice
-/// dialog is a stand-in that keeps its text while the real one is not registered.
+/// parameters they were handed unread; every story file plays a two-line script.
 /// </summary>
 public sealed class HomeRun : IDisposable
 {
@@ -33,15 +32,6 @@ public sealed class HomeRun : IDisposable
         foreach (var name in StubScenes.Concat(alsoStubbed))
         {
             Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
-        }
-
-        if (Game.World.Resources.Load(NoticePopup.Path) is null)
-        {
-            Game.World.Resources.Register(NoticePopup.Path, new Template("prefab_iden_popup", root =>
-            {
-                root.AddComponent<NoticeStandIn>();
-                SceneLayout(root);
-            }));
         }
 
         Game.Booted();
@@ -159,16 +149,5 @@ public sealed class HomeRun : IDisposable
     {
         Story_script.StoryLoader = _loader;
         Game.Dispose();
-    }
-
-    private static void SceneLayout(GameObject root) =>
-        global::GalaxyGarden.Game.Scenes.SceneLayout.Label(root, "label_ment", "", 26);
-
-    /// <summary>The notice dialog's stand-in: it keeps what it was asked to show.</summary>
-    public sealed class NoticeStandIn : Component
-    {
-        public string Ment { get; private set; } = "";
-
-        public void idenPopup(string ment) => Ment = ment;
     }
 }
