@@ -22,6 +22,22 @@ public sealed class DesktopPlatformServices(Action quit, string? picturesRoot = 
 
     public void Quit() => quit();
 
+    /// <summary>What the window shows now; the window keeps it up to date.</summary>
+    public bool IsFullscreen { get; internal set; }
+
+    /// <summary>A change the game asked for, made by the window when it next reads input.</summary>
+    public bool? FullscreenWanted { get; private set; }
+
+    public void SetFullscreen(bool on) => FullscreenWanted = on;
+
+    internal bool TakeFullscreenWish(out bool on)
+    {
+        on = FullscreenWanted ?? false;
+        var wanted = FullscreenWanted.HasValue;
+        FullscreenWanted = null;
+        return wanted;
+    }
+
     public bool HasPending => _pending.Count > 0;
 
     public bool TryTake(out ScreenshotRequest request) => _pending.TryDequeue(out request!);

@@ -124,10 +124,12 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
         // Another window took the player away and gave him back: the game hears it as a return to the foreground.
         world.Input.ReportFocus(Rl.IsWindowFocused());
-        if (commands.ToggleFullscreen)
+        if (commands.ToggleFullscreen || (Platform.TakeFullscreenWish(out var wanted) && wanted != Platform.IsFullscreen))
         {
             Rl.ToggleBorderlessWindowed();
         }
+
+        Platform.IsFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
         if (commands.Screenshot)
         {

@@ -19,6 +19,12 @@ public interface IPlatformServices
 
     /// <summary>Ends the application after the current frame.</summary>
     void Quit();
+
+    /// <summary>Whether the game fills the screen; a host without a window never does.</summary>
+    bool IsFullscreen => false;
+
+    /// <summary>Asks for the whole screen (or a window again) from the next frame on.</summary>
+    void SetFullscreen(bool on) { }
 }
 
 /// <summary>Platform services that only remember what was asked; the headless host's.</summary>
@@ -40,4 +46,8 @@ public sealed class RecordingPlatformServices : IPlatformServices
     }
 
     public void Quit() => QuitRequested = true;
+
+    public bool IsFullscreen { get; private set; }
+
+    public void SetFullscreen(bool on) => IsFullscreen = on;
 }

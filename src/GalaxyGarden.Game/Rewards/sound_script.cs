@@ -8,8 +8,9 @@ using GalaxyGarden.Game.State;
 namespace GalaxyGarden.Game.Rewards;
 
 /// <summary>
-/// The settings dialog: music and effect volume in five steps each, and the hero's name. Volumes
-/// change and persist at once; the name is stored by the confirm button, which closes the dialog
+/// The settings dialog: music and effect volume in five steps each, the hero's name, and the
+/// reader's comforts (text speed, auto mode, fullscreen, the list of keys). Everything but the name
+/// changes and persists at once; the name is stored by the confirm button, which closes the dialog
 /// (the back key closes it the same way). The dialog is a column of rows, so more settings are
 /// one <see cref="SettingsRows.Add"/> each.
 /// </summary>
@@ -35,12 +36,20 @@ public class sound_script : Component
 
     public UIInput Input_name { get; set; } = null!;
 
+    /// <summary>The four text speed buttons, slow to instant.</summary>
+    public GameObject[] btn_speed { get; set; } = new GameObject[Story.Story_script.TextSpeeds.Length];
+
+    public GameObject btn_auto { get; set; } = null!;
+
+    public GameObject btn_fullscreen { get; set; } = null!;
+
     protected override void Start()
     {
         volumCheck(Prefs.SOUND_BGM, Grid_bgm_gauge);
         volumCheck(Prefs.SOUND_EFFECT, Grid_effect_gauge);
         var name = Prefs.GetString(Prefs.USER_NAME, "");
         Input_name.Value = name == name_popup.Placeholder ? "" : name;
+        ShowComforts();
     }
 
     public void onClick_button(GameObject button)
@@ -63,6 +72,55 @@ public class sound_script : Component
             case "btn_iden":
                 confirm();
                 break;
+            case "btn_auto":
+                Prefs.SetBool(Prefs.AUTO_MODE, !Prefs.GetBool(Prefs.AUTO_MODE, false));
+                ShowComforts();
+                break;
+            case "btn_fullscreen":
+                var full = !World.Platform.IsFullscreen;
+                Prefs.SetBool(Prefs.FULLSCREEN, full);
+                World.Platform.SetFullscreen(full);
+                ShowComforts(full);
+                break;
+            case "btn_controls":
+                var page = controls_popup.Template.Instantiate(ob_set_popup.Parent);
+                page.LocalPosition = System.Numerics.Vector3.Zero;
+                PopupLayer.Appear(page, 0);
+                break;
+            default:
+                if (button.Name.StartsWith("btn_speed_", StringComparison.Ordinal) && char.IsAsciiDigit(button.Name[^1]))
+                {
+                    Prefs.SetInt(Prefs.TEXT_SPEED, Math.Min(button.Name[^1] - '0', btn_speed.Length - 1));
+                    ShowComforts();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Lights the chosen text speed and writes the two switches' states.</summary>
+    public void ShowComforts(bool? fullscreen = null)
+    {
+        var speed = Math.Clamp(Prefs.GetInt(Prefs.TEXT_SPEED, 1), 0, btn_speed.Length - 1);
+        for (var i = 0; i < btn_speed.Length; i++)
+        {
+            Light(btn_speed[i], i == speed, null);
+        }
+
+        Light(btn_auto, Prefs.GetBool(Prefs.AUTO_MODE, false), "자동 진행");
+        Light(btn_fullscreen, fullscreen ?? World.Platform.IsFullscreen, "전체 화면");
+    }
+
+    private static void Light(GameObject button, bool on, string? caption)
+    {
+        if (button.GetComponent<UIButton>() is { } ui)
+        {
+            ui.NormalSprite = on ? "ui_btn_pink" : "ui_btn_violet";
+        }
+
+        if (caption is not null && button.Find("Label")?.GetComponent<UILabel>() is { } label)
+        {
+            label.Text = caption + (on ? " 켜짐" : " 꺼짐");
         }
     }
 
@@ -130,7 +188,31 @@ public class sound_script : Component
         script.Input_name.DefaultText = name_popup.Placeholder;
         script.Input_name.CharacterLimit = name_popup.MaxLength;
 
+        var speedRow = rows.Add("ob_text_speed", "글 속도", "ui_icon_chat");
+        for (var i = 0; i < script.btn_speed.Length; i++)
+        {
+            var speed = DialogLayout.Button(speedRow, "btn_speed_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Story.Story_script.TextSpeedNames[i],
+                "ui_btn_violet", SettingsRows.ControlX - 120 + (i * 84), 0, script.onClick_button, 80, 60, 3);
+            speed.GameObject.Find("Label")!.GetComponent<UILabel>()!.FontSize = 22;
+            script.btn_speed[i] = speed.GameObject;
+        }
+
+        var autoRow = rows.Add("ob_auto", "진행", "ui_icon_play");
+        script.btn_auto = Toggle(autoRow, "btn_auto", SettingsRows.ControlX, 320, script.onClick_button);
+
+        var screenRow = rows.Add("ob_screen", "화면", "ui_icon_star");
+        script.btn_fullscreen = Toggle(screenRow, "btn_fullscreen", SettingsRows.ControlX - 75, 170, script.onClick_button);
+        var keys = DialogLayout.Button(screenRow, "btn_controls", "조작 안내", "ui_btn_gold", SettingsRows.ControlX + 95, 0, script.onClick_button, 150, 60, 3);
+        keys.GameObject.Find("Label")!.GetComponent<UILabel>()!.FontSize = 24;
+
         rows.Finish(root, "설정", frame => DialogLayout.Button(frame, "btn_iden", "확인", "ui_btn_pink", 0, 0, script.onClick_button, 220, 84, 3).GameObject);
+    }
+
+    private static GameObject Toggle(GameObject row, string name, float x, int width, Action<GameObject> onClick)
+    {
+        var toggle = DialogLayout.Button(row, name, "", "ui_btn_violet", x, 0, onClick, width, 60, 3);
+        toggle.GameObject.Find("Label")!.GetComponent<UILabel>()!.FontSize = 24;
+        return toggle.GameObject;
     }
 
     /// <summary>Minus, five segments, plus. Returns the row holding the buttons and the segment row.</summary>

@@ -43,6 +43,12 @@ public class Main_script : Singleton<Main_script>
         scenes.onFadeIn = fadeIn;
         scenes.onFadeOut = fadeOut;
         scenes.onExit = exit;
+        // The player's own choice in the settings dialog outlasts the run.
+        if (Prefs.GetBool(Prefs.FULLSCREEN, false))
+        {
+            World.Platform.SetFullscreen(true);
+        }
+
         initAdComplete(true);
     }
 

@@ -65,6 +65,9 @@ public static class Prefs
     /// <summary>Whether the story player starts in auto mode.</summary>
     public const string AUTO_MODE = "auto_mode";
 
+    /// <summary>Whether the window fills the screen at the next start.</summary>
+    public const string FULLSCREEN = "fullscreen";
+
     /// <summary>The map the store writes into; the host sets the file-backed one at boot.</summary>
     public static IStoredSettings Settings
     {
