@@ -39,7 +39,7 @@ public sealed class OfferwallTests
         Assert.Equal(0f, run.Game.World.Time.TimeScale);
 
         // Closing the wall asks for the points; TNK refuses the spend, so nothing is credited and the points stay.
-        TnkSession.FailNextPurchases = 1;
+        run.Driver.Tap("btn_offerwall_error");
         run.Driver.Tap("btn_offerwall_close");
         Assert.Equal(1f, run.Game.World.Time.TimeScale);
         run.Driver.Seconds(1.5);
@@ -56,6 +56,7 @@ public sealed class OfferwallTests
         Assert.Equal(120, run.Gained);
         Assert.Equal(0, TnkSession.Ledger.Points);
         Assert.Equal([Paid120], toasts.Where(t => t.EndsWith(OfferwallCredit.Paid, StringComparison.Ordinal)));
+        Assert.Equal(1f, run.Game.Audio.MusicVolume);
 
         // Asked after the refused spend and after the first return; the second return found the question still out.
         Assert.Equal(2, run.Game.LogSink.Count(Engine.Platform.LogLevel.Info, "tnk point : 120"));
@@ -151,7 +152,11 @@ public sealed class OfferwallTests
             run.Driver.Tap("btn_task_" + task);
         }
 
-        Tapjoy.FailNextSpends = refuse ? 1 : 0;
+        if (refuse)
+        {
+            run.Driver.Tap("btn_offerwall_error");
+        }
+
         run.Driver.Tap("btn_offerwall_close");
         run.Driver.Seconds(2);
         Assert.Equal(gold, run.Gained);

@@ -48,21 +48,22 @@ public sealed class SdkRun : IDisposable
     /// <summary>The toast's text on screen, or none when no toast shows.</summary>
     public string? Toast => Driver.IsActive("Label_toast") ? Driver.Label("Label_toast") : null;
 
-    /// <summary>Every distinct toast seen while frames run for <paramref name="seconds"/>, in order.</summary>
+    private int _toastsSeen;
+
+    /// <summary>Every toast that came up while frames run for <paramref name="seconds"/>, in order; one still up from the last watch is not counted again.</summary>
     public List<string> WatchToasts(double seconds)
     {
         var seen = new List<string>();
         var frames = (int)Math.Ceiling(seconds / TestDriver.FrameSeconds);
-        string? last = null;
+        var view = ToastView.Obtain(Game.World);
         for (var i = 0; i < frames; i++)
         {
-            var now = Toast;
-            if (now is not null && now != last)
+            if (view.ShownCount > _toastsSeen && Toast is { } now)
             {
                 seen.Add(now);
+                _toastsSeen = view.ShownCount;
             }
 
-            last = now;
             Driver.Frame();
         }
 

@@ -44,6 +44,7 @@ public sealed class VideoTests
             run.Driver.Seconds(1);
             run.Driver.Tap("btn_video_gift");
             Assert.Equal(0f, run.Game.World.Time.TimeScale);
+            Assert.Equal(0f, run.Game.Audio.MusicVolume);
             Assert.Equal(SandboxVideoPlayer.Mark, run.Driver.Label("Label_video_mark"));
 
             // The offer's buttons lie under the video: a second tap cannot start a second one.
@@ -60,6 +61,7 @@ public sealed class VideoTests
             }
 
             Assert.Equal(1f, run.Game.World.Time.TimeScale);
+            Assert.Equal(1f, run.Game.World.Audio.GetVolume(Engine.Audio.AudioManager.Music));
             run.Game.Settle();
             run.Driver.Seconds(1);
             if (finish)

@@ -15,6 +15,8 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
     public const string RootName = "ob_sandbox_offerwall";
     public const string Note = "샌드박스 오퍼월이에요. 실제 광고주 없이 시험용 과제만 있어요.\n과제를 마치면 포인트가 쌓이고, 창을 닫으면 다이아로 바뀌어요.";
 
+    public const string ErrorToast = "다음 지급 요청은 네트워크 오류로 실패해요.";
+
     public enum Wall { Tnk, Tapjoy }
 
     public sealed record OfferTask(string Id, string Title, int Points);
@@ -71,6 +73,22 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
         if (button.Name == "btn_offerwall_close")
         {
             Dismiss();
+            return;
+        }
+
+        if (button.Name == "btn_offerwall_error")
+        {
+            // The network's own trouble, on request: the next spend is refused and nothing is lost.
+            if (Network == Wall.Tnk)
+            {
+                TnkSession.FailNextPurchases = 1;
+            }
+            else
+            {
+                Tapjoy.FailNextSpends = 1;
+            }
+
+            ToastView.Obtain(World).Enqueue(ErrorToast);
             return;
         }
 
@@ -146,7 +164,9 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
             _rows.Add((task, button, reward));
         }
 
-        var close = SceneLayout.Button(box, "btn_offerwall_close", "ui_btn_violet", 300, 84, 0, -380, onClick_button, 3);
+        var error = SceneLayout.Button(box, "btn_offerwall_error", "ui_panel_dark", 300, 56, 0, -300, onClick_button, 3);
+        SceneLayout.Label(error.GameObject, "Label", "오류 시험", 22, 0, 0, 280, 4);
+        var close = SceneLayout.Button(box, "btn_offerwall_close", "ui_btn_violet", 300, 84, 0, -385, onClick_button, 3);
         SceneLayout.Label(close.GameObject, "Label", "닫기", 30, 0, 0, 280, 4);
     }
 }

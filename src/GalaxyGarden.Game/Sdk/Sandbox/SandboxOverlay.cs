@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Scenes;
@@ -20,6 +21,7 @@ public abstract class SandboxOverlay : Component
     private bool _holdsBack;
     private bool _pausedGame;
     private float _timeScale = 1f;
+    private float _musicVolume = 1f;
 
     /// <summary>Text on the light sandbox frames.</summary>
     public static readonly Color Ink = new(0.24f, 0.17f, 0.4f);
@@ -48,6 +50,10 @@ public abstract class SandboxOverlay : Component
         {
             _timeScale = World.Time.TimeScale;
             World.Time.TimeScale = 0f;
+
+            // The video or wall has the player's ears as well as his eyes.
+            _musicVolume = World.Audio.GetVolume(AudioManager.Music);
+            World.Audio.SetVolume(AudioManager.Music, 0f);
             _pausedGame = true;
         }
     }
@@ -91,6 +97,7 @@ public abstract class SandboxOverlay : Component
         if (_pausedGame)
         {
             World.Time.TimeScale = _timeScale;
+            World.Audio.SetVolume(AudioManager.Music, _musicVolume);
             _pausedGame = false;
         }
     }

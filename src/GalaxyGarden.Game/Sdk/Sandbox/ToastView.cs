@@ -41,6 +41,9 @@ public sealed class ToastView : Component
 
     public int Waiting => _waiting.Count;
 
+    /// <summary>How many toasts have come up so far; two equal messages in a row count twice.</summary>
+    public int ShownCount { get; private set; }
+
     /// <summary>The toast of the running world, built the first time one is asked for.</summary>
     public static ToastView Obtain(GameWorld world)
     {
@@ -107,6 +110,7 @@ public sealed class ToastView : Component
         _age = 0;
         _box.Alpha = 0;
         _showing = true;
+        ShownCount++;
         _box.SetActive(true);
     }
 
