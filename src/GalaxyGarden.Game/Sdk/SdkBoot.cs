@@ -14,6 +14,8 @@ public static class SdkBoot
     public static void Install(GameWorld world)
     {
         library_script.ObtainAdPlugin = StartAdPlugin;
+        world.Scenes.Register(Samples.OrrinAdSample.SceneName, Samples.OrrinAdSample.Build);
+        world.Scenes.Register(Samples.OrrinOfferwallSample.SceneName, Samples.OrrinOfferwallSample.Build);
         var boot = world.FindRoot(Scenes.BootScene.RootName) ?? new GameObject(Scenes.BootScene.RootName);
         new GameObject(StarterName, boot).AddComponent<OrrinAdStarter>();
 
