@@ -13,10 +13,44 @@ public sealed class UIInput : Component, IPointerHandler
 {
     private string _value = "";
 
-    public UILabel? Label { get; set; }
+    private UILabel? _label;
+    private string _defaultText = "";
+    private Core.Color? _placeholderColor;
+
+    public UILabel? Label
+    {
+        get => _label;
+        set
+        {
+            _label = value;
+            _textColor = null;
+            Refresh();
+        }
+    }
 
     /// <summary>Shown while the field is empty.</summary>
-    public string DefaultText { get; set; } = "";
+    public string DefaultText
+    {
+        get => _defaultText;
+        set
+        {
+            _defaultText = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>The label's colour while it shows <see cref="DefaultText"/>; none keeps the label's own.</summary>
+    public Core.Color? PlaceholderColor
+    {
+        get => _placeholderColor;
+        set
+        {
+            _placeholderColor = value;
+            Refresh();
+        }
+    }
+
+    private Core.Color? _textColor;
 
     /// <summary>Letters allowed; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -105,6 +139,12 @@ public sealed class UIInput : Component, IPointerHandler
         }
 
         var caret = AttachedTo is not null && IsSelected ? "|" : "";
-        Label.Text = _value.Length == 0 && caret.Length == 0 ? DefaultText : LabelMarkup.Escape(_value) + caret;
+        var placeholder = _value.Length == 0 && caret.Length == 0;
+        Label.Text = placeholder ? DefaultText : LabelMarkup.Escape(_value) + caret;
+        if (PlaceholderColor is { } hint)
+        {
+            _textColor ??= Label.Color;
+            Label.Color = placeholder ? hint : _textColor.Value;
+        }
     }
 }

@@ -105,6 +105,7 @@ public class name_popup : Component
         script.Input_name = field.GameObject.AddComponent<UIInput>();
         script.Input_name.Label = script.Label_name;
         script.Input_name.DefaultText = Placeholder;
+        script.Input_name.PlaceholderColor = DialogLayout.SoftColour.WithAlpha(0.7f);
         script.Input_name.CharacterLimit = MaxLength;
         script.Input_name.OnSubmit.Add(_ => script.onClik_button(root.FindInChildren("btn_yes")!));
         script.Label_hint = DialogLayout.Text(frame, "Label_hint", LimitHint, 22, 0, -50, 500, 40);

@@ -186,6 +186,7 @@ public class sound_script : Component
         script.Input_name = field.GameObject.AddComponent<UIInput>();
         script.Input_name.Label = script.Label_name;
         script.Input_name.DefaultText = name_popup.Placeholder;
+        script.Input_name.PlaceholderColor = DialogLayout.SoftColour.WithAlpha(0.7f);
         script.Input_name.CharacterLimit = name_popup.MaxLength;
 
         var speedRow = rows.Add("ob_text_speed", "글 속도", "ui_icon_chat");

@@ -77,7 +77,8 @@ public static class DownloadPage
         var popup = SceneLayout.Child(popups, "ob_down_fail_popup");
         var frame = DialogLayout.Root(popup, width, height);
         DialogLayout.Title(frame, height, "다운로드 실패");
-        DialogLayout.Text(frame, "Label_ment", fileDown_script.FailText, 28, 0, 30, 500, 150);
+        SceneLayout.Sprite(frame, "sp_icon", "ui_icon_save", 84, 84, 0, 105, 2);
+        DialogLayout.Text(frame, "Label_ment", fileDown_script.FailText, 28, 0, -10, 500, 130);
         var ok = DialogLayout.Button(frame, "btn_iden", "확인", "ui_btn_pink", 0, -145, script.onClick_button, 220, 84, 3);
         PopupLayer.Attach(popup, () => script.onClick_button(ok.GameObject));
         popup.SetActive(false);

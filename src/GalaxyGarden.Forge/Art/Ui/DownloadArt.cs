@@ -88,7 +88,7 @@ internal static class DownloadArt
             Fill(c, tank, Silhouette);
         }
 
-        // The telescope on its tripod, aimed high to the left.
+        // The telescope on its tripod, aimed high to the right.
         c.Save();
         c.Translate(250, 760);
         using (var legs = Paint.Stroke(Silhouette, 11))
@@ -116,8 +116,8 @@ internal static class DownloadArt
         c.Restore();
 
         // Where the telescope points: one bright star.
-        Paint.Twinkle(c, 78, 410, 16, Palette.Gold);
-        Paint.Twinkle(c, 600, 260, 10, SKColors.White);
+        Paint.Twinkle(c, 610, 330, 16, Palette.Gold);
+        Paint.Twinkle(c, 90, 400, 10, SKColors.White);
     }
 
     /// <summary>A shower of meteors over the dark hill and one tree.</summary>
