@@ -21,8 +21,11 @@ public sealed class ContentServiceOptions
     /// <summary>Only warnings and errors are logged; the game hosts the service this way so its console stays its own.</summary>
     public bool Quiet { get; set; }
 
-    /// <summary>The coupon, billing and sandbox store services the same host carries; standalone, the "Companion" section.</summary>
-    public CompanionOptions Companion { get; set; } = new();
+    /// <summary>
+    /// The coupon, billing and sandbox store services the same host carries (standalone: the "Companion"
+    /// section); null serves the content packages alone, touching no database.
+    /// </summary>
+    public CompanionOptions? Companion { get; set; }
 
     /// <summary>Middleware that runs ahead of the endpoints: access logs, rate limits, or a test's fault injection.</summary>
     public Action<IApplicationBuilder>? Pipeline { get; set; }

@@ -32,8 +32,14 @@ public static class CompanionSetup
 {
     internal const string RegistrationPolicy = "coupon-registration";
 
-    public static void AddCompanion(this WebApplicationBuilder builder, CompanionOptions options)
+    /// <summary>Registers the services; with null options nothing (the host serves content alone).</summary>
+    public static void AddCompanion(this WebApplicationBuilder builder, CompanionOptions? options)
     {
+        if (options is null)
+        {
+            return;
+        }
+
         var services = builder.Services;
         services.AddSingleton(options);
         services.AddSingleton(_ => ServiceDatabase.Open(options));
@@ -63,7 +69,11 @@ public static class CompanionSetup
     /// <summary>Brings the database up to date and seeds it; then the middleware the companion endpoints need.</summary>
     public static void UseCompanion(this WebApplication app)
     {
-        var options = app.Services.GetRequiredService<CompanionOptions>();
+        if (app.Services.GetService<CompanionOptions>() is not { } options)
+        {
+            return;
+        }
+
         var database = app.Services.GetRequiredService<ServiceDatabase>();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GalaxyGarden.Server.Companion");
         var applied = Migrations.ApplyAsync(database).GetAwaiter().GetResult();
@@ -111,7 +121,11 @@ public static class CompanionSetup
 
     public static void MapCompanion(this WebApplication app)
     {
-        var options = app.Services.GetRequiredService<CompanionOptions>();
+        if (app.Services.GetService<CompanionOptions>() is not { } options)
+        {
+            return;
+        }
+
         app.MapCoupons();
         app.MapBilling();
         app.MapSandboxStore(options);
