@@ -64,7 +64,15 @@ public class OrrinOfferwall : Component
         {
             guid = Guid.NewGuid().ToString("D");
             World.Settings.SetString(SYSTEM_GUID, guid);
-            World.Settings.Save();
+            try
+            {
+                World.Settings.Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Kept in memory and written with the frame's own save; the id is still this one.
+                Log.Warning($"The device id could not be written at once: {e.Message}");
+            }
         }
 
         TnkSession.initInstance();

@@ -62,12 +62,16 @@ public sealed class SandboxShareSheet : SandboxOverlay
 
     protected override void OnBack() => Finish("shareCancelled", CancelledToast);
 
-    /// <summary>The share page of the network with the text (or, for a picture, the game's page) escaped into it.</summary>
+    /// <summary>
+    /// The share page of the network with the text escaped into it; KakaoStory's web page shares an
+    /// address, not a picture, so it gets the game's store page (the picture waits in the pictures folder).
+    /// </summary>
     public string ShareAddress()
     {
         var config = GameConfig.Current;
+        var page = string.IsNullOrEmpty(config.StoreUrl) ? config.KakaoStoryUrl : config.StoreUrl;
         return Kind == ShareKind.KakaoStoryImage
-            ? Format(config.KakaoStoryShareUrl, config.KakaoStoryUrl)
+            ? Format(config.KakaoStoryShareUrl, page)
             : Format(config.TwitterShareUrl, Ment);
     }
 
