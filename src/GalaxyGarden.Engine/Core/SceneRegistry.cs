@@ -15,13 +15,18 @@ public sealed class SceneLoad
 
     public bool IsDone { get; internal set; }
 
-    /// <summary>The scene's root object once done; none when the scene is not registered.</summary>
+    /// <summary>The scene's root object once done; none when the scene could not be loaded.</summary>
     public GameObject? Root { get; internal set; }
+
+    /// <summary>Why the scene could not be loaded, once done without a root.</summary>
+    public string? Error { get; internal set; }
 }
 
 /// <summary>
 /// Scenes by name. Loading is additive: the builder fills a new root object named exactly like
-/// the scene, on the frame after the request, as the original engine's asynchronous load did.
+/// the scene, on the frame after the request: screens are written against that delay (a screen's
+/// objects never appear in the frame that asked for them). A builder that throws leaves no half-built
+/// scene behind: its root is removed and the load reports the error.
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -60,11 +65,21 @@ public sealed class SceneRegistry
             if (_builders.TryGetValue(load.SceneName, out var build))
             {
                 var root = new GameObject(load.SceneName);
-                build(root);
-                load.Root = root;
+                try
+                {
+                    build(root);
+                    load.Root = root;
+                }
+                catch (Exception e)
+                {
+                    EngineObject.Destroy(root);
+                    load.Error = $"its layout failed: {e.Message}";
+                    Platform.Log.Error($"Scene '{load.SceneName}' could not be built: {e}");
+                }
             }
             else
             {
+                load.Error = "it is not a registered scene";
                 Platform.Log.Error($"Scene '{load.SceneName}' couldn't be loaded because it has not been added to the build settings.");
             }
 

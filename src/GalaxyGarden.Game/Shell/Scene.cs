@@ -72,6 +72,9 @@ public class Scene : Component
         return null;
     }
 
+    /// <summary>Lifts the latch when the switch the screen began could not happen and the player stays on it.</summary>
+    public void cancelLeave() => mLeaving = false;
+
     public int getLayerCount() => mLayerList.Count;
 }
 

@@ -91,6 +91,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
+        RememberStack();
         var old = FindRoot(lastSceneNameOrNull());
         mSceneManager.Push(sceneName);
         StartSwitch(pushSceneForCoroutine(old, sceneName, TYPE_DESTROY), sceneName);
@@ -110,6 +111,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
+        RememberStack();
         var old = FindRoot(lastSceneNameOrNull());
         if (mSceneManager.Count > 0)
         {
@@ -133,6 +135,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
+        RememberStack();
         var top = lastSceneNameOrNull();
         var old = FindRoot(top);
         if (old is not null && top is not null)
@@ -154,6 +157,7 @@ public class SceneManager : Singleton<SceneManager>
         GC.Collect();
         if (mSceneManager.Count > 1)
         {
+            RememberStack();
             var old = FindRoot(mSceneManager.Pop());
             var below = mSceneManager.Peek();
             StartSwitch(pushSceneForCoroutine(old, below, mSceneTemp.ContainsKey(below) ? TYPE_ACTIVE : TYPE_DESTROY), below);
@@ -176,6 +180,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
+        RememberStack();
         StartSwitch(popSceneForNameCoroutine(sceneName), sceneName);
     }
 
@@ -209,6 +214,12 @@ public class SceneManager : Singleton<SceneManager>
             yield return StartCoroutine(onFadeIn());
         }
 
+        if (type != TYPE_ACTIVE && !World.Scenes.IsRegistered(sceneName))
+        {
+            yield return SwitchFailed(sceneName, old, "it is not a registered scene");
+            yield break;
+        }
+
         if (old.IsAlive())
         {
             if (type == TYPE_INACTIVE)
@@ -234,6 +245,12 @@ public class SceneManager : Singleton<SceneManager>
             {
                 yield return WaitForEndOfFrame.Instance;
             }
+
+            if (load.Root is null)
+            {
+                yield return SwitchFailed(sceneName, old, load.Error);
+                yield break;
+            }
         }
 
         mIsSwitching = false;
@@ -253,6 +270,12 @@ public class SceneManager : Singleton<SceneManager>
             yield return StartCoroutine(onFadeIn());
         }
 
+        if (!mSceneTemp.ContainsKey(sceneName) && !World.Scenes.IsRegistered(sceneName))
+        {
+            yield return SwitchFailed(sceneName, FindRoot(lastSceneNameOrNull()), "it is not a registered scene");
+            yield break;
+        }
+
         onSceneChanged?.Invoke(sceneName);
         while (mSceneManager.Count > 0)
         {
@@ -270,6 +293,12 @@ public class SceneManager : Singleton<SceneManager>
                     while (!load.IsDone)
                     {
                         yield return WaitForEndOfFrame.Instance;
+                    }
+
+                    if (load.Root is null)
+                    {
+                        yield return SwitchFailed(sceneName, null, load.Error);
+                        yield break;
                     }
                 }
 
@@ -303,6 +332,61 @@ public class SceneManager : Singleton<SceneManager>
     }
 
     private string? _switchTarget;
+
+    /// <summary>The stack as it stood before the switch under way was asked for, top first.</summary>
+    private string[] _stackBefore = [];
+
+    private void RememberStack() => _stackBefore = mSceneManager.ToArray();
+
+    /// <summary>
+    /// A screen that cannot be opened leaves the player where they were: the stack as before, the
+    /// screen they were on back (re-opened when it had already gone), its exit latch lifted, and
+    /// the fade cleared, so the back key and every button work again.
+    /// </summary>
+    private IEnumerator SwitchFailed(string sceneName, GameObject? old, string? why)
+    {
+        var previous = _stackBefore.Length > 0 ? _stackBefore[0] : null;
+        Log.Error($"The screen {sceneName} could not be opened ({why ?? "unknown error"}); the player stays on {previous ?? "no screen"}.");
+        mSceneManager.Clear();
+        foreach (var name in _stackBefore.Reverse())
+        {
+            mSceneManager.Push(name);
+        }
+
+        if (previous is not null && mSceneTemp.TryGetValue(previous, out var parked) && ReferenceEquals(parked, old))
+        {
+            mSceneTemp.Remove(previous);
+        }
+
+        if (old.IsAlive())
+        {
+            old!.SetActive(true);
+        }
+        else if (previous is not null && FindRoot(previous) is null && World.Scenes.IsRegistered(previous))
+        {
+            var load = World.LoadSceneAdditiveAsync(previous);
+            while (!load.IsDone)
+            {
+                yield return WaitForEndOfFrame.Instance;
+            }
+
+            old = load.Root;
+        }
+
+        old?.GetComponent<Scene>()?.cancelLeave();
+        if (previous is not null)
+        {
+            onSceneChanged?.Invoke(previous);
+        }
+
+        mIsSwitching = false;
+        if (onFadeOut is not null)
+        {
+            yield return StartCoroutine(onFadeOut());
+        }
+
+        mIsLoading = false;
+    }
 
     private bool RefuseWhileSwitching(string sceneName)
     {

@@ -237,4 +237,60 @@ public sealed class SceneStackTests : IDisposable
         Assert.Equal((true, false), (scene.beginLeave(), scene.beginLeave()));
         Assert.True(scene.mLeaving);
     }
+
+    public static TheoryData<string, string> FailedSwitches => new()
+    {
+        { "push", "RetiredScene" },
+        { "replace", "RetiredScene" },
+        { "add", "RetiredScene" },
+        { "push", "BrokenScene" },
+        { "replace", "BrokenScene" },
+        { "add", "BrokenScene" },
+        { "pop-to", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedSwitches))]
+    public void A_screen_that_cannot_be_opened_fades_back_to_the_screen_the_player_was_on(string how, string target)
+    {
+        _game.World.Scenes.Register("BrokenScene", _ => throw new InvalidOperationException("layout fault"));
+        Go(s => s.pushScene("HomeScene"));
+        var home = Root("HomeScene")!;
+        Assert.True(home.GetComponent<Scene>()!.beginLeave());
+        if (how == "pop-to")
+        {
+            // The title below is gone and its layout now fails: going back to it by name cannot load it.
+            _game.World.Scenes.Register("IntroScene", _ => throw new InvalidOperationException("layout fault"));
+        }
+
+        Go(s =>
+        {
+            switch (how)
+            {
+                case "push": s.pushScene(target); break;
+                case "replace": s.replaceScene(target); break;
+                case "add": s.pushSceneForAdd(target); break;
+                default: s.popSceneForName("IntroScene"); break;
+            }
+        });
+
+        Assert.Equal(["IntroScene", "HomeScene"], _game.Stack);
+        Assert.Empty(_game.Scenes.mSceneTemp);
+        Assert.False(_game.Scenes.mIsLoading);
+        Assert.False(Fade.ActiveSelf);
+        var back = Root("HomeScene")!;
+        Assert.True(back.ActiveInHierarchy);
+        Assert.False(back.GetComponent<Scene>()!.mLeaving);
+        Assert.Contains(_game.LogSink.Entries, e => e.Level == Engine.Platform.LogLevel.Error && e.Message.Contains("could not be opened", StringComparison.Ordinal));
+        if (how is not "pop-to")
+        {
+            Assert.Null(_game.World.FindRoot(target));
+        }
+
+        var exits = 0;
+        _game.Scenes.onExit = () => exits++;
+        _game.Driver.Back();
+        Assert.Equal(1, exits);
+    }
 }
+
