@@ -36,6 +36,37 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Every_press_and_release_counts_in_order_even_within_one_frame()
+    {
+        var driver = new TestDriver(new GameWorld());
+        var clicks = new List<string>();
+        var root = new GameObject("ui");
+        MakeButton(root, "btn_yes", new Vector2(-150, 0), 0, clicks);
+        MakeButton(root, "btn_no", new Vector2(150, 0), 0, clicks);
+        driver.QuickTap("btn_yes");
+        Assert.Equal(["btn_yes"], clicks);
+
+        // A double tap whose first release and second press fall in one frame is two clicks.
+        var input = driver.World.Input;
+        input.PressPointer(new Vector2(150, 0));
+        driver.Frame();
+        input.ReleasePointer(new Vector2(150, 0));
+        input.PressPointer(new Vector2(150, 0));
+        driver.Frame();
+        input.ReleasePointer(new Vector2(150, 0));
+        driver.Frame();
+        Assert.Equal(["btn_yes", "btn_no", "btn_no"], clicks);
+
+        // Press on one, release on the other, press again on the first: no click yet, the first is held.
+        input.PressPointer(new Vector2(-150, 0));
+        input.ReleasePointer(new Vector2(150, 0));
+        input.PressPointer(new Vector2(-150, 0));
+        driver.Frame();
+        Assert.Equal(3, clicks.Count);
+        Assert.Equal("btn_yes", driver.World.Pointer.Pressed?.GameObject.Name);
+    }
+
+    [Fact]
     public void Drawing_and_hits_share_one_order_panel_depth_then_widget_depth_then_tree()
     {
         var driver = new TestDriver(new GameWorld());

@@ -5,6 +5,9 @@ namespace GalaxyGarden.Engine.Input;
 
 public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, PageUp, PageDown, A, H, Control }
 
+/// <summary>One press (Down) or release of the primary pointer, where it happened.</summary>
+public readonly record struct PointerEvent(bool Down, Vector2 Position);
+
 /// <summary>
 /// What the player did since the last frame. Hosts (the window, the test driver) feed it;
 /// the world reads it during the frame and clears the per-frame part at its end.
@@ -15,6 +18,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysHeld = new();
     private readonly StringBuilder _text = new();
+    private readonly List<PointerEvent> _pointerEvents = new();
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -25,6 +29,12 @@ public sealed class InputState
 
     /// <summary>The primary pointer went up in this frame.</summary>
     public bool PointerUp { get; private set; }
+
+    /// <summary>
+    /// Every press and release of this frame, in the order they happened. A quick tap can press and
+    /// release between two frames, and a double tap can release and press again: each one counts.
+    /// </summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
 
     /// <summary>Mouse wheel notches turned in this frame; positive away from the player.</summary>
     public float WheelDelta { get; private set; }
@@ -92,6 +102,7 @@ public sealed class InputState
         PointerPosition = position;
         PointerHeld = true;
         PointerDown = true;
+        _pointerEvents.Add(new PointerEvent(true, position));
     }
 
     public void ReleasePointer(Vector2 position)
@@ -99,6 +110,7 @@ public sealed class InputState
         PointerPosition = position;
         PointerHeld = false;
         PointerUp = true;
+        _pointerEvents.Add(new PointerEvent(false, position));
     }
 
     public void Wheel(float notches) => WheelDelta += notches;
@@ -124,6 +136,7 @@ public sealed class InputState
     {
         PointerDown = false;
         PointerUp = false;
+        _pointerEvents.Clear();
         BackPressed = false;
         SecondaryDown = false;
         WheelDelta = 0;

@@ -81,6 +81,15 @@ public sealed class TestDriver
         Frame();
     }
 
+    /// <summary>Presses and releases within one frame, as a quick touchpad tap or a synthetic click does.</summary>
+    public void QuickTap(string name)
+    {
+        var widget = Object(name).GetComponent<Widget>() ?? throw new InvalidOperationException($"'{name}' has no widget to tap.");
+        World.Input.PressPointer(widget.WorldCenter);
+        World.Input.ReleasePointer(widget.WorldCenter);
+        Frame();
+    }
+
     /// <summary>Drags from one point to another over a few frames.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 6)
     {

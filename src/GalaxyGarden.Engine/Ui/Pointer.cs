@@ -46,19 +46,21 @@ public sealed class PointerRouter(GameWorld world)
     internal void Process()
     {
         var input = world.Input;
-        if (input.PointerDown)
+        foreach (var e in input.PointerEvents)
         {
-            Press(input.PointerPosition);
+            if (e.Down)
+            {
+                Press(e.Position);
+            }
+            else
+            {
+                Release(e.Position);
+            }
         }
 
         if (input.PointerHeld && _pressed is not null)
         {
             Drag(input.PointerPosition);
-        }
-
-        if (input.PointerUp)
-        {
-            Release(input.PointerPosition);
         }
 
         if (input.WheelDelta != 0 && !input.PointerHeld)
