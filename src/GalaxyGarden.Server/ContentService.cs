@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Connections;
 using GalaxyGarden.Server.Companion;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -36,8 +38,9 @@ public sealed class ContentService : IAsyncDisposable
         {
             await app.StartAsync(cancellation).ConfigureAwait(false);
         }
-        catch (IOException) when (options.FallbackToFreePort)
+        catch (Exception e) when (options.FallbackToFreePort && IsAddressInUse(e))
         {
+            // Another program (or another copy of the game) has the port: any free one will do, quietly.
             await app.DisposeAsync().ConfigureAwait(false);
             var free = new UriBuilder(options.Address) { Port = 0 }.Uri.GetLeftPart(UriPartial.Authority);
             app = Build([], Copy(options, free));
@@ -77,6 +80,12 @@ public sealed class ContentService : IAsyncDisposable
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
         }
 
+        if (options.FallbackToFreePort)
+        {
+            // A taken port is expected and handled by moving to a free one; the host's trace of it is noise.
+            builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+        }
+
         var (ip, port) = ParseAddress(options.Address);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(ip, port));
         var folder = options.ResolvedPackagesFolder();
@@ -105,6 +114,24 @@ public sealed class ContentService : IAsyncDisposable
         {
             await _app.DisposeAsync().ConfigureAwait(false);
         }
+    }
+
+    /// <summary>
+    /// The address is taken: Kestrel says so with an IOException when bind fails, but when two
+    /// processes bind the same port at the same moment the second one's listen fails with a bare
+    /// SocketException, and that must fall back too instead of ending the game.
+    /// </summary>
+    private static bool IsAddressInUse(Exception e)
+    {
+        for (var at = e; at is not null; at = at.InnerException)
+        {
+            if (at is AddressInUseException or SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
+            {
+                return true;
+            }
+        }
+
+        return e is IOException;
     }
 
     private static (IPAddress Ip, int Port) ParseAddress(string address)

@@ -8,7 +8,9 @@ namespace GalaxyGarden.Tools;
 
 /// <summary>
 /// The settings inspector: reads and writes the game's own settings file with the secrets of the
-/// configuration, for support and testing. It never prints the secrets themselves.
+/// configuration, for support and testing. It never prints the secrets themselves. Dump only reads:
+/// it takes no lock, so it works beside a running game, and never moves or writes a file. Set and
+/// delete write, so they own the data folder as the game does and refuse while the game runs.
 /// </summary>
 public static class PrefsCommand
 {
@@ -40,10 +42,22 @@ public static class PrefsCommand
         return (words[0], words.Count) switch
         {
             ("dump", 1) => Dump(path, codec, options.All, output, error),
-            ("set", 3) => Set(path, codec, words[1], words[2], output, error),
-            ("delete", 2) => Delete(path, codec, words[1], output, error),
+            ("set", 3) => Owning(dataDir, error, () => Set(path, codec, words[1], words[2], output, error)),
+            ("delete", 2) => Owning(dataDir, error, () => Delete(path, codec, words[1], output, error)),
             _ => Usage(error, null),
         };
+    }
+
+    private static int Owning(string dataDir, TextWriter error, Func<int> write)
+    {
+        using var owner = DataFolderLock.TryAcquire(dataDir);
+        if (owner is null)
+        {
+            error.WriteLine($"The game (or another tool) is using {dataDir}; close it first. Nothing was changed.");
+            return 3;
+        }
+
+        return write();
     }
 
     private static int Dump(string path, SecureCodec codec, bool all, TextWriter output, TextWriter error)
@@ -54,11 +68,15 @@ public static class PrefsCommand
             return 1;
         }
 
-        var settings = new FileSettings(path);
-        if (settings.DamagedFileMovedTo is { } moved)
+        var settings = FileSettings.ReadOnly(path);
+        switch (settings.Problem)
         {
-            error.WriteLine($"The settings file could not be read; it was kept as {moved}.");
-            return 1;
+            case SettingsProblem.Damaged:
+                error.WriteLine($"The settings file {path} could not be read ({settings.ProblemDetail}); it was left as it is.");
+                return 1;
+            case SettingsProblem.NotAFile:
+                error.WriteLine($"The settings path is refused: {settings.ProblemDetail}.");
+                return 1;
         }
 
         output.WriteLine($"settings: {path}");

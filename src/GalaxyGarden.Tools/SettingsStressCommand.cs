@@ -18,6 +18,14 @@ public static class SettingsStressCommand
             return 2;
         }
 
+        // It writes like the game, so it owns the folder like the game.
+        using var owner = DataFolderLock.TryAcquire(args[0]);
+        if (owner is null)
+        {
+            error.WriteLine($"{args[0]} is in use by another process.");
+            return 3;
+        }
+
         var settings = FileSettings.InFolder(args[0]);
         var counter = long.Parse(settings.GetString("counter", "0"), CultureInfo.InvariantCulture);
         settings.SetString("bulk", new string('별', 20_000));

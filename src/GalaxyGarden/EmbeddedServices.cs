@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server;
 using GalaxyGarden.Server.Companion;
@@ -24,10 +25,22 @@ public static class EmbeddedServices
             // Coupons, purchases and the sandbox store's ledger live beside the progress, in services.db.
             options.Companion = CompanionOptions.Embedded(dataDir, config.PackageName);
             var service = ContentService.StartAsync(options).GetAwaiter().GetResult();
+            if (string.IsNullOrEmpty(config.ContentAddress))
+            {
+                // The port may differ from run to run; the package cache keys this service by a stable name.
+                ContentSetup.EmbeddedAddress = service.BaseAddress;
+            }
+
             UseAddresses(config, service.BaseAddress);
+            if (service.BaseAddress.TrimEnd('/') != ContentServiceOptions.DefaultAddress)
+            {
+                Log.Info($"The built-in services listen on {service.BaseAddress} ({ContentServiceOptions.DefaultAddress} is taken).");
+            }
+
             return service;
         }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException)
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException
+            or System.Net.Sockets.SocketException)
         {
             Log.Error($"The built-in services could not start: {e.Message}");
             return null;

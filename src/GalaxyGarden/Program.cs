@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
@@ -44,6 +45,15 @@ public static class Program
 
         var dataDir = string.IsNullOrEmpty(config.DataDir) ? DataFolders.DefaultDataDir() : config.DataDir;
         Directory.CreateDirectory(dataDir);
+
+        // One game per data folder: a second one would delete the first one's half-written save.
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(AlreadyRunning(dataDir));
+            return 3;
+        }
+
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "galaxygarden.log"));
         Log.AddSink(fileLog);
@@ -57,6 +67,18 @@ public static class Program
         StoryLaunch.Install(world, line);
         ScreenLaunch.Install(world, line);
 
+        // Asked to stop (a log-out, kill, Ctrl+C): quit as the window's close button does, so the
+        // frame ends and the settings are written. A second signal while that hangs ends the process.
+        var signals = 0;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = Interlocked.Increment(ref signals) == 1;
+            world.Quit();
+        }
+
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+
         IHostBackend backend = line.Headless ? new HeadlessBackend() : DesktopBackend.Create(world, config, line);
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
@@ -64,4 +86,8 @@ public static class Program
         embeddedContent?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
     }
+
+    /// <summary>What a second copy of the game says before it leaves.</summary>
+    public static string AlreadyRunning(string dataDir) =>
+        $"은하정원이 이미 실행 중입니다. 같은 데이터 폴더({Path.GetFullPath(dataDir)})는 한 번에 하나의 게임만 쓸 수 있어 이 창은 열지 않고 끝냅니다.";
 }

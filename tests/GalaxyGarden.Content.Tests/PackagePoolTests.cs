@@ -96,7 +96,7 @@ public sealed class PackagePoolTests : IDisposable
         run.RunToEnd();
 
         Assert.Equal((0, 1), (run.Completed, run.Failed));
-        Assert.Equal(["error: 503 Service Unavailable"], run.ErrorLines);
+        Assert.Equal([$"error: The package {addresses[1]} could not be downloaded: 503 Service Unavailable"], run.ErrorLines);
         Assert.Equal([addresses[0]], run.Manager.assetPool.Keys);
         Assert.DoesNotContain("meteor", service.Faults.Requested);
         Assert.Equal([true, false, false], addresses.Select(a => run.Manager.isCashedFile(a, 0)));

@@ -57,8 +57,10 @@ public sealed class GameWorld
 
     public List<GameObject> Roots => _roots;
 
-    /// <summary>True once <see cref="Quit"/> was asked for; the host stops after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>True once <see cref="Quit"/> was asked for (from any thread: a signal asks too); the host stops after this frame.</summary>
+    public bool QuitRequested => _quitRequested;
 
     public SceneLoad LoadSceneAdditiveAsync(string sceneName) => Scenes.LoadAdditiveAsync(sceneName, this);
 
@@ -117,7 +119,7 @@ public sealed class GameWorld
     public IEnumerable<T> FindObjectsOfType<T>() where T : class =>
         _live.Where(c => c is not null && c.IsAlive()).OfType<T>().ToArray();
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta, Action? draw = null)

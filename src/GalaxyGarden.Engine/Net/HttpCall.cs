@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using GalaxyGarden.Engine.Platform;
 
 namespace GalaxyGarden.Engine.Net;
 
@@ -99,9 +100,16 @@ public sealed class HttpCall : IDisposable
 
     private async Task RunAsync(HttpRequestMessage message, HttpCallLimits options)
     {
+        using var pending = PendingIo.Begin();
+        using var total = new CancellationTokenSource();
+        if (options.TotalTimeout != Timeout.InfiniteTimeSpan)
+        {
+            total.CancelAfter(options.TotalTimeout);
+        }
+
         try
         {
-            using var idle = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+            using var idle = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token, total.Token);
             idle.CancelAfter(options.IdleTimeout);
             using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, idle.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
@@ -135,6 +143,10 @@ public sealed class HttpCall : IDisposable
         catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
         {
             Error = "The request was cancelled.";
+        }
+        catch (OperationCanceledException) when (total.IsCancellationRequested)
+        {
+            Error = $"{Address} did not arrive within {options.TotalTimeout.TotalSeconds:0.#} s ({Interlocked.Read(ref _received)} bytes came).";
         }
         catch (OperationCanceledException)
         {

@@ -8,6 +8,12 @@ public sealed record HttpCallLimits
     /// <summary>The longest wait for the answer's headers or for the next part of its body.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The longest the whole request may take, however steadily it moves: a server that trickles a
+    /// few bytes now and then never trips the idle timeout. Infinite by default; packages set one.
+    /// </summary>
+    public TimeSpan TotalTimeout { get; init; } = Timeout.InfiniteTimeSpan;
+
     /// <summary>The largest body accepted.</summary>
     public long MaxBytes { get; init; } = 512L * 1024 * 1024;
 }

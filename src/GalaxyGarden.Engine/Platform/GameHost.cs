@@ -78,14 +78,40 @@ public sealed class GameHost(GameWorld world, IHostBackend backend)
     }
 }
 
-/// <summary>No window: a fixed 1/45 s per frame, as fast as the machine goes; nothing drawn but the draw list built.</summary>
+/// <summary>
+/// No window: a fixed 1/45 s per frame, as fast as the machine goes, except while real input or
+/// output is pending (<see cref="PendingIo"/>): then no frame starts before its 1/45 s of wall time
+/// has passed, so simulated time never runs ahead of a download it waits for. Nothing is drawn but
+/// the draw list is built.
+/// </summary>
 public sealed class HeadlessBackend : IHostBackend
 {
     public const float FrameSeconds = 1f / 45f;
 
+    private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+    private double _paced;
+
     public bool ShouldClose => false;
 
-    public float BeginFrame(int targetFrameRate) => FrameSeconds;
+    public float BeginFrame(int targetFrameRate)
+    {
+        var now = _wall.Elapsed.TotalSeconds;
+        if (PendingIo.Count == 0)
+        {
+            _paced = now;
+            return FrameSeconds;
+        }
+
+        // Simulated time may not overtake the wall clock while the game waits on the network.
+        _paced = Math.Max(_paced + FrameSeconds, now - FrameSeconds);
+        var ahead = _paced - now;
+        if (ahead > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+
+        return FrameSeconds;
+    }
 
     public void PollInput(GameWorld world) { }
 

@@ -53,6 +53,7 @@ public sealed class PackageLoad : IDisposable
 
     private async Task RunAsync()
     {
+        using var pending = PendingIo.Begin();
         try
         {
             await _cache.WhenReady.ConfigureAwait(false);
@@ -66,7 +67,10 @@ public sealed class PackageLoad : IDisposable
             await request.Completion.ConfigureAwait(false);
             if (request.Error is not null)
             {
-                Error = request.Error;
+                // Every error line names the package: "connection refused" alone says nothing of which.
+                Error = request.Error.Contains(Address, StringComparison.Ordinal)
+                    ? $"The package could not be downloaded: {request.Error}"
+                    : $"The package {Address} could not be downloaded: {request.Error}";
                 return;
             }
 

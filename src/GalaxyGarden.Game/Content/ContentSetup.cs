@@ -7,6 +7,15 @@ namespace GalaxyGarden.Game.Content;
 /// <summary>Installs the content layer: the device's package cache and the root controller's way to start a package request.</summary>
 public static class ContentSetup
 {
+    /// <summary>
+    /// The address of the content service this process hosts, when it hosts one. Its port changes when
+    /// the usual one is taken, so its packages are cached under <see cref="EmbeddedCacheOrigin"/> instead:
+    /// a run on another port finds what an earlier run downloaded.
+    /// </summary>
+    public static string? EmbeddedAddress { get; set; }
+
+    public const string EmbeddedCacheOrigin = "embedded-content:/";
+
     /// <summary>The cache lives in "packages" under the configured cache folder, or the platform's user cache folder.</summary>
     public static void Install(GameConfig config)
     {
@@ -16,6 +25,8 @@ public static class ContentSetup
         {
             AssetBundleManager.Cache = new PackageCache(folder);
         }
+
+        AssetBundleManager.Cache.KeyOriginAs(EmbeddedAddress, EmbeddedCacheOrigin);
 
         Main_script.PackageArrayRequest = (paths, version) => AssetBundleManager.Instance.assetBundleRequestArray(paths, version);
     }

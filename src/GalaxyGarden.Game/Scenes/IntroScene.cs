@@ -62,6 +62,19 @@ public static class IntroScene
         intro.ob_special_illust_popup = SpecialNotice(popups, intro);
         intro.file_down_script = DownloadPage.Build(root, popups, intro);
         popups.SetActive(false);
+        ShowProgressNotice(root);
+    }
+
+    /// <summary>Says on the title when the saved progress could not be read, and where the damaged copy is.</summary>
+    public static void ShowProgressNotice(GameObject root)
+    {
+        if (SavedProgressNotice.Text is not { } notice)
+        {
+            return;
+        }
+
+        var label = SceneLayout.Label(root, "label_progress_notice", LabelMarkup.Escape(notice), 22, 0, 600, 680, 5);
+        label.Height = 100;
     }
 
     private static void StartButton(GameObject root, Intro_script intro)

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using GalaxyGarden.Content.Tests.Support;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Net;
+using GalaxyGarden.Engine.Platform;
+using LogLevel = Microsoft.Extensions.Logging.LogLevel;
+using GalaxyGarden.Engine.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace GalaxyGarden.Content.Tests;
+
+/// <summary>The cache across runs whose service moves, its size cap, a trickling server, and simulated time beside real downloads.</summary>
+public sealed class PackageCacheTests : IAsyncLifetime
+{
+    private const string Stable = "embedded-content:/";
+    private readonly ContentFolder _content = new();
+    private WebApplication _trickle = null!;
+    private string _trickleBase = "";
+
+    public async Task InitializeAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(k => k.Listen(System.Net.IPAddress.Loopback, 0));
+        _trickle = builder.Build();
+        _trickle.MapGet("/Varizure/Android/bg", async (HttpResponse response, CancellationToken stop) =>
+        {
+            // 64 bytes now and then: never idle long enough to time out, never done.
+            response.ContentLength = 1_000_000;
+            while (!stop.IsCancellationRequested)
+            {
+                await response.Body.WriteAsync(new byte[64], stop);
+                await response.Body.FlushAsync(stop);
+                await Task.Delay(200, stop);
+            }
+        });
+        _trickle.MapGet("/slow", async (CancellationToken stop) =>
+        {
+            await Task.Delay(1000, stop);
+            return Results.Text("late");
+        });
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        await _trickle.StartAsync(timeout.Token);
+        _trickleBase = _trickle.Urls.First().TrimEnd('/');
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _trickle.DisposeAsync();
+        _content.Dispose();
+    }
+
+    private static async Task<PackageLoad> LoadAsync(PackageCache cache, string address)
+    {
+        var load = cache.Load(address, 1);
+        await load.Completion.WaitAsync(TimeSpan.FromSeconds(30));
+        return load;
+    }
+
+    [Fact]
+    public async Task A_service_on_another_port_finds_what_an_earlier_run_cached_and_keeps_one_copy()
+    {
+        await using (var first = await ServiceRun.StartAsync(_content))
+        {
+            var cache = new PackageCache(_content.CacheFolder);
+            cache.KeyOriginAs(first.BaseAddress, Stable);
+            var load = await LoadAsync(cache, first.BaseAddress + "Varizure/Android/bg");
+            Assert.Null(load.Error);
+            Assert.False(load.FromCache);
+        }
+
+        await using var second = await ServiceRun.StartAsync(_content);
+        var again = new PackageCache(_content.CacheFolder);
+        again.KeyOriginAs(second.BaseAddress, Stable);
+        var cached = await LoadAsync(again, second.BaseAddress + "Varizure/Android/bg");
+
+        Assert.Null(cached.Error);
+        Assert.True(cached.FromCache);
+        Assert.Empty(second.Faults.Requested);
+        Assert.Single(Directory.GetFiles(_content.CacheFolder, "*" + PackageCache.Extension));
+    }
+
+    [Fact]
+    public async Task The_cache_keeps_under_its_cap_by_dropping_the_least_recently_used_package()
+    {
+        await using var service = await ServiceRun.StartAsync(_content);
+        var cache = new PackageCache(_content.CacheFolder);
+        string Address(string name) => service.BaseAddress + "Varizure/Android/" + name;
+        foreach (var name in new[] { "bg", "illust", "meteor" })
+        {
+            Assert.Null((await LoadAsync(cache, Address(name))).Error);
+            await Task.Delay(50);
+        }
+
+        // Using bg again makes illust the one used longest ago.
+        Assert.True((await LoadAsync(cache, Address("bg"))).FromCache);
+        await Task.Delay(50);
+        long Size(string name) => new FileInfo(cache.PathFor(Address(name), 1)).Length;
+        cache.MaxBytes = (2 * Size("bg")) + Size("meteor");
+
+        Assert.Null((await LoadAsync(cache, Address("bg?copy"))).Error);
+
+        Assert.False(cache.IsCached(Address("illust"), 1));
+        Assert.All(new[] { "bg", "meteor", "bg?copy" }, name => Assert.True(cache.IsCached(Address(name), 1), name));
+    }
+
+    [Fact]
+    public async Task A_trickling_server_fails_the_package_at_its_deadline_and_the_error_names_it()
+    {
+        var cache = new PackageCache(_content.CacheFolder, new HttpCallLimits { IdleTimeout = TimeSpan.FromSeconds(30), TotalTimeout = TimeSpan.FromSeconds(2) });
+        var address = _trickleBase + "/Varizure/Android/bg";
+        var clock = Stopwatch.StartNew();
+
+        var load = await LoadAsync(cache, address);
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.5, 10);
+        Assert.Contains(address, load.Error, StringComparison.Ordinal);
+        Assert.Contains("within 2 s", load.Error, StringComparison.Ordinal);
+        Assert.False(cache.IsCached(address, 1));
+    }
+
+    [Fact]
+    public async Task A_refused_connection_names_the_package_too()
+    {
+        var address = ServiceRun.DeadAddress() + "Varizure/Android/meteor";
+        var load = await LoadAsync(new PackageCache(_content.CacheFolder), address);
+        Assert.StartsWith($"The package {address} could not be downloaded: ", load.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>Quits the world in the first frame that sees the call done, noting the simulated time.</summary>
+    private sealed class Watch : Component
+    {
+        public HttpCall? Call { get; set; }
+
+        public double? DoneAt { get; private set; }
+
+        protected override void Update()
+        {
+            if (Call!.IsDone && DoneAt is null)
+            {
+                DoneAt = World.Time.RealTime;
+                World.Quit();
+            }
+        }
+    }
+
+    [Fact]
+    public void The_headless_host_keeps_simulated_time_with_the_wall_clock_while_a_download_is_pending()
+    {
+        var world = new GameWorld();
+        GameWorld.Current = world;
+        var watch = new GameObject("watch").AddComponent<Watch>();
+        watch.Call = HttpCall.Get(_trickleBase + "/slow");
+
+        // The answer takes a second of wall time; unpaced, 60 simulated seconds would be over long before.
+        new GameHost(world, new HeadlessBackend()).Run(new RunLimits(Seconds: 60));
+
+        Assert.NotNull(watch.DoneAt);
+        Assert.InRange(watch.DoneAt!.Value, 0.8, 3.0);
+        Assert.Equal("late", watch.Call.Text);
+    }
+}

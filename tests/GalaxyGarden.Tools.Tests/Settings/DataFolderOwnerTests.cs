@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Tools.Tests.Prefs;
+
+namespace GalaxyGarden.Tools.Tests.Settings;
+
+/// <summary>The real game and tools on one data folder: one owner, inspection beside it, and a polite end on a signal.</summary>
+[Collection(InspectorCollection.Name)]
+public sealed class DataFolderOwnerTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("gg-owner-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>A running game whose output is read as it comes, so a full pipe never stalls it.</summary>
+    private sealed class Game(Process process) : IDisposable
+    {
+        private readonly System.Text.StringBuilder _out = new();
+        private readonly System.Text.StringBuilder _err = new();
+
+        public Process Process { get; } = process;
+
+        public string Output
+        {
+            get
+            {
+                lock (_out)
+                {
+                    return _out.ToString();
+                }
+            }
+        }
+
+        public string Error
+        {
+            get
+            {
+                lock (_err)
+                {
+                    return _err.ToString();
+                }
+            }
+        }
+
+        public void Start()
+        {
+            Process.OutputDataReceived += (_, e) => Append(_out, e.Data);
+            Process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
+            Process.BeginOutputReadLine();
+            Process.BeginErrorReadLine();
+        }
+
+        public bool Exited(int milliseconds)
+        {
+            if (!Process.WaitForExit(milliseconds))
+            {
+                return false;
+            }
+
+            Process.WaitForExit();
+            return true;
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill();
+                Process.WaitForExit(10_000);
+            }
+
+            Process.Dispose();
+        }
+
+        private static void Append(System.Text.StringBuilder to, string? line)
+        {
+            if (line is null)
+            {
+                return;
+            }
+
+            lock (to)
+            {
+                to.AppendLine(line);
+            }
+        }
+    }
+
+    /// <summary>The game in its window (the test script gives it a virtual display), where frames take real time.</summary>
+    private Game StartGame(params string[] extra)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "these tests need a display: run them under xvfb-run (bash .ci/test does)");
+        var program = Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.dll");
+        var process = Process.Start(new ProcessStartInfo("dotnet",
+            [program, "--data-dir", _dir, "--content-address", "http://127.0.0.1:9/", .. extra])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var game = new Game(process);
+        game.Start();
+        return game;
+    }
+
+    /// <summary>Waits until the running game has written its settings once, so it stands on the title.</summary>
+    private void WaitForSettings(Game game)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(_dir, FileSettings.FileName)) && DateTime.UtcNow < until && !game.Process.HasExited)
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.False(game.Process.HasExited, "the game ended early: " + game.Error);
+    }
+
+    private static void Signal(Process process, string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_says_so_in_korean_and_leaves_and_writing_tools_refuse()
+    {
+        using var first = StartGame("--seconds", "600");
+        {
+            WaitForSettings(first);
+            using var second = StartGame("--seconds", "600");
+            Assert.True(second.Exited(30_000), "the second game did not leave");
+            Assert.Equal(3, second.Process.ExitCode);
+            Assert.Contains("은하정원이 이미 실행 중입니다", second.Error, StringComparison.Ordinal);
+
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            Assert.Equal(3, PrefsCommand.Run(["set", "play_day", "3", "--data-dir", _dir], stdout, stderr));
+            Assert.Contains("close it first", stderr.ToString(), StringComparison.Ordinal);
+            Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", _dir], new StringWriter(), new StringWriter()));
+            Assert.False(first.Process.HasExited);
+        }
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_signal_quits_like_the_close_button_and_the_settings_are_written(string signal)
+    {
+        using var game = StartGame("--seconds", "600");
+        WaitForSettings(game);
+        File.Delete(Path.Combine(_dir, FileSettings.FileName));
+
+        Signal(game.Process, signal);
+
+        Assert.True(game.Exited(20_000), $"SIG{signal} did not stop the game");
+        Assert.Equal(0, game.Process.ExitCode);
+        Assert.Contains("Scene stack: IntroScene", game.Output, StringComparison.Ordinal);
+        var settings = FileSettings.ReadOnly(Path.Combine(_dir, FileSettings.FileName));
+        Assert.Equal(SettingsProblem.None, settings.Problem);
+        Assert.NotEmpty(settings.Keys);
+    }
+
+    [Fact]
+    public void Dump_of_a_damaged_file_only_reports_it()
+    {
+        var path = Path.Combine(_dir, FileSettings.FileName);
+        File.WriteAllText(path, "{ \"cut off");
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, PrefsCommand.Run(["dump", "--data-dir", _dir], new StringWriter(), stderr));
+
+        Assert.Contains("could not be read", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal([path], Directory.GetFiles(_dir));
+        Assert.Equal("{ \"cut off", File.ReadAllText(path));
+    }
+}
