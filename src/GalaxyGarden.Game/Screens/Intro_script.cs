@@ -60,13 +60,26 @@ public class Intro_script : Singleton<Intro_script>
     /// <summary>The line the plus-friend popup shows instead of the offer once the reward was taken.</summary>
     public GameObject? ob_kas_taken { get; set; }
 
-    /// <summary>Set when the title leaves for another screen; every title button is ignored from then on.</summary>
-    public bool mClick_lock { get; set; }
+    private bool _clickLock;
+
+    /// <summary>
+    /// Set when the title leaves for another screen; every title button is ignored from then on. It
+    /// follows the screen's exit latch, so a switch that could not happen, after which the player
+    /// stays on the title with the latch lifted, frees the buttons again.
+    /// </summary>
+    public bool mClick_lock
+    {
+        get => _clickLock && (Scene.Of(GameObject)?.mLeaving ?? true);
+        set => _clickLock = value;
+    }
 
     /// <summary>Back presses left until the game quits; back to two when the offer lapses.</summary>
     public int mBackQuitCount { get; set; } = BackPresses;
 
     private fileDown_script? Download => file_down_script.IsAlive() ? file_down_script.GetComponent<fileDown_script>() : null;
+
+    /// <summary>The title has claimed its exit: nothing on it starts anything more.</summary>
+    private bool Leaving => Scene.Of(GameObject)?.mLeaving ?? false;
 
     /// <summary>The download runs: the page owns the screen, the title's buttons and back key wait.</summary>
     public bool Downloading => Download?.mRunning ?? false;
@@ -131,7 +144,7 @@ public class Intro_script : Singleton<Intro_script>
 
     public void onClick_button(GameObject button)
     {
-        if (mClick_lock || Downloading || (Scene.Of(GameObject)?.mLeaving ?? false))
+        if (mClick_lock || Leaving || Downloading)
         {
             return;
         }
@@ -259,7 +272,7 @@ public class Intro_script : Singleton<Intro_script>
     /// </summary>
     public void onBackPressed()
     {
-        if (mClick_lock || (Scene.Of(GameObject)?.mLeaving ?? false) || pre_first_bar_script.Instance.gold_popup_on || Downloading)
+        if (mClick_lock || Leaving || Downloading || pre_first_bar_script.Instance.gold_popup_on)
         {
             return;
         }
