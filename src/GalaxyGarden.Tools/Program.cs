@@ -17,6 +17,7 @@ public static class Program
             "story" => StoryCommand.Run(rest, Console.Out, Console.Error),
             "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
             "settings-stress" => SettingsStressCommand.Run(rest, Console.Out, Console.Error),
+            "shop-stress" => ShopStressCommand.Run(rest, Console.Out, Console.Error),
             "pack" => PackCommand.Run(rest, Console.Out, Console.Error),
             "coupons" => CouponsCommand.Run(rest, Console.Out, Console.Error),
             "service-load" => ServiceLoadCommand.Run(rest, Console.Out, Console.Error),

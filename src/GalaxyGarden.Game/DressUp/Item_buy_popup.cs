@@ -139,6 +139,7 @@ public class Item_buy_popup : Component
                     return;
             }
 
+            home?.itemDataCheck(0);
             home?.itemBuyIden();
             home?.characterParticle(0, setIndex);
             Destroy(prefab_item_buy_popup);

@@ -23,14 +23,19 @@ public partial class Home_script
     private Routine? _pendingResize;
     private bool _shopMoving;
     private double _shopMoveEnds;
+    private float _shopTarget;
 
     /// <summary>The tab on view: 0 the hero's sets, 1 the heroines.</summary>
     public int ShopTab { get; private set; }
 
-    /// <summary>One step up (true) or down (false): closed, half open, fully open.</summary>
+    /// <summary>
+    /// One step up (true) or down (false): closed, half open, fully open. A press while the drawer
+    /// still moves counts from where it is going, so two quick presses take two steps and the list's
+    /// height always ends matching the drawer.
+    /// </summary>
     public void shopOnOFF(bool type)
     {
-        var y = ob_shop.LocalPosition.Y;
+        var y = _shopMoving ? _shopTarget : ob_shop.LocalPosition.Y;
         if (type)
         {
             if (y == ShopHalfY)
@@ -66,6 +71,11 @@ public partial class Home_script
     /// <summary>The back key's way: the drawer goes all the way down.</summary>
     public void shopClose()
     {
+        if (ob_shop.LocalPosition.Y == ShopClosedY && !_shopMoving)
+        {
+            return;
+        }
+
         MoveShop(ob_shop.LocalPosition.Y, ShopClosedY);
         scrollPosition(0);
     }
@@ -74,12 +84,15 @@ public partial class Home_script
     {
         TweenScript.Instance.setTweenPosition(ob_shop, 0, ShopMoveSeconds, new Vector3(0, from, 0), new Vector3(0, to, 0));
         _shopMoving = true;
+        _shopTarget = to;
         _shopMoveEnds = World.Time.Time + ShopMoveSeconds;
     }
 
     protected override void Update()
     {
-        if (_shopMoving && World.Time.Time >= _shopMoveEnds)
+        // The move is over once the drawer stands at its target (or, should its tween have been
+        // taken over, a little after the move's time).
+        if (_shopMoving && (ob_shop.LocalPosition.Y == _shopTarget || World.Time.Time >= _shopMoveEnds + 0.25))
         {
             _shopMoving = false;
         }

@@ -1,0 +1,96 @@
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Engine.Testing;
+using GalaxyGarden.Game.DressUp;
+using GalaxyGarden.Game.Screens;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
+
+namespace GalaxyGarden.Tools;
+
+/// <summary>
+/// Boots the game headless on a data folder, goes home and buys through the shop's dialogs, one
+/// purchase after another, saying "bought ..." after the frame that stored each one, until
+/// everything is owned or the process is killed. Used to check that a kill right after (or during)
+/// a purchase leaves the diamonds and the ownership agreeing. Sets 0 and 2 are bought whole, sets 1
+/// and 3 item by item, then every outfit and magnifier.
+/// </summary>
+public static class ShopStressCommand
+{
+    /// <summary>The date the game is told it is, so the title's attendance reward never joins in.</summary>
+    public static readonly DateTime Today = new(2026, 1, 1, 12, 0, 0);
+
+    public static readonly int[] WholeSets = [0, 2];
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length != 1)
+        {
+            error.WriteLine("usage: galaxygarden-tools shop-stress DIR");
+            return 2;
+        }
+
+        var config = GameConfig.Load(GameConfig.DefaultPath());
+        config.ContentAddress = "http://127.0.0.1:9/";
+        var world = new GameWorld(FileSettings.InFolder(args[0]));
+        world.Time.Clock = new ManualClock(Today);
+        GameBoot.Install(world, config);
+        var driver = new TestDriver(world);
+        driver.WaitUntil(() => SceneManager.HasInstance && SceneManager.Instance.lastSceneName() == "IntroScene" && !SceneManager.Instance.mIsLoading, "the title", 30);
+        SceneManager.Instance.pushScene("HomeScene");
+        driver.Frame();
+        driver.WaitUntil(() => !SceneManager.Instance.mIsLoading && Home_script.Current is not null, "home", 30);
+        output.WriteLine("ready");
+        output.Flush();
+
+        foreach (var (name, open) in Plan())
+        {
+            var home = Home_script.Current!;
+            var dialog = open(home);
+            if (dialog is null)
+            {
+                continue;
+            }
+
+            driver.WaitUntil(() => dialog.GameObject.Alpha >= 1, "the dialog", 10);
+            driver.Tap("btn_yes");
+            output.WriteLine("bought " + name);
+            output.Flush();
+            if (home.particle_character.IsAlive())
+            {
+                driver.Back();
+            }
+
+            driver.Frame();
+        }
+
+        output.WriteLine("done");
+        return 0;
+    }
+
+    private static IEnumerable<(string Name, Func<Home_script, Item_buy_popup?> Open)> Plan()
+    {
+        for (var s = 0; s < PrefsKeys.SetCount; s++)
+        {
+            var set = s;
+            if (WholeSets.Contains(set))
+            {
+                yield return ("set " + set, home => Wardrobe.OwnsAnyOf(set) ? null : home.ItmeSetbuyPopup(set, 0));
+                continue;
+            }
+
+            for (var i = 0; i < PrefsKeys.SlotCount; i++)
+            {
+                var slot = i;
+                yield return ($"item {set} {slot}", home => Wardrobe.OwnsItem(set, slot) ? null : home.ItembuyPopup(set, slot));
+            }
+        }
+
+        for (var h = 0; h < PrefsKeys.HeroineCount; h++)
+        {
+            var heroine = h;
+            yield return ("outfit " + heroine, home => Wardrobe.OwnsOutfit(heroine) ? null : home.ItmeSetbuyPopup(heroine, 1));
+            yield return ("magnifier " + heroine, home => Wardrobe.OwnsHint(heroine) ? null : home.HintbuyPopup(heroine));
+        }
+    }
+}
