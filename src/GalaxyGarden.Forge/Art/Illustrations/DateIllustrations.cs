@@ -288,7 +288,7 @@ public static class DateIllustrations
     {
         Stage.Seaside(c, 780, 190, [Hex("#1A1E58"), Hex("#5A4A98"), Hex("#E890A8"), Hex("#FFC090")], Hex("#3A4890"), Hex("#FFC8A0"), 52, 81);
         Kit.Stars(c, 82, 40, new SKRect(0, 0, 720, 360), 1.1f);
-        var heroAt = new Spot(566, 586, 1.6f, -4);
+        var heroAt = new Spot(650, 586, 1.6f, -4);
         var herAt = new Spot(252, 646, 1.72f, 8);
         using var pair = Couple.Record(k =>
         {

@@ -9,7 +9,7 @@ namespace GalaxyGarden.Forge.Art.Illustrations;
 /// <summary>
 /// The six happy endings under the meteor shower on 별빛 언덕, each at its own spot of the hill and
 /// composed round what her story ends on: 은채 pulling him up by the old swings where they made the
-/// promise, 예나 winding the scarf she knitted round them both under the path's lamp, 레이첼 asleep on
+/// promise, 예나 winding the scarf she knitted round them both under the path's lamp (he the back in the foreground), 레이첼 asleep on
 /// his shoulder over the city's lights, 한나 leaving 별돌이 to take his hand, 서아 under the bare tree
 /// with her sketchbook in the first snow, 새별 handing him one cup of her headphones by the dish she built.
 /// The pair is drawn by <see cref="Pair"/> alone, so the character layer matches the picture pixel for pixel.
@@ -70,20 +70,22 @@ public static class Endings
         Couple.Hand(k, wrist.X, wrist.Y, 92, 122, SKColors.White, sleeveLength: 0);
     }
 
-    /// <summary>On tiptoe under the lamp, blushing, she has wound her long knitted scarf round his neck as well as hers.</summary>
+    /// <summary>On tiptoe under the lamp, blushing, she has wound her long knitted scarf round his neck as well as hers; he is the back in the foreground.</summary>
     private static void Yena(SKCanvas k, Heroine h)
     {
-        var heroAt = new Spot(506, 580, 1.52f, -5);
-        var herAt = new Spot(246, 700, 1.56f, 8);
-        Couple.Hero(k, new Pose(Expression.Smile, new EyePose(Lid: 0.06f, LookX: -7, LookY: 5, Sparkle: true)), HeroSet[1], heroAt);
+        var herAt = new Spot(272, 650, 1.62f, 6);
+        var heroAt = new Spot(600, 720, 1.75f, 6);
         var a = h.A;
         var herNeck = herAt.Canvas(a, new SKPoint(Anatomy.Cx, a.ShoulderY - 16));
-        var hisNeck = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx, Anatomy.Hero.ShoulderY - 12));
-        var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.04f, Tilt: 3, LookX: 8, LookY: -5, Sparkle: true),
-            Left: herAt.Arm(a, 120, 1060, 214, 960, inFront: true, turn: -10),
-            Right: herAt.Arm(a, 380, 1080, 292, 968, inFront: true, turn: 10),
-            Held: p => Scarf(p, herNeck, hisNeck, 1.52f));
+        var hisNeck = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx, Anatomy.Hero.ShoulderY - 26));
+        var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.02f, Tilt: 3, LookX: 8, LookY: -4, Sparkle: true),
+            Left: herAt.Arm(a, 140, 1030, 228, 930, inFront: true, turn: -10),
+            Right: herAt.Arm(a, 396, 1050, 306, 940, inFront: true, turn: 10),
+            Held: p => Scarf(p, herNeck, 1.62f));
         Couple.Heroine(k, h, pose, herAt);
+        using (var him = Couple.Record(p => Couple.HeroBack(p, HeroSet[1], heroAt)))
+            Couple.Shaded(k, him, Hex("#1A1E48").WithAlpha(60));
+        ScarfAcross(k, herNeck, hisNeck, 1.62f);
     }
 
     /// <summary>Wrapped in one blanket on the slope, she has fallen asleep on his shoulder; he holds her hand and keeps still.</summary>
@@ -171,34 +173,39 @@ public static class Endings
 
     // ---- what they hold ----
 
-    /// <summary>A chunky pink knitted scarf: round her neck, across the gap and round his, its end hanging down her front.</summary>
-    private static void Scarf(SKCanvas c, SKPoint her, SKPoint his, float s)
+    private static readonly SKColor Wool = Hex("#FF8FB8");
+
+    /// <summary>One stretch of the knitted scarf: rows of stitches across it and a lighter rib down its middle.</summary>
+    private static void Knit(SKCanvas c, string d, float width)
     {
-        var wool = Hex("#FF8FB8");
-        var dark = Shade(wool, 0.25f);
-        void Band(string d, float width)
-        {
-            using var path = Svg(d);
-            using (var edge = Stroke(Line(wool), width + 5)) c.DrawPath(path, edge);
-            using (var body = Stroke(wool, width)) c.DrawPath(path, body);
-            // the knit: rows of stitches across the band and a lighter rib down its middle
-            using var rows = Stroke(dark.WithAlpha(170), width * 0.86f);
-            rows.StrokeCap = SKStrokeCap.Butt;
-            rows.PathEffect = SKPathEffect.CreateDash([2.2f, 7], 0);
-            c.DrawPath(path, rows);
-            using var rib = Stroke(Light(wool, 0.35f).WithAlpha(170), width * 0.18f);
-            c.DrawPath(path, rib);
-        }
+        using var path = Svg(d);
+        using (var edge = Stroke(Line(Wool), width + 5)) c.DrawPath(path, edge);
+        using (var body = Stroke(Wool, width)) c.DrawPath(path, body);
+        using var rows = Stroke(Shade(Wool, 0.2f).WithAlpha(110), width * 0.86f);
+        rows.StrokeCap = SKStrokeCap.Butt;
+        rows.PathEffect = SKPathEffect.CreateDash([2.2f, 7], 0);
+        c.DrawPath(path, rows);
+        using var rib = Stroke(Light(Wool, 0.35f).WithAlpha(170), width * 0.18f);
+        c.DrawPath(path, rib);
+    }
+
+    /// <summary>The chunky pink scarf she knitted, round her own neck, its end hanging down her front with its fringe.</summary>
+    private static void Scarf(SKCanvas c, SKPoint her, float s)
+    {
         float r = 44 * s;
-        // the link between them first, so both wraps lie over it
-        Band($"M {her.X + (r * 0.7f)} {her.Y + 10} Q {(her.X + his.X) / 2} {Math.Max(her.Y, his.Y) + (70 * s)} {his.X - (r * 0.8f)} {his.Y + 8}", 30 * s);
-        Band($"M {his.X - (r * 1.05f)} {his.Y - 6} Q {his.X} {his.Y + (34 * s)} {his.X + (r * 1.05f)} {his.Y - 6}", 28 * s);
-        Band($"M {her.X - r} {her.Y - 4} Q {her.X} {her.Y + (32 * s)} {her.X + r} {her.Y - 4}", 28 * s);
-        // the end she holds, with its fringe
+        Knit(c, $"M {her.X - r} {her.Y - 4} Q {her.X} {her.Y + (32 * s)} {her.X + r} {her.Y - 4}", 28 * s);
         float ex = her.X - (r * 0.3f), ey = her.Y + (190 * s);
-        Band($"M {her.X - (r * 0.5f)} {her.Y + (12 * s)} Q {her.X - (r * 0.6f)} {her.Y + (100 * s)} {ex} {ey}", 30 * s);
-        using var fringe = Stroke(wool, 3.2f);
+        Knit(c, $"M {her.X - (r * 0.5f)} {her.Y + (12 * s)} Q {her.X - (r * 0.6f)} {her.Y + (100 * s)} {ex} {ey}", 30 * s);
+        using var fringe = Stroke(Wool, 3.2f);
         for (int i = -3; i <= 3; i++) c.DrawLine(ex + (i * 4 * s), ey + (10 * s), ex + (i * 4.6f * s), ey + (30 * s), fringe);
+    }
+
+    /// <summary>The rest of it: across from her shoulder and once round the back of his neck.</summary>
+    private static void ScarfAcross(SKCanvas c, SKPoint her, SKPoint his, float s)
+    {
+        float r = 44 * s;
+        Knit(c, $"M {her.X + (r * 0.8f)} {her.Y - 2} Q {(her.X + his.X) / 2} {her.Y - (10 * s)} {his.X - (r * 1.2f)} {his.Y + 4}", 30 * s);
+        Knit(c, $"M {his.X - (r * 1.2f)} {his.Y + 10} Q {his.X} {his.Y - (20 * s)} {his.X + (r * 1.2f)} {his.Y + 10}", 34 * s);
     }
 
     /// <summary>A tartan blanket pulled up over both of them, its fringed edge across the bottom of the picture.</summary>
