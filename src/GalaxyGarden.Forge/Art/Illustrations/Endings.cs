@@ -73,14 +73,14 @@ public static class Endings
     /// <summary>On tiptoe under the lamp, blushing, she has wound her long knitted scarf round his neck as well as hers; he is the back in the foreground.</summary>
     private static void Yena(SKCanvas k, Heroine h)
     {
-        var herAt = new Spot(272, 650, 1.62f, 6);
-        var heroAt = new Spot(600, 720, 1.75f, 6);
+        var herAt = new Spot(452, 650, 1.62f, -6);
+        var heroAt = new Spot(110, 720, 1.75f, -6);
         var a = h.A;
         var herNeck = herAt.Canvas(a, new SKPoint(Anatomy.Cx, a.ShoulderY - 16));
         var hisNeck = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx, Anatomy.Hero.ShoulderY - 26));
-        var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.02f, Tilt: 3, LookX: 8, LookY: -4, Sparkle: true),
-            Left: herAt.Arm(a, 140, 1030, 228, 930, inFront: true, turn: -10),
-            Right: herAt.Arm(a, 396, 1050, 306, 940, inFront: true, turn: 10),
+        var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.02f, Tilt: 3, LookX: -8, LookY: -4, Sparkle: true),
+            Left: herAt.Arm(a, 324, 1050, 414, 940, inFront: true, turn: -10),
+            Right: herAt.Arm(a, 580, 1030, 492, 930, inFront: true, turn: 10),
             Held: p => Scarf(p, herNeck, 1.62f));
         Couple.Heroine(k, h, pose, herAt);
         using (var him = Couple.Record(p => Couple.HeroBack(p, HeroSet[1], heroAt)))
@@ -204,7 +204,8 @@ public static class Endings
     private static void ScarfAcross(SKCanvas c, SKPoint her, SKPoint his, float s)
     {
         float r = 44 * s;
-        Knit(c, $"M {her.X + (r * 0.8f)} {her.Y - 2} Q {(her.X + his.X) / 2} {her.Y - (10 * s)} {his.X - (r * 1.2f)} {his.Y + 4}", 30 * s);
+        float toward = MathF.Sign(his.X - her.X);
+        Knit(c, $"M {her.X + (toward * r * 0.8f)} {her.Y - 2} Q {(her.X + his.X) / 2} {her.Y - (10 * s)} {his.X - (toward * r * 1.2f)} {his.Y + 4}", 30 * s);
         Knit(c, $"M {his.X - (r * 1.2f)} {his.Y + 10} Q {his.X} {his.Y - (20 * s)} {his.X + (r * 1.2f)} {his.Y + 10}", 34 * s);
     }
 
