@@ -185,6 +185,17 @@ public static class UiSprites
         Add("ui_bg_choice", 720, 1280, "heroine selection backdrop: dusk with soft lights");
         Add("ui_bg_stage", 720, 1280, "retreat contest backdrop: the stage with curtains and spotlights");
         Add("ui_bg_night", 720, 1280, "album and ending backdrop: the meteor-shower night");
+
+        // The album: a thumbnail of each special-date illustration and the special picture of all six.
+        for (var h = 1; h <= 6; h++)
+        {
+            for (var k = 1; k <= 2; k++)
+            {
+                Add($"album_illust{h}-{k}", 180, 320, $"album thumbnail of heroine {h - 1}'s special date illustration {k}");
+            }
+        }
+
+        Add("album_special", 720, 1280, "the special illustration: the six heroines' cards under the meteor shower");
         return [.. list];
     }
 }

@@ -18,7 +18,7 @@ public sealed class DesktopPlatformServices(Action quit, string? picturesRoot = 
     public void OpenUrl(string url) => BrowserOpener.Open(url);
 
     public void SaveScreenshot(string album, string fileName, ImageFormat format, Action<string?>? done = null) =>
-        _pending.Enqueue(new ScreenshotRequest(ScreenshotFiles.PathFor(PicturesRoot, album, fileName, format), format, done));
+        _pending.Enqueue(new ScreenshotRequest(ScreenshotFiles.Unused(ScreenshotFiles.PathFor(PicturesRoot, album, fileName, format)), format, done));
 
     public void Quit() => quit();
 

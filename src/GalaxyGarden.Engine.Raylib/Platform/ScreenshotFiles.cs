@@ -21,6 +21,30 @@ public static class ScreenshotFiles
         return Path.Combine(folder, fits ? name : name + wanted);
     }
 
+    /// <summary>
+    /// <paramref name="path"/> when nothing is there yet, otherwise the first free "name-2.ext",
+    /// "name-3.ext", ...: a screenshot the game asks for never writes over an earlier picture.
+    /// </summary>
+    public static string Unused(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return path;
+        }
+
+        var folder = Path.GetDirectoryName(path) ?? "";
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        for (var n = 2; ; n++)
+        {
+            var candidate = Path.Combine(folder, $"{stem}-{n}{extension}");
+            if (!File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+    }
+
     /// <summary>A name for a bug-report screenshot taken at <paramref name="now"/>.</summary>
     public static string TimestampName(DateTime now) => $"galaxygarden-{now:yyyyMMdd-HHmmss-fff}.png";
 

@@ -36,10 +36,19 @@ public sealed class RecordingPlatformServices : IPlatformServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Screenshots fail (the saver answers with none), as a full disk or a missing folder would.</summary>
+    public bool FailScreenshots { get; set; }
+
     public void OpenUrl(string url) => OpenedUrls.Add(url);
 
     public void SaveScreenshot(string album, string fileName, ImageFormat format, Action<string?>? done = null)
     {
+        if (FailScreenshots)
+        {
+            done?.Invoke(null);
+            return;
+        }
+
         var path = Path.Combine(album, fileName);
         Screenshots.Add(path);
         done?.Invoke(path);

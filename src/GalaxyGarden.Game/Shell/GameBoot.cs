@@ -24,6 +24,8 @@ public static class GameBoot
         world.Scenes.Register(EndingScene.Name, EndingScene.Build);
         world.Scenes.Register(HomeScene.Name, HomeScene.Build);
         world.Scenes.Register(StageScene.Name, StageScene.Build);
+        world.Scenes.Register(AlbumScene.Name, AlbumScene.Build);
+        world.Scenes.Register(illustScene.Name, illustScene.Build);
 
         world.Resources.Register(Rewards.iden_popup.ResourcePath, Rewards.iden_popup.Template);
         world.Resources.Register(DressUp.gold_lack_popup.Path, DressUp.gold_lack_popup.Template);

@@ -69,8 +69,13 @@ public partial class Story_script
         };
 
         RememberAnswer(AnswerText(k));
-        var key = PrefsKeys.GirlCharmScore(mCharacter_number);
-        Prefs.SetInt(key, Prefs.GetInt(key, 0) + points);
+        // An ending replayed from the album is a keepsake, not part of the running term: its
+        // answers still pick the lines, but add nothing to the affection of this playthrough.
+        if (!albumOn)
+        {
+            var key = PrefsKeys.GirlCharmScore(mCharacter_number);
+            Prefs.SetInt(key, Prefs.GetInt(key, 0) + points);
+        }
 
         var tweens = TweenScript.Instance;
         for (var i = 1; i <= 3; i++)

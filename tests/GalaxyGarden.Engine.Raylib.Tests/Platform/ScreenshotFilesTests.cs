@@ -22,4 +22,25 @@ public class ScreenshotFilesTests
         Assert.Equal(Path.Combine(Root, folder, name), path);
         Assert.StartsWith(Root + Path.DirectorySeparatorChar, Path.GetFullPath(path));
     }
+
+    [Fact]
+    public void A_name_already_taken_gets_the_next_free_number_and_nothing_is_written_over()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gg-shots-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var path = Path.Combine(folder, "illust.jpg");
+            Assert.Equal(path, ScreenshotFiles.Unused(path));
+            File.WriteAllText(path, "first");
+            File.WriteAllText(Path.Combine(folder, "illust-2.jpg"), "second");
+
+            Assert.Equal(Path.Combine(folder, "illust-3.jpg"), ScreenshotFiles.Unused(path));
+            Assert.Equal("first", File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -111,6 +111,12 @@ public sealed class TermRun : IDisposable
             }
 
             var story = Game.World.FindObjectOfType<Story_script>();
+            if (story is not null && ChoiceReady(story))
+            {
+                Driver.Tap("btn_choice_1");
+                continue;
+            }
+
             var ready = story is not null && Story_script.IsSwitchedOn(story.btn_next) && story.btn_next.ActiveInHierarchy
                 && !story.btnClick_off && !Game.Scenes.mIsLoading && (story.IsRevealing || story.mNextClick_Delay);
             if (ready)
@@ -125,6 +131,11 @@ public sealed class TermRun : IDisposable
 
         SettleSwitch();
     }
+
+    /// <summary>The answers have slid in and the first one takes a tap.</summary>
+    private static bool ChoiceReady(Story_script story) =>
+        story.ob_choice_box.ActiveInHierarchy && story.ob_choice_box.Find("btn_choice_1") is { } first
+        && Story_script.IsSwitchedOn(first) && Math.Abs(first.LocalPosition.X) < 0.01f;
 
     public static int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
 

@@ -14,7 +14,7 @@ internal static class BackdropArt
     [
         Item("ui_bg_choice", Dusk),
         Item("ui_bg_stage", Stage),
-        Item("ui_bg_night", Night),
+        Item("ui_bg_night", NightSky),
     ];
 
     private static void Dusk(SKCanvas c, SKRect r)
@@ -102,7 +102,8 @@ internal static class BackdropArt
         Paint.StarField(c, new SKRect(160, 220, r.Width - 160, 900), 40, 5, SKColors.White.WithAlpha(150), 1.8f);
     }
 
-    private static void Night(SKCanvas c, SKRect r)
+    /// <summary>The meteor-shower night; the album's special picture is pinned up on it too.</summary>
+    public static void NightSky(SKCanvas c, SKRect r)
     {
         using (var sky = Paint.Vertical(r, Palette.DeepNavy, Palette.Navy, Palette.Indigo, new SKColor(0x6E, 0x4E, 0xB0)))
         {
