@@ -18,7 +18,6 @@ namespace GalaxyGarden.Game.Screens;
 /// </summary>
 public class char_choice_script : Singleton<char_choice_script>
 {
-    public const string IdenPopupPath = "Prefab/Popup/prefab_iden_popup";
     public const string GoldLackPath = "Prefab/Popup/prefab_gold_lack_popup";
 
     public const string IconSprite = "bg_p8_1";
@@ -542,23 +541,8 @@ public class char_choice_script : Singleton<char_choice_script>
 
     private void ShowIdenPopup(string ment)
     {
-        var template = World.Resources.Load(IdenPopupPath);
-        if (template is null)
-        {
-            Log.Warning($"'{IdenPopupPath}' is missing; the notice '{ment}' is not shown.");
-            return;
-        }
-
-        var popup = template.Instantiate(ob_popup);
-        popup.LocalPosition = Vector3.Zero;
-        popup.LocalScale = Vector3.One;
         ob_popup.SetActive(true);
-
-        // The notice dialog fills its own label and appears by itself.
-        if (!popup.SendMessage("idenPopup", ment))
-        {
-            Log.Warning($"'{IdenPopupPath}' has no idenPopup; the notice '{ment}' is shown without it.");
-        }
+        Rewards.iden_popup.Open(ob_popup, ment);
     }
 
     private bool IsLeaving => Scene.Of(GameObject)?.mLeaving ?? false;

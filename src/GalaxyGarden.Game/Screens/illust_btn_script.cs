@@ -39,8 +39,8 @@ public class illust_btn_script : Singleton<illust_btn_script>
 
     public bool mClickOff { get; set; }
 
-    /// <summary>A share was started here and has not reported success yet.</summary>
-    public bool SharePending { get; private set; }
+    /// <summary>The share started here and not yet reported, by the name the bridge gave it; none otherwise.</summary>
+    public string? SharePending { get; private set; }
 
     /// <summary>
     /// A file name no earlier save used: the moment to the millisecond, and a count behind it when two
@@ -94,8 +94,7 @@ public class illust_btn_script : Singleton<illust_btn_script>
         yield return new WaitForSeconds(ButtonsAwaySeconds);
         if (type)
         {
-            SharePending = true;
-            OrrinAdPlugin.Instance.sendTwitterImage(Strings.TWITTER_MENT);
+            SharePending = OrrinAdPlugin.Instance.sendTwitterImage(Strings.TWITTER_MENT);
         }
         else
         {
@@ -125,13 +124,13 @@ public class illust_btn_script : Singleton<illust_btn_script>
     /// <summary>The bridge's report of a finished share: the first share of an illustration pays 100 diamonds.</summary>
     public void twitterSendSuccess(string param)
     {
-        // The report carries nothing: a success with no share of ours under way belongs to someone else.
-        if (!SharePending)
+        // The report names its share: a success of anyone else's share pays nothing here.
+        if (SharePending is null || param != SharePending)
         {
             return;
         }
 
-        SharePending = false;
+        SharePending = null;
         var key = PrefsKeys.TwitterImg(illustType, illustIndex);
         if (!Prefs.GetBool(key, false))
         {

@@ -119,22 +119,6 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
     /// <summary>Shows <paramref name="ment"/> as a short message over every screen.</summary>
     public void showToast(string ment) => Send("showToast", ment);
 
-    /// <summary>Raised with an empty text when a Twitter share has succeeded.</summary>
-    public static event Action<string>? EventSucceed_Twitter;
-
-    /// <summary>
-    /// Shares the current screen with <paramref name="ment"/>. A stand-in until the desktop share
-    /// sheet is built: the request is only logged, and no success is ever reported.
-    /// </summary>
-    public void sendTwitterImage(string ment) => Log.Info("sendTwitterImage: " + ment);
-
-    /// <summary>The native side's report of a finished Twitter share.</summary>
-    public void twitterSendSucceed()
-    {
-        Log.Error("twitter send success!!");
-        EventSucceed_Twitter?.Invoke("");
-    }
-
     /// <summary>Hides the banner; before the plugin has started there is none to hide.</summary>
     public void hideBanner() => Send("hideBanner");
 

@@ -19,13 +19,21 @@ public static class GameBoot
         world.Scenes.Register(StoryScene.Name, StoryScene.Build);
         world.Scenes.Register(PrologScene.Name, PrologScene.Build);
         world.Scenes.Register(KatalkScene.Name, KatalkScene.Build);
-        world.Scenes.Register(Char_choiceScene.Name, Char_choiceScene.Build);
-        world.Scenes.Register(RetreatScene.Name, RetreatScene.Build);
-        world.Scenes.Register(EndingScene.Name, EndingScene.Build);
         world.Scenes.Register(HomeScene.Name, HomeScene.Build);
         world.Scenes.Register(StageScene.Name, StageScene.Build);
-        world.Scenes.Register(AlbumScene.Name, AlbumScene.Build);
-        world.Scenes.Register(illustScene.Name, illustScene.Build);
+
+        // The term's-end screens leave a stand-in given before boot in place (the title's tests count its loads).
+        foreach (var (name, build) in new (string, Action<GameObject>)[]
+        {
+            (Char_choiceScene.Name, Char_choiceScene.Build), (RetreatScene.Name, RetreatScene.Build), (EndingScene.Name, EndingScene.Build),
+            (AlbumScene.Name, AlbumScene.Build), (illustScene.Name, illustScene.Build),
+        })
+        {
+            if (!world.Scenes.IsRegistered(name))
+            {
+                world.Scenes.Register(name, build);
+            }
+        }
 
         world.Resources.Register(Rewards.iden_popup.ResourcePath, Rewards.iden_popup.Template);
         world.Resources.Register(DressUp.gold_lack_popup.Path, DressUp.gold_lack_popup.Template);

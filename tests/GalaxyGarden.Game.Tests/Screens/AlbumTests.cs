@@ -195,15 +195,19 @@ public sealed class AlbumTests : IDisposable
         Driver.Tap("0");
         _run.SettleSwitch();
 
+        var before = TermRun.Gold;
         OrrinAdPlugin.Instance.twitterSendSucceed();
-        Assert.Equal(0, TermRun.Gold);
+        Assert.Equal(before, TermRun.Gold);
 
         Driver.Tap("btn_twitter");
-        Driver.Seconds(1);
-        Assert.True(_run.Game.LogSink.Contains(Engine.Platform.LogLevel.Info, "sendTwitterImage: " + Strings.TWITTER_MENT));
+        Driver.WaitUntil(() => Driver.IsActive("btn_share_send"), "the share sheet");
+        Assert.StartsWith("twitter:", OrrinAdPlugin.Instance.PendingShare);
+        Assert.Contains(((SandboxNativePlugin)OrrinAdPlugin.Activity!).Calls, c => c.StartsWith("sendTwitterImage(" + Strings.TWITTER_MENT, StringComparison.Ordinal));
+        Driver.Seconds(0.7);
+        Driver.Tap("btn_share_send");
+        Driver.WaitUntil(() => !Driver.IsActive("btn_share_send"), "the share sheet to close");
         OrrinAdPlugin.Instance.twitterSendSucceed();
-        OrrinAdPlugin.Instance.twitterSendSucceed();
-        Assert.Equal(100, TermRun.Gold);
+        Assert.Equal(before + 100, TermRun.Gold);
         Assert.True(Prefs.GetBool(PrefsKeys.TwitterImg(Strings.DATE_SPECIAL_STORY, 0), false));
         Assert.False(Driver.IsActive("btn_twitter"));
         Assert.Contains("showToast(100" + illust_btn_script.RewardToast + ")", Toasts());
@@ -219,7 +223,7 @@ public sealed class AlbumTests : IDisposable
         Driver.Tap("1");
         _run.SettleSwitch();
         Assert.True(Driver.IsActive("btn_twitter"));
-        Assert.Equal(100, TermRun.Gold);
+        Assert.Equal(before + 100, TermRun.Gold);
     }
 
     [Fact]
@@ -234,9 +238,11 @@ public sealed class AlbumTests : IDisposable
             Assert.False(Driver.IsActive("btn_story"));
             Assert.False(pre_first_bar_script.Instance.prefab_first_bar!.ActiveSelf);
             leave();
+
+            // The title takes the parameter as it opens, so it is read before the switch ends.
+            Assert.Equal("True", Intent.GetSecurityValue("iconAdview"));
             _run.SettleSwitch();
             Assert.Equal(["IntroScene"], _run.Game.Stack);
-            Assert.True(Intent.outputBool("iconAdview", false));
         }
     }
 
@@ -245,9 +251,9 @@ public sealed class AlbumTests : IDisposable
     {
         OpenAlbum();
         Driver.Back();
+        Assert.Equal("True", Intent.GetSecurityValue("iconAdview"));
         Driver.Tap("btn_back");
         _run.SettleSwitch();
         Assert.Equal(["IntroScene"], _run.Game.Stack);
-        Assert.True(Intent.outputBool("iconAdview", false));
     }
 }

@@ -173,6 +173,21 @@ public sealed class HeroineChoiceTests : IDisposable
     }
 
     [Fact]
+    public void The_closed_hidden_heroine_only_says_how_she_opens_and_the_back_key_closes_the_notice()
+    {
+        var choice = _run.Choice(Strings.DATE_STORY);
+        Driver.Tap("btn_icon_5");
+        Driver.Seconds(0.8);
+        Assert.Equal(Strings.HIDDEN_LCOK_MENT, _run.Controller<Rewards.iden_popup>().label_ment.Text);
+        Assert.Equal(0, choice.mCharacterIndex);
+
+        Driver.Back();
+        Driver.Frames(2);
+        Assert.False(Driver.IsActive("ob_popup"));
+        Assert.Equal(Char_choiceSceneName, _run.Top);
+    }
+
+    [Fact]
     public void Skipping_the_special_date_passes_two_days_and_back_asks_first()
     {
         Prefs.SetInt(Prefs.PLAY_DAY, 5);
