@@ -18,7 +18,6 @@ namespace GalaxyGarden.Game.Screens;
 /// </summary>
 public class char_choice_script : Singleton<char_choice_script>
 {
-    public const string GoldLackPath = "Prefab/Popup/prefab_gold_lack_popup";
 
     public const string IconSprite = "bg_p8_1";
     public const string IconSelectedSprite = "bg_p8_1_sel";
@@ -285,9 +284,16 @@ public class char_choice_script : Singleton<char_choice_script>
     }
 
     /// <summary>The dialog way of appearing: from transparent white it fades in and rises.</summary>
-    public void popupAnimatipon(GameObject popup)
+    public void popupAnimatipon(GameObject popup) => popupAnimatipon(popup, sound: true);
+
+    /// <param name="sound">False for a dialog that plays its own sound as it starts.</param>
+    private static void popupAnimatipon(GameObject popup, bool sound)
     {
-        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
+        if (sound)
+        {
+            Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
+        }
+
         if (popup.GetComponent<Widget>() is { } widget)
         {
             widget.Color = new Color(1, 1, 1, 0);
@@ -463,10 +469,10 @@ public class char_choice_script : Singleton<char_choice_script>
     /// <summary>Opens the shortage dialog over the page.</summary>
     public void goldLackPopup()
     {
-        var template = World.Resources.Load(GoldLackPath);
+        var template = World.Resources.Load(gold_lack_popup.Path);
         if (template is null)
         {
-            Log.Warning($"'{GoldLackPath}' is missing; the special date stays unpaid and nothing else happens.");
+            Log.Warning($"'{gold_lack_popup.Path}' is missing; the special date stays unpaid and nothing else happens.");
             return;
         }
 
@@ -474,7 +480,7 @@ public class char_choice_script : Singleton<char_choice_script>
         popup.LocalPosition = Vector3.Zero;
         popup.LocalScale = Vector3.One;
         ob_popup.SetActive(true);
-        popupAnimatipon(popup);
+        popupAnimatipon(popup, sound: false);
     }
 
     /// <summary>Writes the chosen heroine for the next screen and switches to it; callers have claimed the exit.</summary>

@@ -105,7 +105,7 @@ public sealed class HeroineChoiceTests : IDisposable
         Assert.Equal(plays ? 0 : 499, TermRun.Gold);
         Assert.Equal(plays, Prefs.GetBool(PrefsKeys.SpecialDateOpen(1, 5), false));
         Assert.Equal(plays ? Strings.DATE_SPECIAL_CHARM : 0, TermRun.Affection(1));
-        Assert.Equal(!plays, Driver.IsActive("sp_gold_lack"));
+        Assert.Equal(!plays, _run.Game.World.FindObjectOfType<Game.DressUp.gold_lack_popup>() is not null);
         Assert.Equal(plays ? ["스페셜 데이트:임예나 데이트-5", "first 스페셜 데이트:임예나 day-5"] : [], _run.Events);
         if (plays)
         {

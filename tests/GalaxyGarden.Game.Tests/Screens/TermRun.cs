@@ -14,7 +14,7 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// the album are the real ones. Screens built elsewhere that they lead to are empty stand-ins
 /// unless they exist already (the story player is real when asked for, with scripts a test gives;
 /// without it the story is a stand-in, so the scene parameters it would read stay readable).
-/// The shortage dialog is a stand-in under its resource path; analytics events are recorded.
+/// Analytics events are recorded.
 /// </summary>
 public sealed class TermRun : IDisposable
 {
@@ -42,10 +42,6 @@ public sealed class TermRun : IDisposable
             Game.World.Scenes.Register(StoryScene.Name, root => root.AddComponent<BaseScene>());
         }
 
-        Game.World.Resources.Register(char_choice_script.GoldLackPath, new Template("prefab_gold_lack_popup", root =>
-        {
-            SceneLayout.Fill(root, "sp_gold_lack", Color.White, 400, 300).RaycastTarget = true;
-        }));
         char_choice_script.sendRetention = (name, value) => Events.Add(name + ":" + value);
         char_choice_script.sendFirstTime = (name, value) => Events.Add("first " + name + ":" + value);
         Game.Booted();
