@@ -55,3 +55,39 @@ public sealed class StorageTests
         await Assert.ThrowsAsync<ArgumentException>(async () => await ServiceDatabase.Open(options).DisposeAsync());
     }
 }
+
+/// <summary>A database that fails under the running service: every step answers 503 with its family's failure code, never a 500.</summary>
+public sealed class BrokenDatabaseTests
+{
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task Steps_answer_503_json_when_the_database_fails(StorageProvider engine)
+    {
+        await using var run = await CompanionRun.StartAsync(engine);
+        var user = await run.Client.RegisterAsync();
+        var (json, _, _) = await run.Client.BuyAsync("player-1", "diamond_1000");
+        await using (var db = ServiceDatabase.Open(run.Database.Options()))
+        {
+            await db.WriteAsync(async (c, t) =>
+            {
+                foreach (var table in new[] { "coupon_redemptions", "billing_grants", "store_orders", "coupons", "coupon_users" })
+                {
+                    await c.ExecuteAsync(t, "DROP TABLE " + table, default);
+                }
+
+                return 0;
+            });
+        }
+
+        var check = await run.Client.CheckAsync(user, "GALA-XYGA-RDEN");
+        var use = await run.Client.UseAsync(user, "GALA-XYGA-RDEN");
+        var register = await run.Client.PostAsync(GameClient.Registration, ("packageNm", run.Client.PackageName));
+        var verify = await run.Client.VerifyAsync(json);
+        var owned = await run.Client.SendAsync(new HttpRequestMessage(HttpMethod.Get, run.BaseAddress + "sandbox/store/purchases?packageName=com.galaxygarden.game&account=player-1"));
+
+        Assert.All(new[] { check, use, register }, a => Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, "DBE"), (a.Status, a.Code)));
+        Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, "30001"), (verify.Status, verify.MsgCode));
+        Assert.Equal(System.Net.HttpStatusCode.ServiceUnavailable, owned.Status);
+        Assert.Equal("application/json", owned.ContentType);
+    }
+}
