@@ -145,7 +145,7 @@ public class fileDown_script : Component
             return;
         }
 
-        Main_script.Instance.adViewBgOnOff(true);
+        RestoreBanner();
         title?.SceneIntent(Prefs.GetBool(Prefs.PROLOG_STORY, false) ? "HomeScene" : "PrologScene");
     }
 
@@ -162,7 +162,21 @@ public class fileDown_script : Component
         PopupLayer.Place(ob_down_fail_popup, ob_popup);
         ob_down_fail_popup.SetActive(true);
         PopupLayer.Appear(ob_down_fail_popup, 0);
-        Main_script.Instance.adViewBgOnOff(true);
+        RestoreBanner();
+    }
+
+    /// <summary>
+    /// Brings back what the page hid: the menu banner and its backdrop. With banners bought off
+    /// there is no banner, and so no backdrop either, which would otherwise be an empty dark strip.
+    /// </summary>
+    private static void RestoreBanner()
+    {
+        var banners = !Prefs.GetBool(Prefs.ADVIEW_OFF, false);
+        Main_script.Instance.adViewBgOnOff(banners);
+        if (banners)
+        {
+            OrrinAdPlugin.Instance.showBannerMain(true);
+        }
     }
 
     public void onClick_button(GameObject button)
