@@ -73,8 +73,13 @@ public static class IntroScene
             return;
         }
 
-        var label = SceneLayout.Label(root, "label_progress_notice", LabelMarkup.Escape(notice), 22, 0, 600, 680, 5);
-        label.Height = 100;
+        // A night band across the top of the sky, clear of the logo, with the warning in soft gold.
+        var band = SceneLayout.Sprite(root, "sp_progress_notice", "ui_panel_dark", 690, 128, 0, 560, 4);
+        band.Type = SpriteType.Sliced;
+        band.Color = new Color(1, 1, 1, 0.9f);
+        var label = SceneLayout.Label(band.GameObject, "label_progress_notice", LabelMarkup.Escape(notice), 22, 0, 0, 640, 5);
+        label.Height = 110;
+        label.Color = new Color(1f, 0.9f, 0.62f);
     }
 
     private static void StartButton(GameObject root, Intro_script intro)
