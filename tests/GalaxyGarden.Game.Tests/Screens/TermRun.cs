@@ -23,7 +23,9 @@ public sealed class TermRun : IDisposable
     private readonly Action<string, string> _retention = char_choice_script.sendRetention;
     private readonly Action<string, string> _firstTime = char_choice_script.sendFirstTime;
 
-    public TermRun(bool realStory = false, Action<GameWorld>? beforeBoot = null)
+    /// <param name="realStory">The story player plays, with the scripts a test gives (the shipped files otherwise).</param>
+    /// <param name="realHome">The home hub and the chapter board are the real ones too.</param>
+    public TermRun(bool realStory = false, Action<GameWorld>? beforeBoot = null, bool realHome = false)
     {
         if (realStory)
         {
@@ -32,7 +34,7 @@ public sealed class TermRun : IDisposable
         }
 
         Game = new GameHarness(beforeBoot: beforeBoot);
-        foreach (var name in StandIns)
+        foreach (var name in realHome ? [] : StandIns)
         {
             Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
         }
