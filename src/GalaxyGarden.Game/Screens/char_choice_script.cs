@@ -79,10 +79,12 @@ public class char_choice_script : Singleton<char_choice_script>
     public bool mClickOFF { get; set; }
 
     /// <summary>Reported when a special date is paid for (name, value).</summary>
-    public static Action<string, string> sendRetention { get; set; } = (name, value) => Log.Info($"Retention event '{name}': {value}.");
+    public static Action<string, string> sendRetention { get; set; } =
+        (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
 
     /// <summary>Reported only until the first playthrough is finished (name, value).</summary>
-    public static Action<string, string> sendFirstTime { get; set; } = (name, value) => Log.Info($"First-time event '{name}': {value}.");
+    public static Action<string, string> sendFirstTime { get; set; } =
+        (name, value) => Sdk.OrrinOfferwall.Instance?.sendFirstTimeExperience(name, value);
 
     private bool IsRetreatPage => mPageType.Contains("retreat", StringComparison.Ordinal);
 
