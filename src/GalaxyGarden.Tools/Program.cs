@@ -31,7 +31,7 @@ public static class Program
         writer.WriteLine("usage: galaxygarden-tools <prefs|story> ...");
         writer.WriteLine("  prefs dump [--data-dir DIR] | prefs set KEY VALUE | prefs delete KEY");
         writer.WriteLine("  story dump FILE | story lint [DIR] [--complete]");
-        writer.WriteLine("  simulate         plays each heroine's term with several strategies");
+        writer.WriteLine("  simulate [--chart FILE.png]   plays each heroine's term with several strategies; the chart draws her charm by day against her endings");
         writer.WriteLine("  pack FROM OUT    content packages for a static web server, from generated/forge/packages");
         writer.WriteLine("  service-load [--seconds 30] [--postgres CS]   loopback load on coupon check and purchase verification");
         writer.WriteLine("  coupons create CODE --max-uses N [--expires DATE] | coupons list   coupon campaigns of the services' database");

@@ -2,6 +2,7 @@ using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Story.Xml;
+using GalaxyGarden.Tools.Charts;
 
 namespace GalaxyGarden.Tools.Simulate;
 
@@ -12,10 +13,22 @@ public enum AnswerStrategy { Best, Random, Worst }
 public sealed record Strategy(int Heroine, AnswerStrategy Answers, bool Purchases, int Seed = 1)
 {
     public string Describe() => $"{Answers.ToString().ToLowerInvariant()} answers, {(Purchases ? "with" : "without")} purchases";
+
+    /// <summary>The strategy as the chart's legend names it.</summary>
+    public string Label() => Answers switch
+    {
+        AnswerStrategy.Best => "최선의 답",
+        AnswerStrategy.Worst => "최악의 답",
+        _ => "무작위 답",
+    } + (Purchases ? " · 구매" : " · 구매 없음");
 }
 
 /// <summary>What a term played that way leads to.</summary>
-public sealed record Outcome(Strategy Strategy, int Affection, int CharmTotal, bool NormalOpen, bool HappyOpen);
+public sealed record Outcome(Strategy Strategy, int Affection, int CharmTotal, bool NormalOpen, bool HappyOpen)
+{
+    /// <summary>The charm total at the end of every day the player lives through, days as the top bar shows them.</summary>
+    public IReadOnlyList<CharmPoint> Days { get; init; } = [];
+}
 
 /// <summary>
 /// Plays one term for one heroine on the game's rules: every ordinary day her story of that day,
@@ -23,7 +36,9 @@ public sealed record Outcome(Strategy Strategy, int Affection, int CharmTotal, b
 /// her outfit, and then the ending thresholds on the charm total. Choices follow the story
 /// player's rules: a record tagged t shows only after answer t (the first answer before any choice),
 /// and the chosen answer's points go to the story's heroine. The charm is counted by the game's own
-/// <see cref="CharmRules"/>, so the table cannot drift from what the ending page decides.
+/// <see cref="CharmRules"/>, so the table cannot drift from what the ending page decides. Each gain
+/// is also booked on its day of the term (dates after their day's story, the retreat on day 11 as the
+/// top bar shows it, the chat on the heroine's birthday), which gives the total at the end of each day.
 /// </summary>
 public sealed class Playthrough(Func<string, List<DialogTable>> load)
 {
@@ -34,42 +49,68 @@ public sealed class Playthrough(Func<string, List<DialogTable>> load)
         var h = strategy.Heroine;
         var prefix = "girl_data_" + h + "/ch" + (h + 1);
         var random = new Random(strategy.Seed);
-        var affection = 0;
 
+        // Each gain is kept with the day of the term it falls on. They are played in this fixed order,
+        // not by day, so the random answers (and the table) stay what they always were.
+        var gains = new List<(int Day, int Points)>();
         foreach (var day in OrdinaryDays)
         {
-            affection += PlayFile($"{prefix}_day_{DayFile(day)}", strategy.Answers, random);
+            gains.Add((day, PlayFile($"{prefix}_day_{DayFile(day)}", strategy.Answers, random)));
         }
 
-        foreach (var day in new[] { 2, 9, 16 })
+        foreach (var day in DateDays)
         {
-            affection += Strings.DATE_CHARM + PlayFile($"{prefix}_date_{(day + 1) % 3 + 1}", strategy.Answers, random);
+            gains.Add((day, Strings.DATE_CHARM + PlayFile($"{prefix}_date_{(day + 1) % 3 + 1}", strategy.Answers, random)));
         }
 
         if (strategy.Purchases)
         {
-            foreach (var day in new[] { 5, 12 })
+            foreach (var day in SpecialDateDays)
             {
-                affection += Strings.DATE_SPECIAL_CHARM + PlayFile($"{prefix}_s_date_{(day + 1) % 6 + 1}", strategy.Answers, random);
+                gains.Add((day, Strings.DATE_SPECIAL_CHARM + PlayFile($"{prefix}_s_date_{(day + 1) % 6 + 1}", strategy.Answers, random)));
             }
         }
 
         // The birthday chat opens for a gift or after a video, so it needs no purchase.
-        if (h < Strings.BIRTHDAY_MENT.Length)
+        if (h < BirthdayDays.Length)
         {
-            affection += Strings.KATALK_CHARM;
+            gains.Add((BirthdayDays[h], Strings.KATALK_CHARM));
         }
 
-        affection += PlayFile(strategy.Purchases ? prefix + "_event" : "0_event", strategy.Answers, random);
+        gains.Add((RetreatDay, PlayFile(strategy.Purchases ? prefix + "_event" : "0_event", strategy.Answers, random)));
+        var affection = gains.Sum(g => g.Points);
 
-        // Purchases: the heroine's outfit and one full hero set, which already reaches the hero's cap.
+        // Purchases: the heroine's outfit and one full hero set, which already reaches the hero's cap,
+        // bought before the first day's story.
         var hero = CharmRules.HeroScore((set, _) => strategy.Purchases && set == 0);
         var total = CharmRules.CharmTotal(h, hero, outfitBought: strategy.Purchases, affection);
-        return new Outcome(strategy, affection, total, CharmRules.NormalEndingOpen(h, total), CharmRules.HappyEndingOpen(h, total));
+        var bought = CharmRules.CharmTotal(h, hero, outfitBought: strategy.Purchases, 0);
+        var days = ReachedDays
+            .Select(d => new CharmPoint(d + 1, bought + gains.Where(g => g.Day <= d).Sum(g => g.Points)))
+            .ToList();
+        return new Outcome(strategy, affection, total, CharmRules.NormalEndingOpen(h, total), CharmRules.HappyEndingOpen(h, total))
+        {
+            Days = days,
+        };
     }
 
     /// <summary>The days whose play button starts the heroine's daily story.</summary>
     public static readonly int[] OrdinaryDays = [0, 1, 2, 3, 4, 7, 8, 9, 10, 11, 14, 15, 16, 17, 18];
+
+    /// <summary>The days whose story is followed by a date.</summary>
+    public static readonly int[] DateDays = [2, 9, 16];
+
+    /// <summary>The special dates' days; starting or skipping one jumps over the next day.</summary>
+    public static readonly int[] SpecialDateDays = [5, 12];
+
+    /// <summary>The birthdays of the regular heroines 0 to 4; the hidden heroine has none.</summary>
+    public static readonly int[] BirthdayDays = [2, 4, 8, 11, 18];
+
+    /// <summary>The day of the retreat contest.</summary>
+    public const int RetreatDay = 10;
+
+    /// <summary>Every day of the term a player lives through: days 6 and 13 are skipped by the special dates.</summary>
+    public static readonly int[] ReachedDays = [.. Enumerable.Range(0, 20).Except([6, 13])];
 
     /// <summary>The daily file number for a day of the term, as the story player builds it.</summary>
     public static int DayFile(int day) => day <= 6 ? day + 1 : day <= 13 ? day - 1 : day - 3;

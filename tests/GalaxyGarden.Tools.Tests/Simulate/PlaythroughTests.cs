@@ -1,4 +1,5 @@
 using GalaxyGarden.Game.Story;
+using GalaxyGarden.Tools.Charts;
 using GalaxyGarden.Tools.Simulate;
 
 namespace GalaxyGarden.Tools.Tests.Simulate;
@@ -46,6 +47,47 @@ public class PlaythroughTests
 
         // The hidden heroine has no birthday chat.
         Assert.Equal(free.Affection - 10, play.Play(new Strategy(5, AnswerStrategy.Best, false)).Affection);
+    }
+
+    [Fact]
+    public void Each_gain_counts_from_the_end_of_its_day_and_purchases_from_the_first()
+    {
+        var play = new Playthrough(Fixture);
+        var free = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: false));
+        var paid = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: true));
+
+        // Days as the top bar shows them: a story a day (5), the dates after days 3, 10 and 17 (+10),
+        // the retreat on day 11 (+5), 윤서아's birthday chat on day 19 (+10); days 7 and 14 are never lived.
+        int[] days = [1, 2, 3, 4, 5, 6, 8, 9, 10, 11, 12, 13, 15, 16, 17, 18, 19, 20];
+        int[] totals = [5, 10, 25, 30, 35, 35, 40, 45, 60, 70, 75, 75, 80, 85, 100, 105, 120, 120];
+        Assert.Equal(days.Zip(totals, (d, t) => new CharmPoint(d, t)), free.Days);
+        Assert.Equal(free.CharmTotal, free.Days[^1].Total);
+
+        // Outfit and hero set (150) from day 1, the special dates (15 + 5 each) on days 6 and 13.
+        Assert.Equal(days, paid.Days.Select(p => p.Day));
+        Assert.Equal(
+            free.Days.Select(p => p.Total + 150 + (p.Day >= 6 ? 20 : 0) + (p.Day >= 13 ? 20 : 0)),
+            paid.Days.Select(p => p.Total));
+        Assert.Equal(paid.CharmTotal, paid.Days[^1].Total);
+    }
+
+    [Fact]
+    public void The_shipped_terms_end_each_day_no_lower_than_the_last_and_the_last_day_at_the_final_total()
+    {
+        var play = Playthrough.FromShippedFiles();
+        for (var h = 0; h < 6; h++)
+        {
+            foreach (var answers in Enum.GetValues<AnswerStrategy>())
+            {
+                foreach (var purchases in new[] { false, true })
+                {
+                    var o = play.Play(new Strategy(h, answers, purchases));
+                    Assert.Equal(18, o.Days.Count);
+                    Assert.Equal(o.CharmTotal, o.Days[^1].Total);
+                    Assert.True(o.Days.Zip(o.Days.Skip(1)).All(p => p.First.Total <= p.Second.Total), $"heroine {h}, {o.Strategy.Describe()}: charm fell");
+                }
+            }
+        }
     }
 
     [Fact]

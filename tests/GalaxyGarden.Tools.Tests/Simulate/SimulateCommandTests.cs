@@ -1,0 +1,55 @@
+using SkiaSharp;
+
+namespace GalaxyGarden.Tools.Tests.Simulate;
+
+public sealed class SimulateCommandTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("simulate-command-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = SimulateCommand.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void The_chart_is_written_beside_the_unchanged_table()
+    {
+        var path = Path.Combine(_folder, "economy.png");
+
+        var plain = Run();
+        var charted = Run("--chart", path);
+
+        Assert.Equal((0, 0), (plain.Code, charted.Code));
+        Assert.Equal(2 + 6 * 6, plain.Output.TrimEnd().Split('\n').Length);
+        Assert.StartsWith(plain.Output, charted.Output, StringComparison.Ordinal);
+        Assert.EndsWith($"chart: {path}", charted.Output.TrimEnd(), StringComparison.Ordinal);
+        Assert.Equal("", charted.Error);
+        using var bitmap = SKBitmap.Decode(path);
+        Assert.NotNull(bitmap);
+        Assert.Equal((1612, 876), (bitmap.Width, bitmap.Height));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--chart", "{0}/missing/economy.png" }, 1, "the chart was not written: There is no folder")]
+    [InlineData(new[] { "--chart", "{0}/folder.png" }, 1, "is a folder")]
+    [InlineData(new[] { "--chart", "{0}/economy.svg" }, 2, "ending in .png")]
+    [InlineData(new[] { "--chart" }, 2, "--chart needs a file name")]
+    [InlineData(new[] { "--chart", "--verbose" }, 2, "--chart needs a file name")]
+    [InlineData(new[] { "--charts", "{0}/economy.png" }, 2, "unknown option '--charts'")]
+    public void A_bad_chart_path_or_option_is_a_clear_error_and_writes_nothing(string[] args, int code, string message)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "folder.png"));
+
+        var result = Run([.. args.Select(a => a.Replace("{0}", _folder, StringComparison.Ordinal))]);
+
+        Assert.Equal(code, result.Code);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+        Assert.StartsWith("simulate: ", result.Error, StringComparison.Ordinal);
+        Assert.Equal(["folder.png"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName));
+    }
+}
