@@ -96,6 +96,35 @@ public sealed class TitleTests : IDisposable
         }
     }
 
+    /// <summary>An album that cannot be built: the player is back on a title whose buttons all work, and can leave once again.</summary>
+    [Fact]
+    public void After_a_screen_that_could_not_open_the_title_works_again()
+    {
+        Title();
+        _run.Game.World.Scenes.Register("AlbumScene", _ => throw new InvalidOperationException("broken album"));
+        _run.Driver.Tap("btn_album");
+        _run.Game.Settle();
+        _run.Driver.Frames(3);
+
+        Assert.Equal(["IntroScene"], _run.Game.Stack);
+        Assert.False(Intro.mClick_lock);
+        _run.Driver.Tap("btn_set");
+        Assert.NotNull(_run.Game.World.FindObjectOfType<Rewards.sound_script>());
+        _run.Driver.Back();
+
+        // A name no screen answers to: the title itself stays, and its lock follows the lifted latch.
+        var title = Intro;
+        title.SceneIntent("NoSuchScene");
+        _run.Game.Settle();
+        Assert.Same(title, Intro);
+        Assert.False(title.mClick_lock);
+
+        _run.Game.World.Scenes.Register("AlbumScene", root => root.AddComponent<BaseScene>());
+        _run.Driver.Tap("btn_album");
+        _run.Game.Settle();
+        Assert.Equal(["IntroScene", "AlbumScene"], _run.Game.Stack);
+    }
+
     [Fact]
     public void A_double_tap_on_the_name_dialogs_yes_goes_to_the_prologue_once()
     {
