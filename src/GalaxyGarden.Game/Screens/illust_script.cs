@@ -38,6 +38,9 @@ public class illust_script : Singleton<illust_script>
 
     private bool IsSpecial => illustType.Contains(SpecialType, StringComparison.Ordinal);
 
+    /// <summary>The package pictures still to show, picture first; they arrive once their package is in the pool.</summary>
+    private (string? Picture, string? Layer) _waiting;
+
     protected override void Start()
     {
         World.Time.TargetFrameRate = 45;
@@ -61,17 +64,20 @@ public class illust_script : Singleton<illust_script>
                 ob_meteor_ani[i]?.SetActive(true);
             }
 
-            illust_bg.MainTexture = known ? Story_script.PictureSource(ImgDatas.ENDING_ILLUST[0, i]) : null;
-            sp_illust.MainTexture = known ? Story_script.PictureSource(ImgDatas.ENDING_ILLUST[1, i]) : null;
+            _waiting = known ? (ImgDatas.ENDING_ILLUST[0, i], ImgDatas.ENDING_ILLUST[1, i]) : (null, null);
         }
         else if (illustType == Strings.DATE_SPECIAL_STORY)
         {
-            illust_bg.MainTexture = i >= 0 && i < ImgDatas.DATE_ILLUST.Length ? Story_script.PictureSource(ImgDatas.DATE_ILLUST[i]) : null;
+            _waiting = (i >= 0 && i < ImgDatas.DATE_ILLUST.Length ? ImgDatas.DATE_ILLUST[i] : null, null);
         }
         else
         {
             illust_bg.MainTexture = sp_Special_illust;
         }
+
+        // The album loads the packages as it opens; a picture tapped before they are in follows as they arrive.
+        Main_script.Instance.AssetBundleSetting();
+        ShowArrivedPictures();
 
         var buttons = illust_btn_script.Instance;
         buttons.illustType = illustType;
@@ -80,6 +86,23 @@ public class illust_script : Singleton<illust_script>
         {
             // Its share reward was paid: the share button has nothing more to give.
             buttons.ob_btn?.Find("btn_twitter")?.SetActive(false);
+        }
+    }
+
+    protected override void Update() => ShowArrivedPictures();
+
+    private void ShowArrivedPictures()
+    {
+        if (_waiting.Picture is { } picture && Story_script.PictureSource(picture) is { } texture)
+        {
+            illust_bg.MainTexture = texture;
+            _waiting.Picture = null;
+        }
+
+        if (_waiting.Layer is { } layer && Story_script.PictureSource(layer) is { } layerTexture)
+        {
+            sp_illust.MainTexture = layerTexture;
+            _waiting.Layer = null;
         }
     }
 

@@ -157,6 +157,23 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_whose_package_is_still_loading_shows_as_soon_as_it_arrives()
+    {
+        var arrived = false;
+        Story_script.PictureSource = name => arrived ? new Texture2D(name, 720, 1280) : null;
+        _run.Open(illustScene.Name, () =>
+        {
+            Intent.inputString("illustType", Strings.ENDING_HAPPY_STORY);
+            Intent.inputInt("illustIndex", 2);
+        });
+        Assert.Null(Viewer.illust_bg.MainTexture);
+
+        arrived = true;
+        Driver.Frame();
+        Assert.Equal(("illust3-3", "illust3-3_ch"), (Viewer.illust_bg.MainTexture?.Name, Viewer.sp_illust.MainTexture?.Name));
+    }
+
+    [Fact]
     public void Saving_names_each_picture_anew_and_the_toast_names_the_file_only_when_it_was_saved()
     {
         Prefs.SetBool(PrefsKeys.DateIllust(0, 2), true);
