@@ -153,6 +153,51 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_resized_window_keeps_its_top_edge_and_the_content_stays_scrolled_within_bounds()
+    {
+        var driver = new TestDriver(new GameWorld());
+        var view = new GameObject("scrollView");
+        var panel = view.AddComponent<UIPanel>();
+        panel.Clipping = true;
+        panel.ClipSize = new Vector2(400, 300);
+        panel.ClipOffset = new Vector2(0, -150);
+        var scroll = view.AddComponent<UIScrollView>();
+        var clicks = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            MakeButton(view, $"btn_row_{i}", new Vector2(0, -50 - i * 110), 0, clicks);
+        }
+
+        driver.Frame();
+        scroll.Scroll(new Vector2(0, 220));
+        scroll.ResizeWindow(new Vector2(400, 600));
+        driver.Frame();
+
+        // The top edge stays at 0 in the view's own place; the content is still 220 up.
+        Assert.Equal(0, panel.WorldClipRect.YMax, 2);
+        Assert.Equal(-600, panel.WorldClipRect.Y, 2);
+        Assert.Equal(220, view.LocalPosition.Y, 2);
+        driver.Tap("btn_row_6");
+        Assert.Equal(["btn_row_6"], clicks);
+
+        // Shrunk again the window keeps its top, and a row below it cannot be pressed.
+        scroll.ResizeWindow(new Vector2(400, 300));
+        driver.Frame();
+        Assert.Equal(0, panel.WorldClipRect.YMax, 2);
+        driver.Tap("btn_row_6");
+        Assert.Equal(["btn_row_6"], clicks);
+
+        // Scrolled to the end of a tall window, shrinking keeps the content where it was.
+        scroll.ResizeWindow(new Vector2(400, 600));
+        scroll.Scroll(new Vector2(0, 900));
+        var end = view.LocalPosition.Y;
+        scroll.ResizeWindow(new Vector2(400, 300));
+        Assert.Equal(end, view.LocalPosition.Y, 2);
+        scroll.ResetPosition();
+        Assert.Equal(0, panel.WorldClipRect.YMax, 2);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_the_view_under_the_pointer_and_nothing_elsewhere()
     {
         var driver = new TestDriver(new GameWorld());

@@ -45,6 +45,24 @@ public sealed class UIScrollView : Component, IDragHandler
         Panel.ClipOffset = _restClip;
     }
 
+    /// <summary>
+    /// Gives the window a new size while its top edge (left edge for a horizontal view) stays where
+    /// it is, as a list that grows downwards needs. The content keeps its scroll offset, brought
+    /// back within the new bounds.
+    /// </summary>
+    public void ResizeWindow(Vector2 size)
+    {
+        Remember();
+        var panel = Panel;
+        var offset = new Vector2(GameObject.LocalPosition.X - _restPosition.X, GameObject.LocalPosition.Y - _restPosition.Y);
+        _restClip = Movement == ScrollMovement.Vertical
+            ? new Vector2(_restClip.X, _restClip.Y + panel.ClipSize.Y / 2 - size.Y / 2)
+            : new Vector2(_restClip.X - panel.ClipSize.X / 2 + size.X / 2, _restClip.Y);
+        panel.ClipSize = size;
+        panel.ClipOffset = _restClip - offset;
+        Scroll(Vector2.Zero);
+    }
+
     public void OnDragStart() => IsDragging = true;
 
     public void OnDragEnd() => IsDragging = false;

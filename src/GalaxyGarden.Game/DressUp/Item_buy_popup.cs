@@ -322,11 +322,11 @@ public class Item_buy_popup : Component
         tipText.Color = new Color(0.3f, 0.2f, 0.45f);
         tipText.Height = 110;
 
-        var ment = SceneLayout.Label(body, "Label_buy_ment", "", 28, 0, -140, 540, 3);
+        var ment = SceneLayout.Label(body, "Label_buy_ment", "", 28, 0, -152, 540, 3);
         ment.Color = new Color(0.3f, 0.2f, 0.45f);
-        var yes = SceneLayout.Button(body, "btn_yes", "ui_btn_pink", 210, 84, -118, -232, script.OnClick_ItemBuy, 3);
+        var yes = SceneLayout.Button(body, "btn_yes", "ui_btn_pink", 210, 84, -118, -238, script.OnClick_ItemBuy, 3);
         SceneLayout.Label(yes.GameObject, "Label_yes", "구매", 30, 0, 0, 180, 4).Bold = true;
-        var no = SceneLayout.Button(body, "btn_no", "ui_btn_violet", 210, 84, 118, -232, script.OnClick_ItemBuy, 3);
+        var no = SceneLayout.Button(body, "btn_no", "ui_btn_violet", 210, 84, 118, -238, script.OnClick_ItemBuy, 3);
         SceneLayout.Label(no.GameObject, "Label_no", "취소", 30, 0, 0, 180, 4).Bold = true;
         tip.GameObject.SetActive(false);
         itemBox.GameObject.Find("sp_icon")!.SetActive(false);

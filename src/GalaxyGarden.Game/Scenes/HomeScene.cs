@@ -26,8 +26,11 @@ public static class HomeScene
     /// <summary>Where the hero stands.</summary>
     public static readonly Vector3 HeroPosition = new(-95, -100, 0);
 
-    /// <summary>The list's window starts this far below the drawer's origin (its tab strip).</summary>
-    public const float ListTop = -62;
+    /// <summary>The tab strip sits this far below the drawer's origin, so the closed drawer shows just the tabs and an open one fills the screen down to its foot.</summary>
+    public const float TabsY = -96;
+
+    /// <summary>The list's window starts this far below the drawer's origin, under the tab strip.</summary>
+    public const float ListTop = TabsY - 66;
 
     public const int ListWidth = 690;
 
@@ -82,8 +85,9 @@ public static class HomeScene
 
         var feeling = SceneLayout.Button(root, "btn_feeling", "ui_charm_meter", 130, 130, 262, 450, home.onClick_button, 2);
         feeling.Target!.RaycastTarget = true;
-        var hint = SceneLayout.Label(feeling.GameObject, "Label_feeling", "호감도", 22, 0, -70, 120, 3);
-        hint.Outline = true;
+        var pill = SceneLayout.Sprite(feeling.GameObject, "sp_feeling_box", "ui_counter", 110, 38, 0, -70, 3);
+        pill.Type = SpriteType.Sliced;
+        SceneLayout.Label(pill.GameObject, "Label_feeling", "호감도", 22, 0, 0, 100, 4).Bold = true;
     }
 
     /// <summary>The play button with the day's caption above it.</summary>
@@ -95,6 +99,11 @@ public static class HomeScene
         home.btn_play = SceneLayout.Button(bar, "btn_play", "btn_p3_1", 220, 220, 0, 0, home.onClick_button, 2);
         ((UISprite)home.btn_play.Target!).Type = SpriteType.Simple;
         home.btn_title = SceneLayout.Sprite(bar, "btn_title", "btn_p3_1_2", 290, 74, 0, 150, 3);
+        var today = SceneLayout.Sprite(bar, "sp_today", "ui_panel_dark", 240, 56, 0, -118, 1);
+        today.Type = SpriteType.Sliced;
+        var label = SceneLayout.Label(today.GameObject, "Label_today", "", 24, 0, 0, 230, 2);
+        label.Bold = true;
+        home.Label_today = label;
     }
 
     /// <summary>
@@ -114,20 +123,22 @@ public static class HomeScene
         backing.Color = new Color(0.93f, 0.9f, 1f);
         backing.RaycastTarget = true;
 
-        home.btn_tap_shop = SceneLayout.Button(shop, "btn_tap_shop", "tap_p3_sel", 220, 72, -225, 4, home.onClick_tap_button, 2);
+        home.btn_tap_shop = SceneLayout.Button(shop, "btn_tap_shop", "tap_p3_sel", 220, 72, -225, TabsY, home.onClick_tap_button, 2);
         Caption(home.btn_tap_shop.GameObject, "Label_tab", "나의 의상");
-        home.btn_tap_gift = SceneLayout.Button(shop, "btn_tap_gift", "tap_p3_off", 220, 72, -5, 4, home.onClick_tap_button, 2);
+        home.btn_tap_gift = SceneLayout.Button(shop, "btn_tap_gift", "tap_p3_off", 220, 72, -5, TabsY, home.onClick_tap_button, 2);
         Caption(home.btn_tap_gift.GameObject, "Label_tab", "그녀의 선물");
-        var up = SceneLayout.Button(shop, "btn_up", "ui_btn_round", 76, 76, 215, 6, home.onClick_button, 2);
+        var up = SceneLayout.Button(shop, "btn_up", "ui_btn_round", 76, 76, 215, TabsY + 2, home.onClick_button, 2);
         SceneLayout.Sprite(up.GameObject, "sp_icon", "ui_icon_arrow_up", 46, 46, 0, 0, 3);
-        var down = SceneLayout.Button(shop, "btn_down", "ui_btn_round", 76, 76, 300, 6, home.onClick_button, 2);
+        var down = SceneLayout.Button(shop, "btn_down", "ui_btn_round", 76, 76, 300, TabsY + 2, home.onClick_button, 2);
         SceneLayout.Sprite(down.GameObject, "sp_icon", "ui_icon_arrow_down", 46, 46, 0, 0, 3);
 
         var listBg = SceneLayout.Sprite(shop, "ob_tap_bg", "ui_panel_dark", ListWidth + 10, Home_script.ListHalfHeight, 0, ListTop, 1);
         listBg.Type = SpriteType.Sliced;
         listBg.Pivot = Pivot.Top;
-        listBg.Color = new Color(0.55f, 0.45f, 0.85f, 0.9f);
+        listBg.Color = new Color(0.8f, 0.72f, 0.98f, 0.95f);
         home.ob_tap_bg = listBg.GameObject;
+        var tip = SceneLayout.Label(listBg.GameObject, "Label_shop_tip", "가진 옷은 눌러서 입고 벗을 수 있어요", 22, 0, -Home_script.ListHalfHeight - 34, 600, 2);
+        tip.Color = new Color(0.45f, 0.35f, 0.65f);
 
         var view = SceneLayout.Child(shop, "ob_tap_scroll_view", 0, ListTop - 8);
         var clip = SceneLayout.Panel(view, ShopDepth + 1, clipping: true);

@@ -30,8 +30,8 @@ public static class StageScene
     public static readonly Template SkipPopup = new(SkipTemplateName, BuildSkipPopup);
 
     private const float BoardY = 60;
-    private const float FirstRowY = 296;
-    private const float RowStep = 106;
+    private const float FirstRowY = 236;
+    private const float RowStep = 98;
     private static readonly float[] StampX = [-30, 95, 220];
 
     private static readonly Color Ink = new(0.3f, 0.2f, 0.45f);

@@ -133,12 +133,13 @@ public partial class Home_script
     private void SetListHeight(int height)
     {
         ob_tap_bg.GetComponent<UISprite>()!.Height = height;
+        if (ob_tap_bg.Find("Label_shop_tip") is { } tip)
+        {
+            tip.LocalPosition = new Vector3(0, -height - 34, 0);
+        }
+
         var clip = ob_tap_scroll_view.GetComponent<UIPanel>()!;
-        var scroll = ob_tap_scroll_view.GetComponent<UIScrollView>()!;
-        var offset = clip.ClipOffset.Y + clip.ClipSize.Y / 2;
-        clip.ClipSize = new Vector2(clip.ClipSize.X, height - 16);
-        clip.ClipOffset = new Vector2(clip.ClipOffset.X, offset - clip.ClipSize.Y / 2);
-        scroll.Scroll(Vector2.Zero);
+        ob_tap_scroll_view.GetComponent<UIScrollView>()!.ResizeWindow(new Vector2(clip.ClipSize.X, height - 16));
     }
 
     public void onClick_tap_button(GameObject button)

@@ -74,6 +74,9 @@ public partial class Home_script : Singleton<Home_script>
 
     public UILabel label_charm_persent { get; set; } = null!;
 
+    /// <summary>Today's chapter title under the play button.</summary>
+    public UILabel? Label_today { get; set; }
+
     public GameObject ob_camera { get; set; } = null!;
 
     public GameObject particle_ment_box { get; set; } = null!;
@@ -202,12 +205,17 @@ public partial class Home_script : Singleton<Home_script>
         SceneManager.Instance.replaceScene(route.Scene);
     }
 
-    /// <summary>The play button's picture and caption for today.</summary>
+    /// <summary>The play button's picture and caption for today, and today's chapter under it.</summary>
     public void btnChange()
     {
-        var (button, caption) = PlayRoute.Pictures(Prefs.GetInt(Prefs.PLAY_DAY, 0));
+        var day = Prefs.GetInt(Prefs.PLAY_DAY, 0);
+        var (button, caption) = PlayRoute.Pictures(day);
         btn_play.NormalSprite = button;
         btn_title.SpriteName = caption;
+        if (Label_today is not null)
+        {
+            Label_today.Text = Strings.CHAPTER_TITLE[PlayCalendar.ChapterDay(Math.Clamp(day, 0, PlayCalendar.EndingDay))];
+        }
     }
 
     /// <summary>The hero figure dressed in what is worn now.</summary>

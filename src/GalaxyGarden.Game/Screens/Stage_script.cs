@@ -46,7 +46,10 @@ public class Stage_script : Component
         }
 
         btn_skip.SetActive(true);
-        ob_hidden_lock.SetActive(!Prefs.GetBool(Prefs.HIDDEN_OPEN, false));
+        var hidden = !Prefs.GetBool(Prefs.HIDDEN_OPEN, false);
+        ob_hidden_lock.SetActive(hidden);
+        // Her name stays a secret until she is open.
+        ob_stage.Find(HeroinePrefix + Num(5))!.Find("sp_tag")!.SetActive(!hidden);
     }
 
     /// <summary>

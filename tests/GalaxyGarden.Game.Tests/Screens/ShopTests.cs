@@ -106,6 +106,24 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Escape_cancels_a_purchase_dialog_and_writes_nothing()
+    {
+        Prefs.SetInt(Prefs.PREFS_GOLD, 9000);
+        _run.Revisit();
+        _run.OpenShop(0);
+        Press(_run.ManRow(0), "sp_set_box");
+        Assert.NotNull(_run.Find<Item_buy_popup>());
+
+        _run.Driver.Back();
+
+        Assert.Null(_run.Find<Item_buy_popup>());
+        Assert.False(Home.ob_popup.ActiveSelf);
+        Assert.Equal(9000, Gold);
+        Assert.False(Owns(0, 0));
+        Assert.Equal(Home_script.ShopOpenY, Home.ob_shop.LocalPosition.Y);
+    }
+
+    [Fact]
     public void A_set_costs_5000_and_writes_its_five_keys_while_its_items_one_by_one_cost_7200()
     {
         Prefs.SetInt(Prefs.PREFS_GOLD, 5000 + 7200);
@@ -320,6 +338,10 @@ public sealed class ShopTests : IDisposable
         _run.Driver.Seconds(1.5);
         Assert.Equal(y, Home.ob_shop.LocalPosition.Y);
         Assert.Equal(height, Home.ListHeight);
+        // The list's window hangs from the tab strip and is as tall as the list.
+        var clip = Home.ob_tap_scroll_view.GetComponent<UIPanel>()!.WorldClipRect;
+        Assert.Equal(y + GalaxyGarden.Game.Scenes.HomeScene.ListTop - 8, clip.YMax, 1);
+        Assert.Equal(height - 16, clip.Height, 1);
     }
 
     [Fact]
