@@ -77,6 +77,15 @@ public sealed class FrontDoorTests : IDisposable
         Assert.False(pageSeen);
         Assert.Equal(["IntroScene", "HomeScene"], _run.Game.Stack);
         Assert.Equal(3, _run.Requested.Count);
+
+        // The page's callbacks outlive the title in the package manager; late calls change nothing.
+        var manager = AssetBundleManager.Instance;
+        manager.downloadProgress?.Invoke(0.5f, 1, 3);
+        manager.downloadFailed?.Invoke();
+        manager.downloadComplete?.Invoke();
+        _run.Game.Settle();
+        Assert.Equal(["IntroScene", "HomeScene"], _run.Game.Stack);
+        Assert.DoesNotContain(_run.Game.LogSink.Entries, e => e.Level == Engine.Platform.LogLevel.Error);
     }
 
     /// <summary>Only spaces, nothing or the placeholder keep the dialog open; a long name is cut to the limit.</summary>
