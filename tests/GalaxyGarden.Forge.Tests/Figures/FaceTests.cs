@@ -1,5 +1,6 @@
 using GalaxyGarden.Catalogue;
 using GalaxyGarden.Forge;
+using GalaxyGarden.Forge.Art.Figures;
 using SkiaSharp;
 
 namespace GalaxyGarden.Forge.Tests.Figures;
@@ -110,6 +111,30 @@ public class FaceTests
         var band = new SKRectI(64, eyes - 50, 192, eyes);
 
         Assert.True(Differing(a, b, band) > 40, $"heroine {heroine}: the brows of expressions {one} and {other} read alike");
+    }
+
+    public static TheoryData<int, int> HeroCuts()
+    {
+        var data = new TheoryData<int, int>();
+        for (int cut = 0; cut <= 4; cut++)
+            foreach (var e in new[] { 1, 4, 6, 8 }) data.Add(cut, e);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HeroCuts))]
+    public void The_heros_brows_show_under_every_cut_of_his_fringe(int cut, int expression)
+    {
+        // his brows are stacked under his hair, so it is the fringe that must leave them room:
+        // most of what a brow adds to the bare face must still show once the hair is on
+        var head = new SKRectI(150, 120, 362, 260);
+        using var bare = Stack(1, "b_body", "b_a_1");
+        using var browed = Stack(1, "b_body", "b_a_1", $"b_b_{expression}");
+        using var haired = Stack(1, "b_body", "b_a_1", $"b_h_{cut}_1", $"b_h_{cut}");
+        using var both = Stack(1, "b_body", "b_a_1", $"b_b_{expression}", $"b_h_{cut}_1", $"b_h_{cut}");
+        int brow = Differing(bare, browed, head), seen = Differing(haired, both, head);
+
+        Assert.True(seen > brow * 0.8, $"cut {cut}, expression {expression}: {seen} of the brows' {brow} pixels show under the fringe");
     }
 
     [Fact]

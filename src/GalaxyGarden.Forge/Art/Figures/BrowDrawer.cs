@@ -37,12 +37,12 @@ public static class BrowDrawer
     {
         using var p = Path(a, s, side, inner, outer, arch);
         // the margin that lifts the brow off the hair it is drawn over
-        using (var margin = Ink.Stroke(Skin.Base.WithAlpha(120), 9f))
+        using (var margin = Ink.Stroke(Skin.Base.WithAlpha(80), 8f))
         {
             margin.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.2f);
             c.DrawPath(p, margin);
         }
-        using (var near = Ink.Stroke(Skin.Base.WithAlpha(150), 3.2f))
+        using (var near = Ink.Stroke(Skin.Base.WithAlpha(135), 3f))
         {
             near.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f);
             c.DrawPath(p, near);

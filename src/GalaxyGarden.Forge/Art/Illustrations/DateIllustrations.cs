@@ -190,7 +190,7 @@ public static class DateIllustrations
 
     // ---- 강한나 ----
 
-    /// <summary>Dusk in the park: binoculars in one hand, she points at the evening star and turns round with an unguarded smile.</summary>
+    /// <summary>Dusk in the park: she points at the evening star and turns round with an unguarded smile, holding the binoculars out to him.</summary>
     private static void EveningStar(SKCanvas c, Heroine h)
     {
         Stage.Soft(c, 3, k => Stage.Park(k, [Hex("#101848"), Hex("#2A3478"), Hex("#6A5AA0"), Hex("#E8909A")], 900, Hex("#1C2046"), 650, 420, false, 51));
@@ -205,6 +205,8 @@ public static class DateIllustrations
         using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
         Couple.Halo(c, her, Hex("#FFC8B0").WithAlpha(110), 18);
         Couple.Lit(c, her, Hex("#FFD8C8").WithAlpha(170), new SKPoint(-6, -4), 2);
+        // his hand coming up for the binoculars she holds out: "you look too, it's the evening star"
+        Couple.Hand(c, 650, 1190, 150, -138, Sleeve(4), open: true);
         Couple.Sparkles(c, 54, h.Look.Signature, new SKRect(60, 100, 660, 600), 6);
         Stage.Vignette(c, Hex("#0A0820").WithAlpha(140));
     }
