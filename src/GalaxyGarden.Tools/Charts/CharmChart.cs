@@ -30,7 +30,7 @@ public static class CharmChart
         new(0xA2, 0x1C, 0xAF), // purple
     ];
 
-    private const string Note = "선이 노란 띠에 들면 노말 엔딩, 분홍 띠에 들면 해피 엔딩이 열립니다";
+    private const string Note = "선이 노란 띠에 들면 노말 엔딩, 분홍 띠에 들면 해피 엔딩이 열립니다 (○ 처음 열리는 날)";
 
     private static readonly SKColor _page = new(0xF4, 0xF2, 0xFA);
     private static readonly SKColor _card = SKColors.White;
@@ -177,10 +177,16 @@ public static class CharmChart
         DrawThreshold(canvas, plot, happyRow, HappyColour, "해피", happy);
 
         canvas.Save();
-        canvas.ClipRect(new SKRect(plot.Left - 6, plot.Top - 6, plot.Right + 6, plot.Bottom + 6));
+        canvas.ClipRect(new SKRect(plot.Left - 10, plot.Top - 10, plot.Right + 10, plot.Bottom + 10));
         foreach (var strategy in series.Strategies)
         {
             DrawLine(canvas, layout, h, series.Points(h, strategy), ColourOf(series, strategy));
+        }
+
+        // Rings go over every line so no later line hides the day a route opens.
+        foreach (var strategy in series.Strategies)
+        {
+            DrawOpenings(canvas, layout, h, series.Points(h, strategy), normal, happy);
         }
 
         canvas.Restore();
@@ -268,6 +274,32 @@ public static class CharmChart
             canvas.DrawCircle(centre, 4, rim);
             canvas.DrawCircle(centre, 2.8f, dot);
         }
+    }
+
+    /// <summary>
+    /// Rings the first day a line reaches each threshold. When both open on the same day only the
+    /// happy ring is drawn, as the happy ending is the one that counts then.
+    /// </summary>
+    private static void DrawOpenings(SKCanvas canvas, ChartLayout layout, int h, IReadOnlyList<CharmPoint> points, int normal, int happy)
+    {
+        var firstHappy = points.FirstOrDefault(p => p.Total >= happy);
+        var firstNormal = points.FirstOrDefault(p => p.Total >= normal);
+        if (firstNormal.Day != 0 && firstNormal.Day != firstHappy.Day)
+        {
+            Ring(canvas, layout, h, firstNormal, NormalColour);
+        }
+
+        if (firstHappy.Day != 0)
+        {
+            Ring(canvas, layout, h, firstHappy, HappyColour);
+        }
+    }
+
+    private static void Ring(SKCanvas canvas, ChartLayout layout, int h, CharmPoint point, SKColor colour)
+    {
+        var centre = new SKPoint(layout.X(h, point.Day), layout.Y(h, point.Total));
+        using var ring = Stroke(colour, 2f);
+        canvas.DrawCircle(centre, 7, ring);
     }
 
     /// <summary>Shortens a legend entry with "…" so a long strategy name never runs into the next.</summary>

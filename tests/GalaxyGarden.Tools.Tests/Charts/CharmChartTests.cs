@@ -49,7 +49,17 @@ public sealed class CharmChartTests : IDisposable
     [Fact]
     public void Each_panel_draws_its_heroines_thresholds_in_their_colours_where_they_lie()
     {
-        var series = Series(0, 1, 2, 3, 4, 5);
+        // Lines that stay below every threshold, so no opening ring shares the thresholds' colours.
+        var series = new CharmSeries();
+        for (var h = 0; h < 6; h++)
+        {
+            for (var day = 1; day <= 20; day++)
+            {
+                series.Add(h, "a", day, day);
+                series.Add(h, "b", day, 29 - day);
+            }
+        }
+
         var layout = ChartLayout.For(series);
         using var bitmap = WriteAndRead(series);
 
@@ -72,6 +82,34 @@ public sealed class CharmChartTests : IDisposable
         // The thresholds differ between heroines, and so do the rows: 임예나's normal 80 lies above 주은채's 30.
         Assert.True(layout.ThresholdRow(1, 80) - layout.Plot(1).Top < layout.ThresholdRow(0, 30) - layout.Plot(0).Top);
     }
+
+    [Fact]
+    public void The_day_a_route_opens_is_ringed_in_its_endings_colour()
+    {
+        // 임예나 (normal 80, happy 150) at 15 a day: normal from day 6, happy from day 10.
+        var series = new CharmSeries();
+        for (var day = 1; day <= 20; day++)
+        {
+            series.Add(1, "a", day, day * 15);
+        }
+
+        var layout = ChartLayout.For(series);
+        using var bitmap = WriteAndRead(series);
+
+        Assert.True(RingAbove(bitmap, layout, new CharmPoint(10, 150), CharmChart.HappyColour), "no happy ring on day 10");
+        Assert.True(RingAbove(bitmap, layout, new CharmPoint(6, 90), CharmChart.NormalColour), "no normal ring on day 6");
+        Assert.False(RingAbove(bitmap, layout, new CharmPoint(11, 165), CharmChart.HappyColour), "a ring on a later day");
+    }
+
+    /// <summary>Whether the top of a ring round the point is drawn in about that colour.</summary>
+    private static bool RingAbove(SKBitmap bitmap, ChartLayout layout, CharmPoint point, SKColor colour)
+    {
+        var x = (int)MathF.Round(layout.X(1, point.Day));
+        var y = (int)MathF.Round(layout.Y(1, point.Total));
+        return Enumerable.Range(y - 9, 4).Any(row => Distance(bitmap.GetPixel(x, row), colour) <= 60);
+    }
+
+    private static int Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 
     [Fact]
     public void The_scale_reaches_above_the_highest_line_and_threshold_alike()
@@ -141,8 +179,7 @@ public sealed class CharmChartTests : IDisposable
         var count = 0;
         for (var x = plot.Left; x < plot.Right; x++)
         {
-            var p = bitmap.GetPixel(x, row);
-            if (Math.Abs(p.Red - colour.Red) + Math.Abs(p.Green - colour.Green) + Math.Abs(p.Blue - colour.Blue) <= 6)
+            if (Distance(bitmap.GetPixel(x, row), colour) <= 6)
             {
                 count++;
             }

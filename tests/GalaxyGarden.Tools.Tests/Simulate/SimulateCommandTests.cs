@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace GalaxyGarden.Tools.Tests.Simulate;
@@ -32,6 +33,32 @@ public sealed class SimulateCommandTests : IDisposable
         using var bitmap = SKBitmap.Decode(path);
         Assert.NotNull(bitmap);
         Assert.Equal((1612, 876), (bitmap.Width, bitmap.Height));
+    }
+
+    [Fact]
+    public void Without_a_Korean_font_the_chart_is_refused_with_the_fix_named()
+    {
+        // A real process: the faces are found once a process, and this one must find none.
+        var empty = Directory.CreateDirectory(Path.Combine(_folder, "no-fonts")).FullName;
+        var path = Path.Combine(_folder, "economy.png");
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "galaxygarden-tools.dll"), "simulate", "--chart", path])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["PATH"] = empty; // no fc-match
+        start.Environment["GALAXYGARDEN_FONTPATH"] = empty; // a folder without fonts
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var error = child.StandardError.ReadToEnd();
+        child.WaitForExit();
+
+        Assert.Equal(1, child.ExitCode);
+        Assert.Contains("simulate: the chart was not written: No Korean font found", error, StringComparison.Ordinal);
+        Assert.Contains("apt-get install fonts-nanum", error, StringComparison.Ordinal);
+        Assert.Contains("| 5 임새별 |", output.Result, StringComparison.Ordinal);
+        Assert.False(File.Exists(path));
     }
 
     [Theory]
