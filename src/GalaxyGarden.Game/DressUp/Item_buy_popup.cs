@@ -32,7 +32,8 @@ public class Item_buy_popup : Component
     public static readonly Template SetTemplate = new(SetTemplateName, root => Build(root, large: true));
 
     /// <summary>The offerwall's retention event after a purchase: its name and what was bought.</summary>
-    public static Action<string, string> sendRetention { get; set; } = (name, value) => Log.Info($"Retention event '{name}': {value}.");
+    public static Action<string, string> sendRetention { get; set; } =
+        (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
 
     /// <summary>The dialog's own object, destroyed when it closes.</summary>
     public GameObject? prefab_item_buy_popup { get; set; }

@@ -173,7 +173,7 @@ public static class HomeScene
         dim.SpriteName = SceneLayout.WhiteSprite;
         dim.Width = UiRoot.DesignWidth;
         dim.Height = UiRoot.DesignHeight;
-        dim.Color = new Color(0.05f, 0.03f, 0.12f, 0.6f);
+        dim.Color = new Color(0.05f, 0.03f, 0.12f, 0.72f);
         dim.RaycastTarget = true;
         home.ob_popup = layer;
         home.sp_popup = layer;
@@ -181,9 +181,12 @@ public static class HomeScene
         var box = SceneLayout.Button(layer, "particle_character_box", "ui_white", UiRoot.DesignWidth, UiRoot.DesignHeight, 0, 0, home.onClick_button, 1);
         box.Target!.Color = new Color(1, 1, 1, 0);
         home.particle_character_box = box.GameObject;
+        // The new look stands in a pool of light, above the dimmed screen.
+        var glow = SceneLayout.Sprite(box.GameObject, "sp_celebration_glow", "ui_glow", 640, 640, 128, 80, 0);
+        glow.Color = new Color(1f, 0.85f, 0.95f, 0.3f);
         var camera = SceneLayout.Child(box.GameObject, "ob_camera");
         home.ob_camera = camera;
-        var ment = SceneLayout.Sprite(box.GameObject, "particle_ment_box", "ui_tip_box", 420, 170, 150, 330, 20);
+        var ment = SceneLayout.Sprite(box.GameObject, "particle_ment_box", "ui_tip_box", 400, 160, -130, 420, 20);
         ment.Type = SpriteType.Sliced;
         home.particle_ment_box = ment.GameObject;
         var label = SceneLayout.Label(ment.GameObject, "label_particle_ment", "", 32, 0, 8, 380, 21);

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using GalaxyGarden.Engine.Core;
-using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
@@ -172,10 +171,11 @@ public partial class Home_script : Singleton<Home_script>
                 particleEnd();
                 break;
             case "btn_free_gold_1":
+                Sdk.OrrinOfferwall.Instance?.showOfferwall_FreeCharge2();
+                break;
             case "btn_free_gold_2":
             case "btn_free_gold_3":
-                // The offerwalls come with the platform bridge; until then the press says so.
-                Log.Info($"No offerwall yet for '{button.Name}'.");
+                Sdk.OrrinOfferwall.Instance?.showOfferwall_Tapjoy();
                 break;
         }
     }
