@@ -92,6 +92,17 @@ public static class Kit
         Fill(c, hi, Light(leaves, 0.3f).WithAlpha(180));
     }
 
+    /// <summary>Window light lying on a floor or a wall: a soft, screened patch of the hour's colour.</summary>
+    public static void LightPool(SKCanvas c, SKColor colour, float blur, params float[] xy)
+    {
+        using var p = new SKPath();
+        p.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i < xy.Length; i += 2) p.LineTo(xy[i], xy[i + 1]);
+        p.Close();
+        using var paint = new SKPaint { IsAntialias = true, Color = colour, BlendMode = SKBlendMode.Screen, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) };
+        c.DrawPath(p, paint);
+    }
+
     /// <summary>Leaf colours of the autumn term: ginkgo gold, maple orange and red, and a few late greens.</summary>
     public static readonly SKColor[] Ginkgo = [Hex("#F6C944"), Hex("#F2B631"), Hex("#FADB6E")];
     public static readonly SKColor[] Maple = [Hex("#EE7A35"), Hex("#DB4E34"), Hex("#F29A45"), Hex("#C9423A")];
@@ -197,6 +208,22 @@ public static class Kit
             float t = (H - back.Bottom) / (back.Bottom - vp.Y);
             c.DrawLine(xb, back.Bottom, xb + ((xb - vp.X) * t), H, seam);
         }
+        // depth: a skirting board, the soft shadow where the walls meet the floor, the side walls and the
+        // ceiling darkening toward us, the floor lit toward the middle of the room
+        using (var floorPath = Svg($"M {back.Left} {back.Bottom} L {back.Right} {back.Bottom} L {W} {H} L 0 {H} Z"))
+            Within(c, floorPath, () => VerticalGradient(c, new SKRect(0, back.Bottom, W, back.Bottom + 240), Shade(floor, 0.35f).WithAlpha(90), Shade(floor, 0.35f).WithAlpha(0)));
+        VerticalGradient(c, new SKRect(back.Left, back.Bottom - 70, back.Right, back.Bottom), Shade(wall, 0.3f).WithAlpha(0), Shade(wall, 0.3f).WithAlpha(70));
+        Rect(c, back.Left, back.Bottom - 12, back.Right, back.Bottom, Shade(wall, 0.14f), 0);
+        using (var leftWall = Svg($"M 0 0 L {back.Left} {back.Top} L {back.Left} {back.Bottom} L 0 {H} Z"))
+        using (var shade = new SKPaint { IsAntialias = true })
+        {
+            shade.Shader = SKShader.CreateLinearGradient(new SKPoint(back.Left, 0), new SKPoint(0, 0), [Shade(side, 0.2f).WithAlpha(0), Shade(side, 0.2f).WithAlpha(80)], SKShaderTileMode.Clamp);
+            c.DrawPath(leftWall, shade);
+            using var rightWall = Mirror(leftWall, W / 2f);
+            c.DrawPath(rightWall, shade);
+        }
+        using (var ceilingPath = Svg($"M 0 0 L {W} 0 L {back.Right} {back.Top} L {back.Left} {back.Top} Z"))
+            Within(c, ceilingPath, () => VerticalGradient(c, new SKRect(0, 0, W, back.Top), Shade(ceiling, 0.12f).WithAlpha(120), Shade(ceiling, 0.12f).WithAlpha(0)));
         using var edge = Stroke(Shade(wall, 0.3f), 2.4f);
         c.DrawLine(back.Left, back.Top, back.Left, back.Bottom, edge);
         c.DrawLine(back.Right, back.Top, back.Right, back.Bottom, edge);

@@ -59,6 +59,10 @@ public static class School
             c.DrawPath(glass, f);
             Outline(c, glass, Hex("#E4DED4"), 8);
         }
+        // the windows' light across the floor, slanting away from them
+        var sun = l == TimeOfDay.Evening ? new SKColor(255, 190, 130, 90) : new SKColor(255, 248, 225, 80);
+        LightPool(c, sun, 10, 110, 780, 250, 780, 520, 1280, 200, 1280);
+        LightPool(c, sun, 10, 120, 700, 200, 700, 330, 760, 150, 770);
         // rows of desks
         for (int row = 0; row < 3; row++)
         {
@@ -74,6 +78,8 @@ public static class School
         var back = new SKRect(90, 280, 630, 780);
         Room(c, back, Hex("#DCD8F0"), Hex("#CFCBE6"), Hex("#A88A72"), Hex("#ECEAF6"));
         Window(c, new SKRect(300, 340, 560, 560), l);
+        // the window's light falls forward onto the floorboards
+        LightPool(c, l == TimeOfDay.Evening ? new SKColor(255, 170, 110, 90) : new SKColor(255, 250, 230, 70), 14, 290, 790, 570, 790, 700, 1120, 250, 1120);
         // star charts on the wall
         foreach (var (x, y, seed) in new[] { (130f, 350f, 1), (200f, 520f, 2) })
         {
@@ -107,11 +113,7 @@ public static class School
         Poly(c, Hex("#C8A078"), 2.4f, 80, 960, 300, 960, 330, 1010, 50, 1010);
         Poly(c, Hex("#2A3A7A"), 2f, 120, 950, 220, 944, 236, 972, 126, 978);
         Lighting.Wash(c, l, Full);
-        if (l == TimeOfDay.Evening)
-        {
-            using var beam = Svg("M 300 340 L 560 340 L 720 1000 L 200 1000 Z");
-            Fill(c, beam, new SKColor(255, 190, 120, 40));
-        }
+        if (l == TimeOfDay.Evening) LightPool(c, new SKColor(255, 190, 120, 40), 24, 300, 340, 560, 340, 720, 1080, 200, 1080);
     }
 
     public static void Hallway(SKCanvas c)

@@ -90,6 +90,7 @@ public static class Town
         var back = new SKRect(100, 300, 620, 760);
         Room(c, back, Hex("#F4E2CC"), Hex("#EAD4BA"), Hex("#9A6A4A"), Hex("#FAF0E2"));
         Window(c, new SKRect(140, 360, 380, 600), TimeOfDay.Day, false);
+        LightPool(c, new SKColor(255, 244, 220, 70), 14, 130, 770, 390, 770, 470, 1080, 60, 1080);
         // counter with a coffee machine and a cake case
         Rect(c, 420, 560, 600, 760, Hex("#7A5038"), 2.6f);
         Rect(c, 440, 470, 520, 560, Hex("#C8CCD8"), 2.4f);
