@@ -7,7 +7,9 @@ namespace GalaxyGarden.Server;
 
 /// <summary>
 /// GET (and HEAD) "/Varizure/Android/{name}" for the three package names: the bytes with Content-Length,
-/// an ETag (If-None-Match answers 304) and a Repr-Digest. Any other name is 404.
+/// an ETag (If-None-Match answers 304) and a Repr-Digest of the whole package. The bytes are streamed
+/// from the packed file; a Range request (a client resuming a broken download) gets 206 and just that
+/// part. Any other name is 404.
 /// </summary>
 public static class ContentEndpoint
 {
@@ -25,7 +27,7 @@ public static class ContentEndpoint
             response.Headers[ReprDigest.HeaderName] = package.ReprDigest;
             // Caches may keep the bytes but must ask again; the ETag makes asking cheap.
             response.Headers.CacheControl = "no-cache";
-            return Results.Bytes(package.Bytes, "application/octet-stream", entityTag: package.ETag);
+            return Results.File(package.FilePath, "application/octet-stream", entityTag: package.ETag, enableRangeProcessing: true);
         });
         return endpoints;
     }

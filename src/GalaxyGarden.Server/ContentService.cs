@@ -6,6 +6,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -19,6 +21,13 @@ namespace GalaxyGarden.Server;
 public sealed class ContentService : IAsyncDisposable
 {
     private const string EnvironmentPrefix = "GALAXYGARDEN_SERVER_";
+
+    /// <summary>Slower than this, after <see cref="MinResponseGrace"/>, a download is cut off.</summary>
+    public const double MinResponseBytesPerSecond = 8192;
+
+    public static readonly TimeSpan MinResponseGrace = TimeSpan.FromSeconds(10);
+
+    private const int SendBufferBytes = 256 * 1024;
     private readonly WebApplication _app;
 
     private ContentService(WebApplication app, string baseAddress)
@@ -87,7 +96,24 @@ public sealed class ContentService : IAsyncDisposable
         }
 
         var (ip, port) = ParseAddress(options.Address);
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(ip, port));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(ip, port);
+
+            // A client that stops reading is let go after a grace period instead of holding its
+            // connection (and the buffers behind it) for ever.
+            kestrel.Limits.MinResponseDataRate = new MinDataRate(MinResponseBytesPerSecond, MinResponseGrace);
+        });
+
+        // Kestrel grants a download time in proportion to the bytes it has handed to the socket, and
+        // a large kernel send buffer takes megabytes from a client that reads nothing: a modest buffer
+        // lets the minimum rate see a stalled client within a minute.
+        builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = endpoint =>
+        {
+            var socket = SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint);
+            socket.SendBufferSize = SendBufferBytes;
+            return socket;
+        });
         var folder = options.ResolvedPackagesFolder();
         builder.Services.AddSingleton(services =>
             ContentStore.Pack(folder, services.GetRequiredService<ILoggerFactory>().CreateLogger<ContentStore>()));

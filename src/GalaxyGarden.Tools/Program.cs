@@ -19,6 +19,7 @@ public static class Program
             "settings-stress" => SettingsStressCommand.Run(rest, Console.Out, Console.Error),
             "shop-stress" => ShopStressCommand.Run(rest, Console.Out, Console.Error),
             "pack" => PackCommand.Run(rest, Console.Out, Console.Error),
+            "content-load" => ContentLoadCommand.Run(rest, Console.Out, Console.Error),
             "coupons" => CouponsCommand.Run(rest, Console.Out, Console.Error),
             "service-load" => ServiceLoadCommand.Run(rest, Console.Out, Console.Error),
             "-h" or "--help" or "help" => Usage(Console.Out),
@@ -33,6 +34,7 @@ public static class Program
         writer.WriteLine("  story dump FILE | story lint [DIR] [--complete]");
         writer.WriteLine("  simulate [--chart FILE.png]   plays each heroine's term with several strategies; the chart draws her charm by day against her endings");
         writer.WriteLine("  pack FROM OUT    content packages for a static web server, from generated/forge/packages");
+        writer.WriteLine("  content-load     loopback load test of the content service: stalled and normal clients, memory and latency");
         writer.WriteLine("  service-load [--seconds 30] [--postgres CS]   loopback load on coupon check and purchase verification");
         writer.WriteLine("  coupons create CODE --max-uses N [--expires DATE] | coupons list   coupon campaigns of the services' database");
         return 2;

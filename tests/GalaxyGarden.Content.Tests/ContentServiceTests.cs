@@ -48,6 +48,37 @@ public sealed class ContentServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100L, 199L)]
+    [InlineData(0L, 0L)]
+    [InlineData(null, 50L)]
+    [InlineData(4096L, null)]
+    public async Task A_range_request_gets_just_that_part_of_the_package(long? from, long? to)
+    {
+        await using var service = await ServiceRun.StartAsync(_content);
+        var address = service.BaseAddress + "Varizure/Android/illust";
+        var whole = _content.PackageBytes("illust");
+        using var request = new HttpRequestMessage(HttpMethod.Get, address) { Headers = { Range = new RangeHeaderValue(from, to) } };
+
+        using var answer = await Client.SendAsync(request);
+        var body = await answer.Content.ReadAsByteArrayAsync();
+
+        var start = from ?? whole.Length - to!.Value;
+        var end = from is null ? whole.Length - 1 : Math.Min(to ?? whole.Length - 1, whole.Length - 1);
+        Assert.Equal(HttpStatusCode.PartialContent, answer.StatusCode);
+        Assert.Equal(whole[(int)start..(int)(end + 1)], body);
+        Assert.Equal(new ContentRangeHeaderValue(start, end, whole.Length), answer.Content.Headers.ContentRange);
+
+        // A resume against a package that has changed since gets the whole new one.
+        using var stale = new HttpRequestMessage(HttpMethod.Get, address)
+        {
+            Headers = { Range = new RangeHeaderValue(from, to), IfRange = new RangeConditionHeaderValue(new EntityTagHeaderValue("\"old\"")) },
+        };
+        using var full = await Client.SendAsync(stale);
+        Assert.Equal(HttpStatusCode.OK, full.StatusCode);
+        Assert.Equal(whole, await full.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
     [InlineData("Varizure/Android/BG")]
     [InlineData("Varizure/Android/atlas")]
     [InlineData("Varizure/Android/bg.png")]
