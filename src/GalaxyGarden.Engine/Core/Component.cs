@@ -225,7 +225,7 @@ public abstract class Component : EngineObject
         var handle = new Routine(this, routine);
         if (!_live)
         {
-            // As on the original platform, an inactive component cannot run routines.
+            // An inactive component runs no routines: a hidden screen's timers must not move it on.
             handle.Finish();
             return handle;
         }

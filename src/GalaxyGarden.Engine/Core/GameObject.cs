@@ -382,7 +382,8 @@ public sealed class GameObject : EngineObject
 
     private void PropagateActivation(bool active)
     {
-        // Components see OnDisable before their children, OnEnable after, as the original engine did.
+        // Components see OnDisable before their children and OnEnable after them: a screen's
+        // controller is still whole when its parts go, and its parts stand when it wakes.
         foreach (var c in _components.ToArray())
         {
             if (c.IsDestroyed && active)

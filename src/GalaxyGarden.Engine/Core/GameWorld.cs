@@ -8,7 +8,9 @@ namespace GalaxyGarden.Engine.Core;
 
 /// <summary>
 /// Everything that exists in one run: the object tree, the clock, scenes, templates, input, audio,
-/// stored settings and platform services. One frame, in the original platform's order:
+/// stored settings and platform services. One frame, always in this order, which the screens rely
+/// on (a routine sees this frame's tween values, an end-of-frame routine sees the frame drawn, a
+/// destroyed object stays for the rest of its frame):
 /// input (focus changes told to every live component) → scene loads → Start/Update (tweens advance here) → routines → draw → end-of-frame
 /// routines → deferred destroys → settings written if they changed.
 /// </summary>

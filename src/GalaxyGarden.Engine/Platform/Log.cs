@@ -14,7 +14,7 @@ public interface ILogSink
 
 /// <summary>
 /// The one logger of the process. Static because the game's own classes log from everywhere
-/// (static tables, parsers, components) exactly as the original platform's logger allowed.
+/// (static tables, parsers, components) with no world or object at hand.
 /// </summary>
 public static class Log
 {

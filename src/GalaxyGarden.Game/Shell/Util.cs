@@ -6,7 +6,7 @@ using GalaxyGarden.Engine.Ui;
 
 namespace GalaxyGarden.Game.Shell;
 
-/// <summary>Small helpers carried from the original toolkit: an 800 x 480 pointer space, time pauses, lookups.</summary>
+/// <summary>Small helpers the screens share: an 800 x 480 pointer space, time pauses, lookups.</summary>
 public class Util : Component
 {
     private static Util? s_instance;
