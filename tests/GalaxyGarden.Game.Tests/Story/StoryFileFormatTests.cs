@@ -68,7 +68,7 @@ public class StoryFileFormatTests
         File.WriteAllText(secret, "SECRET-CONTENT");
         try
         {
-            var (records, _) = Read($"""
+            var (records, log) = Read($"""
                 <!DOCTYPE Root [
                   <!ENTITY hero "주인공">
                   <!ENTITY leak SYSTEM "{new Uri(secret).AbsoluteUri}">
@@ -81,6 +81,7 @@ public class StoryFileFormatTests
 
             Assert.Equal("주인공", records[0].name);
             Assert.DoesNotContain(records, r => r.message.Contains("SECRET", StringComparison.Ordinal));
+            Assert.Contains("The entity [leak] is external (SYSTEM)", log.Messages(LogLevel.Warning), StringComparison.Ordinal);
         }
         finally
         {

@@ -78,6 +78,18 @@ public class StoryLintTests
         Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("<!ENTITY leak SYSTEM \"file:///etc/hostname\">", "[leak] is external (SYSTEM)")]
+    [InlineData("<!ENTITY pub PUBLIC \"-//x//y\" \"http://127.0.0.1:9/x\">", "[pub] is external (PUBLIC)")]
+    public void An_external_entity_is_reported_where_the_reader_drops_it(string declaration, string expected)
+    {
+        var xml = "<!DOCTYPE Root [\n" + declaration + "\n]>\n" + File(Opening, "<name>주인공</name><message>가&leak;나</message><ch_focus>-1</ch_focus>".Replace("leak", expected.Contains("pub", StringComparison.Ordinal) ? "pub" : "leak", StringComparison.Ordinal), End);
+
+        var problems = Lint("day.xml", xml);
+
+        Assert.Equal([$"day.xml: record 0: XmlParser: The entity {expected}; it is not fetched and stands for nothing where it is used."], problems);
+    }
+
     [Fact]
     public void A_chat_is_played_from_its_first_record()
     {

@@ -9,7 +9,7 @@ namespace GalaxyGarden.Game.Story.Xml;
 /// text that follows is converted into that member. Any error ends the reading; what was read until
 /// then, the half-filled record included, is returned, so a player gets as much of a script as exists.
 /// </summary>
-public static class XmlRecordReader
+public static partial class XmlRecordReader
 {
     // Story files may declare their own entities, so the DTD is parsed, but nothing outside the
     // document is ever fetched and expansion is bounded: a downloaded document cannot reach local
@@ -144,6 +144,10 @@ public static class XmlRecordReader
                     break;
                 }
 
+                case XmlNodeType.DocumentType:
+                    WarnOfExternalEntities(reader, log);
+                    break;
+
                 case XmlNodeType.EndElement:
                 {
                     var name = reader.Name;
@@ -163,6 +167,29 @@ public static class XmlRecordReader
             }
         }
     }
+
+    /// <summary>
+    /// Nothing outside the document is fetched, so an external entity stands for nothing: the author
+    /// hears of it instead of finding the text silently gone.
+    /// </summary>
+    private static void WarnOfExternalEntities(XmlReader reader, ILogSink log)
+    {
+        if (reader.GetAttribute("SYSTEM") is { Length: > 0 } subset)
+        {
+            log.Write(new LogEntry(LogLevel.Warning,
+                "XmlParser: The document names the external DTD [" + subset + "]; it is not read, and what it declares is missing.", null));
+        }
+
+        foreach (System.Text.RegularExpressions.Match m in ExternalEntity().Matches(reader.Value))
+        {
+            log.Write(new LogEntry(LogLevel.Warning,
+                "XmlParser: The entity [" + m.Groups["name"].Value + "] is external (" + m.Groups["kind"].Value
+                + "); it is not fetched and stands for nothing where it is used.", null));
+        }
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"<!ENTITY\s+(?:%\s+)?(?<name>[^\s>]+)\s+(?<kind>SYSTEM|PUBLIC)\b")]
+    private static partial System.Text.RegularExpressions.Regex ExternalEntity();
 
     private static void Set<T>(T record, RecordMember<T> member, string text, int index, XmlReader reader, ILogSink log)
     {
