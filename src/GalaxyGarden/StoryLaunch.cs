@@ -54,8 +54,10 @@ internal sealed class StoryLaunch : Component
 
         var urls = Strings.FILE_NAME.Select(name => Strings.URL_ASSETBUNDLE + name).ToArray();
         var packages = StartCoroutine(AssetBundleManager.Instance.assetBundleRequestArray(urls, Strings.ASSETBUNDLE_VERSION));
-        var until = World.Time.RealTime + PackageWaitSeconds;
-        while (!packages.IsFinished && World.Time.RealTime < until)
+        // The wait is on real downloads, so it counts wall-clock time: a headless run's frames go
+        // faster than real time and would give up on the packages long before they could arrive.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!packages.IsFinished && waited.Elapsed.TotalSeconds < PackageWaitSeconds)
         {
             yield return null;
         }

@@ -94,13 +94,19 @@ public sealed class HttpCall : IDisposable
         }
 
         var o = options ?? HttpCallLimits.Default;
-        request.Completion = Task.Run(() => request.RunAsync(message(), o));
+        var pending = PendingIo.Begin();
+        request.Completion = Task.Run(async () =>
+        {
+            using (pending)
+            {
+                await request.RunAsync(message(), o).ConfigureAwait(false);
+            }
+        });
         return request;
     }
 
     private async Task RunAsync(HttpRequestMessage message, HttpCallLimits options)
     {
-        using var pending = PendingIo.Begin();
         using var total = new CancellationTokenSource();
         if (options.TotalTimeout != Timeout.InfiniteTimeSpan)
         {

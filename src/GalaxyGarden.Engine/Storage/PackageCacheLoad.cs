@@ -44,7 +44,16 @@ public sealed class PackageLoad : IDisposable
     internal static PackageLoad Start(PackageCache cache, string address, int version)
     {
         var load = new PackageLoad(cache, address, version);
-        load.Completion = Task.Run(load.RunAsync);
+
+        // Pending from this moment, not from when the pool gets round to the task: the frames between must not race.
+        var pending = PendingIo.Begin();
+        load.Completion = Task.Run(async () =>
+        {
+            using (pending)
+            {
+                await load.RunAsync().ConfigureAwait(false);
+            }
+        });
         return load;
     }
 
@@ -53,7 +62,6 @@ public sealed class PackageLoad : IDisposable
 
     private async Task RunAsync()
     {
-        using var pending = PendingIo.Begin();
         try
         {
             await _cache.WhenReady.ConfigureAwait(false);

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using GalaxyGarden.Engine.Storage;
+
+namespace GalaxyGarden.Tools.Tests.Settings;
+
+/// <summary>A short headless run of the built game against its own content service, with a cold package cache.</summary>
+public sealed class HeadlessPackagesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("gg-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>The game as built, beside the content its service packs.</summary>
+    private static string BuiltGame()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var game = Path.Combine(dir.FullName, "src", "GalaxyGarden", "bin", "Release", "net10.0", "GalaxyGarden.dll");
+            if (File.Exists(game))
+            {
+                return game;
+            }
+        }
+
+        throw new InvalidOperationException("Build the solution in Release first.");
+    }
+
+    [Fact]
+    public void A_five_second_story_run_waits_for_its_packages_opens_the_story_and_fills_the_cache()
+    {
+        using var run = Process.Start(new ProcessStartInfo("dotnet",
+            [BuiltGame(), "--headless", "--seconds", "5", "--story", "normal_story", "--heroine", "2", "--day", "1",
+             "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var error = run.StandardError.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEnd();
+        Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Scene stack: IntroScene > StoryScene", output, StringComparison.Ordinal);
+        Assert.Equal(3, Directory.GetFiles(Path.Combine(_dir, "cache", "packages"), "*" + PackageCache.Extension).Length);
+        Assert.DoesNotContain("error", error.Result, StringComparison.OrdinalIgnoreCase);
+    }
+}
