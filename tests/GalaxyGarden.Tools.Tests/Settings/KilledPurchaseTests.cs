@@ -41,7 +41,8 @@ public sealed class KilledPurchaseTests : IDisposable
         var tool = Path.Combine(AppContext.BaseDirectory, "galaxygarden-tools.dll");
         var random = new Random(20261225);
         var bought = 0;
-        for (var round = 0; round < 7; round++)
+        var rounds = 0;
+        for (var round = 0; round < 12; round++)
         {
             using var child = Process.Start(new ProcessStartInfo("dotnet", [tool, "shop-stress", _dir])
             {
@@ -52,10 +53,18 @@ public sealed class KilledPurchaseTests : IDisposable
 
             // Odd rounds: killed the moment a purchase was stored; even rounds: at a random moment.
             var line = child.StandardOutput.ReadLine();
+            if (line == "done")
+            {
+                // Everything is owned: the runs before were killed often enough.
+                child.WaitForExit();
+                break;
+            }
+
             Assert.StartsWith("bought", line);
+            rounds++;
             if (round % 2 == 0)
             {
-                Thread.Sleep(random.Next(0, 60));
+                Thread.Sleep(random.Next(0, 15));
             }
 
             child.Kill();
@@ -65,6 +74,9 @@ public sealed class KilledPurchaseTests : IDisposable
             Assert.True(spent > bought, $"round {round}: nothing new was bought (spent {spent})");
             bought = spent;
         }
+
+        Assert.True(rounds >= 3, $"only {rounds} runs were killed before everything was owned");
+        Check(-1);
     }
 
     /// <summary>The settings file agrees with itself; returns what was spent.</summary>
