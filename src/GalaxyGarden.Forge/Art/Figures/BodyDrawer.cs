@@ -10,6 +10,25 @@ public static class BodyDrawer
 {
     private static readonly SKColor Vest = Ink.Hex("#EDEAF2");
 
+    /// <summary>
+    /// The relaxed hanging hand's fingers and thumb, drawn as creases on the hand's shape so it never reads
+    /// as a mitten: three gaps between four fingers on the lower half, the thumb's edge toward the body.
+    /// </summary>
+    private static void Fingers(SKCanvas c, Anatomy a, int side, SKPoint wrist)
+    {
+        float hw = a.ArmWidth * 0.42f, l = a.HandLength, top = wrist.Y - 6, k = -side;
+        using var crease = Ink.Stroke(Skin.Line.WithAlpha(160), 1.6f);
+        crease.StrokeCap = SKStrokeCap.Round;
+        foreach (var dx in new[] { -0.5f, -0.05f, 0.4f })
+        {
+            float x = wrist.X + (k * dx * hw);
+            using var gap = Ink.Svg($"M {x} {top + (l * 0.6f)} Q {x + (k * 1.5f)} {top + (l * 0.75f)} {x + (k * 0.5f)} {top + (l * 0.9f)}");
+            c.DrawPath(gap, crease);
+        }
+        using var thumb = Ink.Svg($"M {wrist.X + (k * hw * 0.95f)} {top + (l * 0.22f)} Q {wrist.X + (k * hw * 0.55f)} {top + (l * 0.4f)} {wrist.X + (k * hw * 0.6f)} {top + (l * 0.58f)}");
+        c.DrawPath(thumb, crease);
+    }
+
     public static void Draw(SKCanvas c, Anatomy a)
     {
         for (int side = -1; side <= 1; side += 2)
@@ -27,6 +46,7 @@ public static class BodyDrawer
                 Skin.Shape(k, arm, 1f, new SKPoint(s * 7, -4));
                 using var hand = a.Hand(s);
                 Skin.Shape(k, hand, 0.7f, new SKPoint(s * 5, -5));
+                if (Posing.For(a, s) is not { Open: true }) Posing.AtWrist(k, a, s, w => Fingers(k, a, s, w), withHand: true);
             });
         }
         using (var neck = a.Neck())
