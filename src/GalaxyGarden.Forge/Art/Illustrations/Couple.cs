@@ -124,6 +124,13 @@ public static class Couple
         using (var neck = a.Neck()) Figures.Skin.Shape(c, neck, 0.4f);
         using (var collar = Svg($"M {Anatomy.Cx - 52} {a.ShoulderY - 8} Q {Anatomy.Cx} {a.ShoulderY + 6} {Anatomy.Cx + 52} {a.ShoulderY - 8} L {Anatomy.Cx + 58} {a.ShoulderY + 14} Q {Anatomy.Cx} {a.ShoulderY + 30} {Anatomy.Cx - 58} {a.ShoulderY + 14} Z"))
             Shape(c, collar, look == 0 ? Hex("#FAFAFF") : Shade(cloth, 0.15f), 2f, null, 0);
+        // the ears first, pushed out a little, so the hair covers their roots and only the rims show
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var ear = a.Ear(side);
+            ear.Transform(SKMatrix.CreateTranslation(side * 6, 4));
+            Figures.Skin.Shape(c, ear, 0.8f, new SKPoint(side * 4, 0));
+        }
         // the whole head is hair from behind: the crown, the shine, and the nape cut in short locks
         var k = HeroLook.HairOf(look);
         using var hair = HairKit.Fringe(
@@ -141,11 +148,6 @@ public static class Couple
                 c.DrawPath(s, whorl);
             }
         });
-        for (int side = -1; side <= 1; side += 2)
-        {
-            using var ear = a.Ear(side);
-            Figures.Skin.Shape(c, ear, 0.6f);
-        }
         c.Restore();
     }
 

@@ -181,12 +181,21 @@ public static class Endings
         using var path = Svg(d);
         using (var edge = Stroke(Line(Wool), width + 5)) c.DrawPath(path, edge);
         using (var body = Stroke(Wool, width)) c.DrawPath(path, body);
-        using var rows = Stroke(Shade(Wool, 0.2f).WithAlpha(110), width * 0.86f);
-        rows.StrokeCap = SKStrokeCap.Butt;
-        rows.PathEffect = SKPathEffect.CreateDash([2.2f, 7], 0);
-        c.DrawPath(path, rows);
-        using var rib = Stroke(Light(Wool, 0.35f).WithAlpha(170), width * 0.18f);
-        c.DrawPath(path, rib);
+        // a flat band, not a tube: the stitches in two columns of small loops, no shine down the middle
+        foreach (var offset in new[] { -0.22f, 0.22f })
+        {
+            using var column = new SKPath();
+            using var measure = new SKPathMeasure(path);
+            for (float along = 4; along < measure.Length; along += 9)
+            {
+                if (!measure.GetPositionAndTangent(along, out var at, out var tan)) continue;
+                var n = new SKPoint(-tan.Y, tan.X);
+                var p = new SKPoint(at.X + (n.X * width * offset), at.Y + (n.Y * width * offset));
+                column.AddOval(new SKRect(p.X - (width * 0.13f), p.Y - 3, p.X + (width * 0.13f), p.Y + 3));
+            }
+            using var stitches = Stroke(Shade(Wool, 0.18f).WithAlpha(150), 1.6f);
+            c.DrawPath(column, stitches);
+        }
     }
 
     /// <summary>The chunky pink scarf she knitted, round her own neck, its end hanging down her front with its fringe.</summary>
