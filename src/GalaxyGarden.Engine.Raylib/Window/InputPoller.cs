@@ -38,7 +38,7 @@ internal static class InputPoller
 
     private static bool Pressed(KeyboardKey key) => Rl.IsKeyPressed(key) || Queued.Contains(key);
 
-    public static WindowCommands Poll(InputState input, Letterbox letterbox)
+    public static WindowCommands Poll(InputState input, Letterbox letterbox, RawButtons? raw = null)
     {
         Queued.Clear();
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
@@ -51,7 +51,24 @@ internal static class InputPoller
         var commands = new WindowCommands(Pressed(KeyboardKey.F11) || (alt && enter), Pressed(KeyboardKey.F12));
 
         var pointer = letterbox.ToDesign(Rl.GetMousePosition());
-        if (Rl.IsMouseButtonPressed(MouseButton.Left))
+        var presses = raw?.Drain() ?? [];
+        if (presses.Count > 0 && Rl.IsCursorOnScreen() && Explains(presses, input.PointerHeld, Rl.IsMouseButtonDown(MouseButton.Left)))
+        {
+            // The window library keeps one state per frame; a press and release between two frames
+            // would vanish there. The raw events say what happened, in order.
+            foreach (var down in presses)
+            {
+                if (down)
+                {
+                    input.PressPointer(pointer);
+                }
+                else
+                {
+                    input.ReleasePointer(pointer);
+                }
+            }
+        }
+        else if (Rl.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PressPointer(pointer);
         }
@@ -104,5 +121,25 @@ internal static class InputPoller
         }
 
         return commands;
+    }
+
+    /// <summary>
+    /// True when the raw presses and releases lead from the state the game last saw to the state
+    /// the window has now, alternating; anything else (a click in another window) is not ours.
+    /// </summary>
+    internal static bool Explains(IReadOnlyList<bool> presses, bool heldBefore, bool heldNow)
+    {
+        var held = heldBefore;
+        foreach (var down in presses)
+        {
+            if (down == held)
+            {
+                return false;
+            }
+
+            held = down;
+        }
+
+        return held == heldNow;
     }
 }

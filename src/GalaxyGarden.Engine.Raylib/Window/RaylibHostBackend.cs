@@ -42,6 +42,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private bool _drawing;
     private readonly LastFrameRule _lastFrame;
     private bool _exitShotSaved;
+    private readonly RawButtons? _rawButtons;
     private bool _disposed;
 
     public RaylibHostBackend(FontSet fonts, WindowOptions? options = null)
@@ -49,6 +50,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         _options = options ?? new WindowOptions();
         _lastFrame = new LastFrameRule(_options.Limits);
         Open(_options);
+        _rawButtons = RawButtons.TryOpen();
         _renderer = new WidgetRenderer(fonts);
         Platform = new DesktopPlatformServices(() => _world?.Quit(), _options.PicturesRoot);
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -120,7 +122,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     public void PollInput(GameWorld world)
     {
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        var commands = InputPoller.Poll(world.Input, Letterbox);
+        var commands = InputPoller.Poll(world.Input, Letterbox, _rawButtons);
 
         // Another window took the player away and gave him back: the game hears it as a return to the foreground.
         world.Input.ReportFocus(Rl.IsWindowFocused());
@@ -237,6 +239,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         _renderer.Dispose();
+        _rawButtons?.Dispose();
         Rl.CloseWindow();
 
         // The window is the desktop session: its sound ends with it.
