@@ -44,4 +44,45 @@ public sealed class HeadlessPackagesTests : IDisposable
         Assert.Equal(3, Directory.GetFiles(Path.Combine(_dir, "cache", "packages"), "*" + PackageCache.Extension).Length);
         Assert.DoesNotContain("error", error.Result, StringComparison.OrdinalIgnoreCase);
     }
+
+    [Fact]
+    public void With_the_usual_port_taken_the_game_moves_to_another_quietly()
+    {
+        System.Net.Sockets.TcpListener? holder = null;
+        try
+        {
+            // Reusing the address as Kestrel does: earlier connections' TIME_WAIT must not keep the test off the port.
+            holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 5080);
+            holder.Server.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Socket, System.Net.Sockets.SocketOptionName.ReuseAddress, true);
+            holder.Start();
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            // Someone else holds it already, which serves as well.
+            holder = null;
+        }
+
+        try
+        {
+            using var run = Process.Start(new ProcessStartInfo("dotnet",
+                [BuiltGame(), "--headless", "--frames", "30", "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+            var error = run.StandardError.ReadToEndAsync();
+            var output = run.StandardOutput.ReadToEnd();
+            Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+
+            Assert.Equal(0, run.ExitCode);
+            var all = output + error.Result;
+            Assert.DoesNotContain("Hosting failed", all, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
+            Assert.Contains("(http://127.0.0.1:5080 is taken)", File.ReadAllText(Path.Combine(_dir, "data", "galaxygarden.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            holder?.Stop();
+        }
+    }
 }
