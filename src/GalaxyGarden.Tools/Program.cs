@@ -16,6 +16,7 @@ public static class Program
             "prefs" => PrefsCommand.Run(rest, Console.Out, Console.Error),
             "story" => StoryCommand.Run(rest, Console.Out, Console.Error),
             "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
+            "playthrough" => PlaythroughCommand.Run(rest, Console.Out, Console.Error),
             "settings-stress" => SettingsStressCommand.Run(rest, Console.Out, Console.Error),
             "shop-stress" => ShopStressCommand.Run(rest, Console.Out, Console.Error),
             "pack" => PackCommand.Run(rest, Console.Out, Console.Error),
@@ -32,6 +33,8 @@ public static class Program
         writer.WriteLine("usage: galaxygarden-tools <prefs|story> ...");
         writer.WriteLine("  prefs dump [--data-dir DIR] | prefs set KEY VALUE | prefs delete KEY");
         writer.WriteLine("  story dump FILE | story lint [DIR] [--complete]");
+        writer.WriteLine("  " + PlaythroughCommand.Usage);
+        writer.WriteLine("               plays whole terms of the real game headless through its input");
         writer.WriteLine("  simulate [--chart FILE.png]   plays each heroine's term with several strategies; the chart draws her charm by day against her endings");
         writer.WriteLine("  pack FROM OUT    content packages for a static web server, from generated/forge/packages");
         writer.WriteLine("  content-load     loopback load test of the content service: stalled and normal clients, memory and latency");

@@ -13,10 +13,14 @@ public static class BootScene
     public const string RootName = "BootScene";
     public const string TapEffectTemplate = "prefab_particle";
 
-    /// <summary>Panel depths that keep the shell's layers above every screen.</summary>
+    /// <summary>
+    /// Panel depths that keep the shell's layers above every screen. A screen's dialogs nest their
+    /// panels (screen, popup layer, dialog: up to about 1,300), so the tap sparkles and the fade stand
+    /// well clear of them: the fade must cover an open dialog too while a switch runs.
+    /// </summary>
     public const int AdViewDepth = 900;
-    public const int EffectDepth = 950;
-    public const int FadeDepth = 1000;
+    public const int EffectDepth = 2900;
+    public const int FadeDepth = 3000;
 
     public static GameObject Build(GameWorld world)
     {

@@ -289,8 +289,11 @@ public partial class Story_script
             && World.Ui.HitTest(World, widget.WorldCenter) == widget;
     }
 
+    /// <summary>The answers are up and waiting (the box stays on while they slide away after an answer).</summary>
+    public bool ChoiceWaiting => ob_choice_box.ActiveSelf && Enumerable.Range(1, 3).Any(k => IsSwitchedOn(ChoiceButton(k)));
+
     /// <summary>A choice or a popup ends a mode that runs by itself; anything else only makes it wait.</summary>
-    private bool StoppedByChoiceOrPopup() => ob_choice_box.ActiveSelf || ob_popup.ActiveSelf;
+    private bool StoppedByChoiceOrPopup() => ChoiceWaiting || ob_popup.ActiveSelf;
 
     private void StepAuto()
     {

@@ -228,6 +228,26 @@ public sealed class SceneStackTests : IDisposable
     }
 
     [Fact]
+    public void The_fade_covers_a_dialog_nested_in_the_screen_s_popup_layer_too()
+    {
+        Go(s => s.pushScene("HomeScene"));
+        var presses = 0;
+        var home = Root("HomeScene")!;
+        Scenes.SceneLayout.Panel(home, 0);
+        var layer = new GameObject("ob_popup", home);
+        Scenes.SceneLayout.Panel(layer, 600);
+        var dialog = new GameObject("prefab_dialog(Clone)", layer);
+        Scenes.SceneLayout.Panel(dialog, Scenes.DialogLayout.PanelDepth + 100);
+        Scenes.SceneLayout.Button(dialog, "btn_probe", "ui_white", 400, 400, 0, 0, _ => presses++);
+        _game.Driver.Frame();
+
+        _game.Scenes.replaceScene("StageScene");
+        _game.Driver.Seconds(0.3);
+        _game.Driver.TapAt(System.Numerics.Vector2.Zero);
+        Assert.Equal(0, presses);
+    }
+
+    [Fact]
     public void A_screen_claims_its_exit_once()
     {
         Go(s => s.pushScene("HomeScene"));

@@ -14,7 +14,7 @@ namespace GalaxyGarden.Game.Sdk.Sandbox;
 public abstract class SandboxOverlay : Component
 {
     /// <summary>Above the top bar, popups and fade; below the toast, which may speak about it.</summary>
-    public const int PanelDepth = 1050;
+    public const int PanelDepth = 3500;
 
     private OnNotification? _screenExit;
     private OnNotification? _screenGameExit;

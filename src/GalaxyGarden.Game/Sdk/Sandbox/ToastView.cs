@@ -16,7 +16,7 @@ public sealed class ToastView : Component
     public const string RootName = "ob_toast";
 
     /// <summary>Above the fade overlay (1000): a toast is the system's, not the screen's.</summary>
-    public const int PanelDepth = 1100;
+    public const int PanelDepth = 4000;
 
     public const float FadeInSeconds = 0.25f;
     public const float HoldSeconds = 1.5f;

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Engine.Testing;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Server;
+
+namespace GalaxyGarden.Tools.Play;
+
+/// <summary>
+/// The real game booted headless in this process, as the executable boots it: the configuration
+/// beside the program, the services hosted on loopback, progress in a data folder of its own, and a
+/// clock the player sets. It is driven only through its input (taps on named objects, keys, the back
+/// key) and read through what it shows and stores.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly ContentService? _services;
+    private readonly ConsoleLogSink _trace = new() { MinimumLevel = LogLevel.Info };
+    private bool _disposed;
+
+    public HeadlessGame(string dataDir, DateTime today)
+    {
+        DataDir = dataDir;
+        Directory.CreateDirectory(dataDir);
+        Log.AddSink(LogSink);
+        if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
+        {
+            Log.AddSink(_trace);
+        }
+        Config = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, "galaxygarden.json"));
+        Config.DataDir = dataDir;
+        Config.CacheDir = Path.Combine(dataDir, "cache");
+        _services = EmbeddedServices.Needed(Config) ? EmbeddedServices.Start(Config, dataDir) : null;
+        Clock = new ManualClock(today);
+        World = new GameWorld(FileSettings.InFolder(dataDir), null, Platform);
+        World.Time.Clock = Clock;
+        GameWorld.Current = World;
+        GameBoot.Install(World, Config);
+        Driver = new TestDriver(World);
+    }
+
+    public string DataDir { get; }
+
+    public GameConfig Config { get; }
+
+    public GameWorld World { get; }
+
+    public TestDriver Driver { get; }
+
+    public ManualClock Clock { get; }
+
+    public RecordingPlatformServices Platform { get; } = new();
+
+    public RecordingLogSink LogSink { get; } = new();
+
+    public SceneManager Scenes => SceneManager.Instance;
+
+    public string Top => SceneManager.HasInstance ? Scenes.lastSceneName() : "";
+
+    public IEnumerable<LogEntry> Errors => LogSink.Entries.Where(e => e.Level == LogLevel.Error);
+
+    /// <summary>
+    /// Runs frames until the condition holds. Downloads and service calls run on other threads in
+    /// real time, so after a while without the condition every frame also waits a moment for them.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, double realSeconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds)
+            {
+                throw new TimeoutException($"Still waiting after {realSeconds} s for {what}; screens: {string.Join(" > ", Scenes.StackFromBottom)}");
+            }
+
+            Driver.Frame();
+            if (++frames > 300)
+            {
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        World.Shutdown();
+        Log.RemoveSink(LogSink);
+        Log.RemoveSink(_trace);
+        _services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        GameWorld.Current = null;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.State;
+using GamePrefs = GalaxyGarden.Game.State.Prefs;
+using GalaxyGarden.Tools.Play;
+
+namespace GalaxyGarden.Tools;
+
+/// <summary>
+/// "playthrough": boots the real game headless from a fresh data folder and plays whole terms
+/// through its input, printing a line per day and the ending reached. Exit code 0 only when every
+/// term reached an ending and nothing logged an error.
+/// </summary>
+public static class PlaythroughCommand
+{
+    public const string Usage = "playthrough [--heroine N] [--answers best|worst|random] [--buy none|outfit|all] [--seed S] [--data-dir DIR] [--terms K]";
+
+    /// <summary>The date the game's clock starts on, a day of the term per calendar day after it.</summary>
+    public static readonly DateTime FirstDay = new(2026, 9, 1, 19, 0, 0);
+
+    public sealed record Options(PlayStrategy Strategy, string? DataDir, int Terms);
+
+    /// <summary>What one run of terms gave: the endings in order and the error lines logged.</summary>
+    public sealed record Outcome(IReadOnlyList<(string Ending, int Heroine, IReadOnlyList<DayLine> Days)> Terms, IReadOnlyList<string> Errors)
+    {
+        public bool Succeeded => Errors.Count == 0 && Terms.All(t => t.Ending.Length > 0);
+    }
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        Options options;
+        try
+        {
+            options = Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            error.WriteLine("playthrough: " + e.Message);
+            error.WriteLine("usage: " + Usage);
+            return 2;
+        }
+
+        Outcome outcome;
+        try
+        {
+            outcome = Play(options, output);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException)
+        {
+            error.WriteLine("playthrough: " + e.Message);
+            return 1;
+        }
+
+        foreach (var line in outcome.Errors)
+        {
+            error.WriteLine("error logged: " + line);
+        }
+
+        return outcome.Succeeded ? 0 : 1;
+    }
+
+    public static Options Parse(string[] args)
+    {
+        var heroine = 0;
+        var answers = Answers.Best;
+        var buying = Buying.None;
+        var seed = 1;
+        string? dataDir = null;
+        var terms = 1;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--heroine":
+                    heroine = Number(Value(), 0, PrefsKeys.HeroineCount - 1, "--heroine");
+                    break;
+                case "--answers":
+                    answers = Value() switch
+                    {
+                        "best" => Answers.Best,
+                        "worst" => Answers.Worst,
+                        "random" => Answers.Random,
+                        var other => throw new ArgumentException($"--answers is best, worst or random, not '{other}'."),
+                    };
+                    break;
+                case "--buy":
+                    buying = Value() switch
+                    {
+                        "none" => Buying.None,
+                        "outfit" => Buying.Outfit,
+                        "all" => Buying.All,
+                        var other => throw new ArgumentException($"--buy is none, outfit or all, not '{other}'."),
+                    };
+                    break;
+                case "--seed":
+                    seed = Number(Value(), int.MinValue, int.MaxValue, "--seed");
+                    break;
+                case "--data-dir":
+                    dataDir = Value();
+                    break;
+                case "--terms":
+                    terms = Number(Value(), 1, 20, "--terms");
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option {args[i]}.");
+            }
+        }
+
+        return new Options(new PlayStrategy(heroine, answers, buying, seed), dataDir, terms);
+    }
+
+    /// <summary>Plays the terms; the data folder is a fresh temporary one unless given (and then kept).</summary>
+    public static Outcome Play(Options options, TextWriter? output = null)
+    {
+        var dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "gg-playthrough-" + Guid.NewGuid().ToString("N"));
+        var terms = new List<(string, int, IReadOnlyList<DayLine>)>();
+        using var game = new HeadlessGame(dataDir, FirstDay);
+        try
+        {
+            var player = new TermPlayer(game, options.Strategy, output);
+            output?.WriteLine("playthrough: " + options.Strategy.Describe());
+            for (var term = 1; term <= options.Terms; term++)
+            {
+                if (term > 1)
+                {
+                    player.StartNextTerm();
+                }
+
+                player.PlayTerm();
+                var name = player.Ending ?? "";
+                var who = player.EndingHeroine < 0 ? "alone" : string.Create(CultureInfo.InvariantCulture, $"with heroine {player.EndingHeroine} ({Strings.GIRL_CHARACTER_NAME[player.EndingHeroine]})");
+                output?.WriteLine($"term {term}: {name} {who}");
+                terms.Add((name, player.EndingHeroine, player.Days.ToArray()));
+                player.Days.Clear();
+            }
+
+            return new Outcome(terms, game.Errors.Select(e => e.Message).ToArray());
+        }
+        finally
+        {
+            game.Dispose();
+            if (options.DataDir is null)
+            {
+                TryDelete(dataDir);
+            }
+        }
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The playthrough's data folder {dir} could not be removed: {e.Message}");
+        }
+    }
+
+    private static int Number(string text, int min, int max, string option) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new ArgumentException($"{option} takes a whole number from {min} to {max}, not '{text}'.");
+}

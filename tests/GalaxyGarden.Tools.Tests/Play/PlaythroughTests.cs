@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using GalaxyGarden.Game.State;
+using GalaxyGarden.Tools.Play;
+
+namespace GalaxyGarden.Tools.Tests.Play;
+
+/// <summary>
+/// Whole terms of the real game, each in a process of its own as a player would start it: booted
+/// headless from a fresh data folder and played through its input.
+/// </summary>
+public sealed partial class PlaythroughTests
+{
+    private static readonly string Tool = Path.Combine(AppContext.BaseDirectory, "galaxygarden-tools.dll");
+
+    private sealed record Run(int ExitCode, string Output, string Error)
+    {
+        public string[] Endings => TermLine().Matches(Output).Select(m => m.Groups[1].Value).ToArray();
+
+        /// <summary>The days printed for a term (1 to 20, as the top bar counts them).</summary>
+        public int[] Days(int term)
+        {
+            var blocks = TermLine().Split(Output);
+            return DayLine().Matches(blocks[(term - 1) * 2]).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        }
+    }
+
+    [GeneratedRegex(@"^term \d+: (\w+)", RegexOptions.Multiline)]
+    private static partial Regex TermLine();
+
+    [GeneratedRegex(@"^day +(\d+) ", RegexOptions.Multiline)]
+    private static partial Regex DayLine();
+
+    private static Run Play(params string[] args)
+    {
+        using var child = Process.Start(new ProcessStartInfo("dotnet", [Tool, "playthrough", .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var error = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            child.Kill(entireProcessTree: true);
+            throw new TimeoutException("The playthrough did not finish: " + output.Result);
+        }
+
+        return new Run(child.ExitCode, output.Result, error.Result);
+    }
+
+    [Theory]
+    [InlineData("0", "best", Strings.ENDING_HAPPY_STORY, "with heroine 0")]
+    [InlineData("1", "best", Strings.ENDING_NORMAL_STORY, "with heroine 1")]
+    [InlineData("2", "worst", Strings.ENDING_SAD_STORY, "alone")]
+    public void A_term_from_the_title_reaches_its_ending_through_every_day_without_an_error(string heroine, string answers, string ending, string with)
+    {
+        var run = Play("--heroine", heroine, "--answers", answers);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal([ending], run.Endings);
+        Assert.True(run.Output.Contains(with, StringComparison.Ordinal), run.Output);
+
+        // Every day from the first to the ending day; the two a date takes from the calendar are not days of their own.
+        var days = run.Days(1);
+        Assert.Equal((1, PlayCalendar.EndingDay + 1), (days[0], days[^1]));
+        Assert.True(days.Length >= 17 && days.Zip(days.Skip(1)).All(p => p.Second > p.First), string.Join(",", days));
+        foreach (var screen in new[] { "Prolog", "Stage", "Char_choice", "Katalk", "Retreat" })
+        {
+            Assert.True(run.Output.Contains(screen, StringComparison.Ordinal), screen + " missing from: " + run.Output);
+        }
+    }
+
+    [Fact]
+    public void A_second_term_starts_from_the_ending_and_keeps_what_the_first_earned()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gg-playthrough-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = Play("--heroine", "1", "--answers", "best", "--terms", "2", "--data-dir", dir);
+
+            Assert.True(run.ExitCode == 0, run.Output + run.Error);
+            Assert.Equal([Strings.ENDING_NORMAL_STORY, Strings.ENDING_NORMAL_STORY], run.Endings);
+            Assert.Equal(run.Days(1).Length, run.Days(2).Length);
+
+            // The data folder is the player's: the inspector finds the ending reached, kept for the album.
+            var dump = new StringWriter();
+            Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", dir], dump, TextWriter.Null));
+            Assert.Contains("play_start\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
+            Assert.Contains("ending_open_nomar1\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--heroine 6", "--heroine takes a whole number from 0 to 5")]
+    [InlineData("--answers clever", "--answers is best, worst or random")]
+    [InlineData("--buy everything", "--buy is none, outfit or all")]
+    [InlineData("--terms", "--terms needs a value")]
+    [InlineData("--fast", "Unknown option --fast")]
+    public void Bad_options_say_what_is_wrong_and_play_nothing(string args, string message)
+    {
+        var error = new StringWriter();
+        Assert.Equal(2, PlaythroughCommand.Run(args.Split(' '), TextWriter.Null, error));
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_strategy_picks_its_answer_by_the_points()
+    {
+        var random = new Random(1);
+        Assert.Equal(2, new PlayStrategy(0, Answers.Best, Buying.None, 1).Pick([1, 5, 0], random));
+        Assert.Equal(3, new PlayStrategy(0, Answers.Worst, Buying.None, 1).Pick([1, 5, 0], random));
+        Assert.InRange(new PlayStrategy(0, Answers.Random, Buying.None, 1).Pick([1, 5, 0], random), 1, 3);
+    }
+}
