@@ -58,6 +58,10 @@ public partial class Katalk_script : Singleton<Katalk_script>
         bar.buttonCallBack = onBack;
         SceneManager.Instance.onExit = onBackPressed;
 
+        // The messenger fills the screen down to its input bar, where the banner strip would lie over the send button.
+        Main_script.Instance.adViewBgOnOff(false);
+        Sdk.OrrinAdPlugin.Instance.hideBanner();
+
         World.Audio.StopMusic();
 
         mCharacterIndex = Prefs.GetInt(CharacterKey, 0);
