@@ -126,14 +126,4 @@ public static class Migrations
             return Latest - current;
         }, cancellation).ConfigureAwait(false);
     }
-
-    internal static async Task<int> VersionAsync(ServiceDatabase database, CancellationToken cancellation = default) =>
-        await database.ReadAsync(async connection =>
-            Convert.ToInt32(await connection.ScalarAsync(null, "SELECT COALESCE(MAX(version), 0) FROM schema_version", cancellation).ConfigureAwait(false) ?? 0),
-            cancellation).ConfigureAwait(false);
-}
-
-internal static class Clock
-{
-    public static long NowMs() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 }
