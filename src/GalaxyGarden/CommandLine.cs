@@ -23,6 +23,9 @@ public sealed class CommandLine
     public string? OpenScene { get; private set; }
     public string? PageType { get; private set; }
 
+    /// <summary>For testers: objects to press one after the other once the screen stands (a box, a pack, a sheet's button).</summary>
+    public IReadOnlyList<string> Taps { get; private set; } = [];
+
     /// <summary>Other "--name value" pairs, applied to the configuration by name (for example --content-address).</summary>
     public Dictionary<string, string> Overrides { get; } = new(StringComparer.OrdinalIgnoreCase);
 
@@ -40,6 +43,7 @@ public sealed class CommandLine
           --autoplay            let --story go on by itself, line after line, until a choice
           --open SCENE          open a screen above the title after boot (Char_choiceScene, AlbumScene, ...)
           --page TYPE           the page type --open gives the screen (date_story, ending, retreat, ...)
+          --tap A,B,...         press the named objects in turn once each is on view (btn_gold,sp_gold_buy_box_1)
           --<setting> VALUE     any configuration setting, e.g. --content-address http://127.0.0.1:5080/
         """;
 
@@ -98,6 +102,9 @@ public sealed class CommandLine
                     break;
                 case "--page":
                     line.PageType = Value();
+                    break;
+                case "--tap":
+                    line.Taps = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                     break;
                 case "-h" or "--help":
                     line.Help = true;

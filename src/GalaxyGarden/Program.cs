@@ -66,6 +66,7 @@ public static class Program
         GameBoot.Install(world, config);
         StoryLaunch.Install(world, line);
         ScreenLaunch.Install(world, line);
+        TapLaunch.Install(world, line);
 
         // Asked to stop (a log-out, kill, Ctrl+C): quit as the window's close button does, so the
         // frame ends and the settings are written. A second signal while that hangs ends the process.

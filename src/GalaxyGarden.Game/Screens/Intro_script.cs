@@ -35,11 +35,11 @@ public class Intro_script : Singleton<Intro_script>
 
     public Template prefab_name_popup { get; set; } = Rewards.name_popup.Template;
 
-    /// <summary>The free-diamond event popup; it comes with the rewards. While unset the event button opens nothing.</summary>
-    public Template? prefab_event_popup { get; set; }
+    /// <summary>The free-diamond event popup. While unset the event button opens nothing.</summary>
+    public Template? prefab_event_popup { get; set; } = Rewards.event_popup_script.Template;
 
-    /// <summary>The coupon entry popup; it comes with the coupon client. While unset the coupon button opens nothing.</summary>
-    public Template? prefab_coupon_box_popup { get; set; }
+    /// <summary>The coupon entry popup. While unset the coupon button opens nothing.</summary>
+    public Template? prefab_coupon_box_popup { get; set; } = Rewards.coupon_popup_script.Template;
 
     public Template prefab_set_popup { get; set; } = Rewards.sound_script.Template;
 
@@ -162,14 +162,16 @@ public class Intro_script : Singleton<Intro_script>
                 ShowScenePopup(ob_kas_popup);
                 break;
             case "btn_coupon":
-                if (!Prefs.GetBool(Prefs.COUPON, false) && prefab_coupon_box_popup is not null)
+                // One coupon box at a time: a double press opens one.
+                if (!Prefs.GetBool(Prefs.COUPON, false) && prefab_coupon_box_popup is not null
+                    && ob_popup.GetComponentInChildren<Rewards.coupon_popup_script>() is null)
                 {
                     popupTransform(prefab_coupon_box_popup.Instantiate(ob_popup));
                 }
 
                 break;
             case "btn_event":
-                if (prefab_event_popup is not null)
+                if (prefab_event_popup is not null && ob_popup.GetComponentInChildren<Rewards.event_popup_script>() is null)
                 {
                     var popup = prefab_event_popup.Instantiate(ob_popup);
                     PopupLayer.Place(popup, ob_popup);

@@ -22,6 +22,9 @@ public static class SdkBoot
         // The offerwall manager and TNK's receiver exist from the first scene on; TNK finds its receiver by this name.
         new GameObject(nameof(OrrinOfferwall), boot).AddComponent<OrrinOfferwall>();
         new GameObject(TnkHandler.HandlerName, boot).AddComponent<TnkHandler>();
+
+        // The billing object lives for the whole run, so a purchase left owned is verified at every start.
+        new GameObject(nameof(Billing.OrrinBilling), boot).AddComponent<Billing.OrrinBilling>();
     }
 
     /// <summary>Obtains the plugin and starts it unless it has started or is starting.</summary>

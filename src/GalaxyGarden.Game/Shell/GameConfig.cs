@@ -32,6 +32,9 @@ public sealed class GameConfig
     /// </summary>
     public string PackageName { get; set; } = "com.galaxygarden.game";
 
+    /// <summary>The store's licence public key of the application, handed to the store bridge at start (the sandbox store needs none).</summary>
+    public string BillingKey { get; set; } = "";
+
     public string KakaoPlusFriendUrl { get; set; } = "";
     public string FacebookUrl { get; set; } = "";
     public string TwitterUrl { get; set; } = "";

@@ -1,0 +1,279 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Net;
+using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Screens;
+using GalaxyGarden.Game.Sdk;
+using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
+
+namespace GalaxyGarden.Game.Rewards;
+
+/// <summary>
+/// The coupon client: normalises a typed code and runs its chain of form posts against the coupon
+/// service (registration of this installation once, then check, use and confirm). Each chain
+/// carries its own code and only one runs at a time, so a second entry can neither swap the code
+/// under a running chain nor pay a second time; the confirm pays only while no coupon was redeemed.
+/// </summary>
+public class jCouponQuizManager : Singleton<jCouponQuizManager>
+{
+    public const string InvalidToast = "쿠폰 코드가 올바르지 않습니다.";
+    public const string PaidToast = "다이아가 지급 되었습니다.";
+    public const string BusyToast = "쿠폰을 확인하고 있어요. 잠시만 기다려 주세요.";
+
+    /// <summary>The longest code accepted as typed, hyphens included.</summary>
+    public const int MaxTyped = 32;
+
+    /// <summary>Letters and digits a code needs once its hyphens are gone.</summary>
+    public const int MinCode = 10;
+
+    private CouponChain? _chain;
+
+    public static string ServerURL_Cert => Server + "/orrinCoupon/couponUs/excuteChkCoupon.ctv";
+
+    public static string ServerURL_Check => Server + "/orrinCoupon/couponUs/excuteUseCoupon.ctv";
+
+    public static string ServerURL_Confirm => Server + "/orrinCoupon/couponUs/excuteUseCouponConf.ctv";
+
+    public static string ServerURL_Reg => Server + "/orrinCoupon/init/excuteGenerateUser.ctv";
+
+    private static string Server => GameConfig.Current.CouponAddress.TrimEnd('/');
+
+    private static string PackageNm => GameConfig.Current.PackageName;
+
+    /// <summary>The normalised code of the chain that runs, or of the last one.</summary>
+    public string currentAnswer { get; private set; } = "";
+
+    /// <summary>A chain is under way; new entries are refused until it ends.</summary>
+    public bool IsRunning => _chain is not null;
+
+    /// <summary>Whether a typed character may be part of a code: ASCII letters, digits and hyphens.</summary>
+    public static bool IsCodeChar(char c) => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-';
+
+    /// <summary>
+    /// The code as it is sent: hyphens dropped, then regrouped as four, four and the rest joined by
+    /// hyphens. None when it is too long as typed, has another character, or is too short.
+    /// </summary>
+    public static string? Normalise(string? typed)
+    {
+        var text = (typed ?? "").Trim();
+        if (text.Length > MaxTyped || !text.All(IsCodeChar))
+        {
+            return null;
+        }
+
+        var bare = text.Replace("-", "", StringComparison.Ordinal);
+        if (bare.Length < MinCode)
+        {
+            return null;
+        }
+
+        return bare[..4] + "-" + bare[4..8] + "-" + bare[8..];
+    }
+
+    public void couponEnter(string couponCode) => checkAnswerAndReward(couponCode);
+
+    /// <summary>Starts the chain for a typed code; false when nothing was sent.</summary>
+    public bool checkAnswerAndReward(string answer)
+    {
+        if (_chain is not null)
+        {
+            Log.Info($"A coupon chain for {_chain.Code} is still running; the new entry is refused.");
+            OrrinAdPlugin.Instance.showToast(BusyToast);
+            return false;
+        }
+
+        if (Prefs.GetBool(Prefs.COUPON, false))
+        {
+            Log.Info("A coupon was redeemed on this installation already; nothing is sent.");
+            return false;
+        }
+
+        if (Normalise(answer) is not { } code)
+        {
+            OrrinAdPlugin.Instance.showToast(InvalidToast);
+            return false;
+        }
+
+        currentAnswer = code;
+        var chain = new CouponChain(code);
+        _chain = chain;
+        StartCoroutine(Run(chain));
+        return true;
+    }
+
+    /// <summary>The whole chain; whichever way it ends, the next entry may run.</summary>
+    private IEnumerator Run(CouponChain chain)
+    {
+        try
+        {
+            if (Prefs.GetString(Prefs.COUPON_USER_ID, "").Length == 0)
+            {
+                yield return regVerification(chain);
+                if (Prefs.GetString(Prefs.COUPON_USER_ID, "").Length == 0)
+                {
+                    yield break;
+                }
+            }
+
+            yield return PurchaseVerification(ServerURL_Cert, chain, PurchaseCallback, false);
+            if (chain.Next != Step.Use)
+            {
+                yield break;
+            }
+
+            yield return PurchaseVerification(ServerURL_Check, chain, CheckCallback, true);
+            if (chain.Next != Step.Confirm)
+            {
+                yield break;
+            }
+
+            yield return PurchaseVerification(ServerURL_Confirm, chain, ConfirmCallback, false);
+        }
+        finally
+        {
+            if (ReferenceEquals(_chain, chain))
+            {
+                _chain = null;
+            }
+        }
+    }
+
+    public IEnumerator regVerification(CouponChain chain)
+    {
+        using var call = HttpCall.PostForm(ServerURL_Reg, [new("packageNm", PackageNm)]);
+        yield return call.Wait();
+        if (call.Error is { } error)
+        {
+            Log.Warning("Coupon registration failed: " + error);
+            yield break;
+        }
+
+        var json = Parse(call.Text);
+        if (json is null)
+        {
+            Log.Error("Failed Result:" + call.Text);
+            yield break;
+        }
+
+        if (Member(json.Value, "code") == "Y" && Member(json.Value, "desc") is { Length: > 0 and <= 128 } userId)
+        {
+            Log.Info("Coupon user registered: " + userId);
+            Prefs.SetString(Prefs.COUPON_USER_ID, userId);
+        }
+        else
+        {
+            Log.Info("Coupon registration answered: " + call.Text);
+        }
+    }
+
+    public IEnumerator PurchaseVerification(string url, CouponChain chain, Action<string, CouponChain> callback, bool isUsed)
+    {
+        var fields = new List<KeyValuePair<string, string>>
+        {
+            new("userId", Prefs.GetString(Prefs.COUPON_USER_ID, "")),
+            new("packageNm", PackageNm),
+            new("couponNum", chain.Code),
+        };
+        if (isUsed)
+        {
+            fields.Add(new("certFlag", "Y"));
+        }
+
+        chain.Next = Step.None;
+        using var call = HttpCall.PostForm(url, fields);
+        yield return call.Wait();
+        if (call.Error is { } error)
+        {
+            Log.Warning($"Coupon request to {url} failed: {error}");
+            yield break;
+        }
+
+        callback(call.Text, chain);
+    }
+
+    /// <summary>After the check: a usable code, or one this installation reserved before, goes on to the use.</summary>
+    public void PurchaseCallback(string packet, CouponChain chain)
+    {
+        if (Code(packet, "check") is "NUC" or "CTBU")
+        {
+            chain.Next = Step.Use;
+        }
+    }
+
+    /// <summary>After the use: the reservation holds, so the confirm follows.</summary>
+    public void CheckCallback(string packet, CouponChain chain)
+    {
+        if (Code(packet, "use") == "Y")
+        {
+            chain.Next = Step.Confirm;
+        }
+    }
+
+    /// <summary>After the confirm: the reward, its once-only key and the toast, together.</summary>
+    public void ConfirmCallback(string packet, CouponChain chain)
+    {
+        if (Code(packet, "confirm") != "Y")
+        {
+            return;
+        }
+
+        if (Prefs.GetBool(Prefs.COUPON, false))
+        {
+            Log.Warning($"Coupon {chain.Code} was confirmed, but this installation was paid for a coupon already; nothing more is paid.");
+            return;
+        }
+
+        Log.Info("쿠본 지급 보상");
+        Prefs.SetBool(Prefs.COUPON, true);
+        Prefs.SetPlusGold(Prefs.PREFS_GOLD, Strings.COUPON_GOLD);
+        OrrinAdPlugin.Instance.showToast(Strings.COUPON_GOLD.ToString(CultureInfo.InvariantCulture) + PaidToast);
+        if (World.FindObjectOfType<Intro_script>() is { } title)
+        {
+            title.couponCheck();
+        }
+    }
+
+    /// <summary>The "code" of a step's answer, parsed as it arrived; none when the answer is not a JSON object.</summary>
+    private static string? Code(string packet, string step)
+    {
+        var json = Parse(packet);
+        if (json is null)
+        {
+            Log.Error("Failed Result:" + packet);
+            return null;
+        }
+
+        var code = Member(json.Value, "code");
+        Log.Info($"Coupon {step} answered: {packet}");
+        return code;
+    }
+
+    private static JsonElement? Parse(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object ? document.RootElement.Clone() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string? Member(JsonElement json, string name) =>
+        json.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    public enum Step { None, Use, Confirm }
+
+    /// <summary>One redemption: its code, fixed when it began, and where it goes next.</summary>
+    public sealed class CouponChain(string code)
+    {
+        public string Code { get; } = code;
+
+        public Step Next { get; set; }
+    }
+}
