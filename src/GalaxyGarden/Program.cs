@@ -81,6 +81,10 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
         IHostBackend backend = line.Headless ? new HeadlessBackend() : DesktopBackend.Create(world, config, line);
+        if (line.Taps.Count > 0)
+        {
+            backend = new TapLaunch.TappingBackend(backend);
+        }
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
         (backend as IDisposable)?.Dispose();

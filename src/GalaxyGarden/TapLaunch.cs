@@ -57,12 +57,49 @@ internal sealed class TapLaunch : Component
             }
 
             yield return new WaitForSecondsRealtime(Settle);
-            var point = widget.WorldCenter;
             Log.Info($"--tap: pressing '{name}'.");
-            World.Input.PressPointer(point);
-            yield return null;
-            World.Input.ReleasePointer(point);
-            yield return null;
+            TappingBackend.Pending.Enqueue(widget.WorldCenter);
+            while (TappingBackend.Pending.Count > 0)
+            {
+                yield return null;
+            }
         }
+    }
+
+    /// <summary>
+    /// Puts the scripted presses into the input where the player's own go, after the window's poll
+    /// of the frame, so the frame that follows handles them: a press in one frame, its release in the next.
+    /// </summary>
+    internal sealed class TappingBackend(IHostBackend inner) : IHostBackend, IDisposable
+    {
+        public static readonly Queue<System.Numerics.Vector2> Pending = new();
+
+        private System.Numerics.Vector2? _held;
+
+        public bool ShouldClose => inner.ShouldClose;
+
+        public float BeginFrame(int targetFrameRate) => inner.BeginFrame(targetFrameRate);
+
+        public void PollInput(GameWorld world)
+        {
+            inner.PollInput(world);
+            if (_held is { } held)
+            {
+                world.Input.ReleasePointer(held);
+                _held = null;
+                Pending.Dequeue();
+            }
+            else if (Pending.TryPeek(out var point))
+            {
+                world.Input.PressPointer(point);
+                _held = point;
+            }
+        }
+
+        public void Draw(GameWorld world, IReadOnlyList<DrawItem> items) => inner.Draw(world, items);
+
+        public void EndFrame(GameWorld world) => inner.EndFrame(world);
+
+        public void Dispose() => (inner as IDisposable)?.Dispose();
     }
 }

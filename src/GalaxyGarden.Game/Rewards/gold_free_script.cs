@@ -170,10 +170,10 @@ public class gold_free_script : Component
         Heading(box, "Label_buy_title", "다이아 구매", 360);
         for (var i = 0; i < Packs; i++)
         {
-            Pack(script, box, i, 250 - (i * 150));
+            Pack(script, box, i, 255 - (i * 140));
         }
 
-        Heading(box, "Label_free_title", "무료로 받기", -190);
+        Heading(box, "Label_free_title", "무료로 받기", -145);
         (string Name, string Icon, string Caption, string Ment)[] walls =
         [
             ("btn_gold_free_1", "ui_icon_gift", "TNK 무료 충전소", "미션을 마치면 다이아가 쌓여요"),
@@ -183,7 +183,7 @@ public class gold_free_script : Component
         for (var i = 0; i < walls.Length; i++)
         {
             var (name, icon, caption, ment) = walls[i];
-            Wall(script, box, name, icon, caption, ment, -262 - (i * 92));
+            Wall(script, box, name, icon, caption, ment, -222 - (i * 88));
         }
     }
 
@@ -200,7 +200,7 @@ public class gold_free_script : Component
     private static void Pack(gold_free_script script, GameObject box, int i, float y)
     {
         var n = (i + 1).ToString(CultureInfo.InvariantCulture);
-        var row = SceneLayout.Button(box, "sp_gold_buy_box_" + n, "ui_row", 560, 132, 0, y, script.onClick_button, 2);
+        var row = SceneLayout.Button(box, "sp_gold_buy_box_" + n, "ui_row", 560, 124, 0, y, script.onClick_button, 2);
         row.GameObject.GetComponent<UISprite>()!.Type = SpriteType.Sliced;
         script._packButtons[i] = row;
         var go = row.GameObject;
@@ -223,23 +223,25 @@ public class gold_free_script : Component
         price.Outline = true;
         price.OutlineColor = new Color(0.6f, 0.35f, 0.05f, 0.9f);
         script.label_dia_buy[i] = price;
-        var noAds = SceneLayout.Sprite(go, "sp_noads", "ui_sale_tag", 110, 40, 170, 52, 6);
-        SceneLayout.Label(noAds.GameObject, "Label_noads", NoAds, 19, 0, 1, 104, 7).Bold = true;
+        var noAds = SceneLayout.Sprite(go, "sp_noads", "ui_btn_pink", 118, 40, 170, 48, 6);
+        noAds.Type = SpriteType.Sliced;
+        var noAdsLabel = SceneLayout.Label(noAds.GameObject, "Label_noads", NoAds, 19, 0, 1, 110, 7);
+        noAdsLabel.Bold = true;
         script._noAdsTags[i] = noAds.GameObject;
         noAds.GameObject.SetActive(false);
     }
 
     private static void Wall(gold_free_script script, GameObject box, string name, string icon, string caption, string ment, float y)
     {
-        var button = SceneLayout.Button(box, name, "ui_btn_violet", 560, 80, 0, y, script.onClick_button, 2);
+        var button = SceneLayout.Button(box, name, "ui_btn_violet", 560, 78, 0, y, script.onClick_button, 2);
         var go = button.GameObject;
-        SceneLayout.Sprite(go, "sp_icon", icon, 50, 50, -236, 2, 3);
-        var title = SceneLayout.Label(go, "Label_caption", caption, 26, -70, 12, 300, 3);
+        SceneLayout.Sprite(go, "sp_icon", icon, 50, 50, -230, 2, 3);
+        var title = SceneLayout.Label(go, "Label_caption", caption, 26, -40, 12, 300, 3);
         title.Bold = true;
         title.Alignment = TextAlignment.Left;
         title.Outline = true;
         title.OutlineColor = new Color(0.3f, 0.1f, 0.3f, 0.45f);
-        var line = SceneLayout.Label(go, "Label_ment", ment, 19, -70, -18, 340, 3);
+        var line = SceneLayout.Label(go, "Label_ment", ment, 19, -20, -18, 340, 3);
         line.Alignment = TextAlignment.Left;
         line.Color = new Color(1f, 0.94f, 1f, 0.9f);
         SceneLayout.Sprite(go, "sp_arrow", "ui_icon_next", 36, 36, 240, 0, 3);

@@ -20,7 +20,7 @@ public sealed class SandboxPurchaseSheet : SandboxOverlay
     public const string FailedToast = "결제가 거절되었어요.";
     public const string PendingToast = "결제가 대기 중이에요. 승인되면 다음 실행 때 지급돼요.";
 
-    public const float SheetY = -330;
+    public const float SheetY = -322;
     private const int SheetWidth = 700;
     private const int SheetHeight = 640;
 
@@ -37,9 +37,9 @@ public sealed class SandboxPurchaseSheet : SandboxOverlay
 
     public static string PriceText(int won) => won.ToString("N0", CultureInfo.InvariantCulture) + "원";
 
-    public static string AmountText(Offer offer) => offer.Bonus > 0
-        ? $"다이아 {offer.Diamonds.ToString("N0", CultureInfo.InvariantCulture)}개 + 보너스 {offer.Bonus.ToString("N0", CultureInfo.InvariantCulture)}개"
-        : $"다이아 {offer.Diamonds.ToString("N0", CultureInfo.InvariantCulture)}개";
+    public static string AmountText(Offer offer) => $"다이아 {offer.Diamonds.ToString("N0", CultureInfo.InvariantCulture)}개";
+
+    public static string BonusText(Offer offer) => offer.Bonus > 0 ? $"+ 보너스 {offer.Bonus.ToString("N0", CultureInfo.InvariantCulture)}개" : "";
 
     public static SandboxPurchaseSheet Open(GameWorld world, Offer offer, string orderId, Action<Outcome> answer)
     {
@@ -109,10 +109,10 @@ public sealed class SandboxPurchaseSheet : SandboxOverlay
         var note = SceneLayout.Label(box, "Label_sandbox_note", Note, 23, 0, 200, 640, 2);
         note.Color = DialogLayout.WarningColour;
 
-        var store = SceneLayout.Label(box, "Label_sandbox_store", "은하정원 스토어", 24, -190, 150, 280, 2);
+        var store = SceneLayout.Label(box, "Label_sandbox_store", "은하정원 스토어", 24, -175, 150, 260, 2);
         store.Color = DialogLayout.SoftColour;
         store.Alignment = TextAlignment.Left;
-        var order = SceneLayout.Label(box, "Label_sandbox_order", "주문 " + Shorten(OrderId), 20, 190, 150, 280, 2);
+        var order = SceneLayout.Label(box, "Label_sandbox_order", "주문 " + Shorten(OrderId), 20, 175, 150, 260, 2);
         order.Color = DialogLayout.SoftColour;
         order.Alignment = TextAlignment.Right;
         order.SupportMarkup = false;
@@ -121,11 +121,15 @@ public sealed class SandboxPurchaseSheet : SandboxOverlay
         var row = SceneLayout.Sprite(box, "sp_sandbox_product", "ui_row", 640, 150, 0, 44, 2);
         row.Type = SpriteType.Sliced;
         SceneLayout.Sprite(row.GameObject, "sp_diamond", "ui_icon_diamond", 92, 92, -250, 0, 3);
-        var amount = SceneLayout.Label(row.GameObject, "Label_sandbox_amount", AmountText(Product), 28, -40, 18, 330, 3);
+        var amount = SceneLayout.Label(row.GameObject, "Label_sandbox_amount", AmountText(Product), 28, -40, Product.Bonus > 0 ? 30 : 16, 330, 3);
         amount.Bold = true;
         amount.Color = DialogLayout.TextColour;
         amount.Alignment = TextAlignment.Left;
-        var id = SceneLayout.Label(row.GameObject, "Label_sandbox_product", Product.ProductId, 20, -40, -24, 330, 3);
+        var bonus = SceneLayout.Label(row.GameObject, "Label_sandbox_bonus", BonusText(Product), 23, -40, -6, 330, 3);
+        bonus.Bold = true;
+        bonus.Color = DialogLayout.WarningColour;
+        bonus.Alignment = TextAlignment.Left;
+        var id = SceneLayout.Label(row.GameObject, "Label_sandbox_product", Product.ProductId, 19, -40, Product.Bonus > 0 ? -40 : -22, 330, 3);
         id.Color = DialogLayout.SoftColour;
         id.Alignment = TextAlignment.Left;
         id.SupportMarkup = false;
