@@ -8,7 +8,7 @@ namespace GalaxyGarden;
 
 /// <summary>
 /// For testers: "--tap A,B,..." presses the named objects one after the other through the real
-/// pointer path, each once it is on view and its entrance is over, after the screen (and the one
+/// pointer path, each once it is on view, enabled and its entrance is over, after the screen (and the one
 /// "--open" asked for) stands. A name that never shows stops the taps with a warning.
 /// </summary>
 internal sealed class TapLaunch : Component
@@ -45,7 +45,7 @@ internal sealed class TapLaunch : Component
         {
             var waited = System.Diagnostics.Stopwatch.StartNew();
             Widget? widget;
-            while ((widget = World.FindActive(name)?.GetComponent<Widget>()) is null)
+            while ((widget = World.FindActive(name)?.GetComponent<Widget>()) is null || widget.GetComponent<UIButton>() is { IsEnabled: false })
             {
                 if (waited.Elapsed.TotalSeconds > Patience)
                 {

@@ -59,6 +59,9 @@ public sealed class RewardsRun : IDisposable
     /// <summary>Answers a request instead of the service when it returns a body (path, form) → JSON or null.</summary>
     public Func<string, IFormCollection?, string?>? Intercept { get; set; }
 
+    /// <summary>Decides, before the service sees a request, whether it goes on (false: a 503 instead); it may wait.</summary>
+    public Func<string, Task<bool>>? Gate { get; set; }
+
     public int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
 
     public SandboxNativePlugin Native => (SandboxNativePlugin)OrrinAdPlugin.Activity!;
@@ -223,6 +226,12 @@ public sealed class RewardsRun : IDisposable
     {
         var path = context.Request.Path.Value ?? "";
         Requested.Enqueue(path);
+        if (Gate is { } gate && !await gate(path))
+        {
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+
         if (Intercept is { } intercept)
         {
             var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : null;
