@@ -214,7 +214,7 @@ public sealed class RewardsRun : IDisposable
         var database = Server.Storage.ServiceDatabase.Open(Companion);
         try
         {
-            Assert.True(new Server.Coupons.CouponStore(database, Companion.PackageName).CreateAsync(code, maxUses, null, "test").GetAwaiter().GetResult());
+            Assert.True(new Server.Coupons.CouponStore(database, Companion.PackageName).CreateAsync(Server.Coupons.CouponCode.Normalise(code)!, maxUses, null, "test").GetAwaiter().GetResult());
         }
         finally
         {

@@ -97,6 +97,10 @@ public sealed class TopBarTests : IDisposable
         _run.Driver.Tap("btn_x");
         Assert.False(box.IsAlive());
         Assert.False(Bar.gold_popup_on);
+
+        // Closed with nothing else pressed: the TNK wall opens, and takes the back key while it is up.
+        Assert.True(_run.Driver.IsActive(GalaxyGarden.Game.Sdk.Sandbox.SandboxOfferwallScreen.RootName));
+        _run.Driver.Tap("btn_offerwall_close");
         _run.Driver.Seconds(1.1);
         _run.Driver.Back();
         Assert.True(_run.Story.popup_close_box.ActiveInHierarchy);
