@@ -58,6 +58,11 @@ public static class HomeScene
         home.prefab_katalk_box = Story.katalk_gift_popup.Template;
         home.prefab_warning_box = Story.warning_popup.Template;
         home.item_box_prefab = [ShopRows.ManRow, ShopRows.GirlRow];
+
+        // The day's popups (charm meter on days 7 and 14, review on day 15) come with the home.
+        var adview = SceneLayout.Child(root, "Adview_Script").AddComponent<Rewards.Adview_Script>();
+        adview.ob_popup = home.ob_popup;
+        adview.charmPopup = () => home.charmPopup();
     }
 
     /// <summary>The hero's charm at the top left, the charm meter button at the top right.</summary>
