@@ -14,7 +14,7 @@ public static class KeyCatalog
     public static readonly int[] SpecialDateDays = [5, 12];
 
     /// <summary>Entries kept in the stored settings in the clear.</summary>
-    public static readonly string[] PlainEntries = ["SYSTEM_GUID", "sandbox_offerwall_tnk", "sandbox_offerwall_tapjoy"];
+    public static readonly string[] PlainEntries = ["SYSTEM_GUID", "sandbox_offerwall_tnk", "sandbox_offerwall_tapjoy", "sandbox_store_account"];
 
     private const string F = "False";
     private const string T = "True";
@@ -73,6 +73,8 @@ public static class KeyCatalog
         new("offerwall_spend_tnk", "offerwall_spend_tnk", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
         new("offerwall_credited_tnk", "offerwall_credited_tnk", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new("offerwall_spend_tapjoy", "offerwall_spend_tapjoy", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
+        // The purchase tokens already paid out, written with their diamonds.
+        new("billing_credited", "billing_credited", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new(PrefsKeys.CharacterIndex, PrefsKeys.CharacterIndex, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps,
             KeyUse.Prefs | KeyUse.SceneParameter),
         new("flag", "flag", KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps, KeyUse.SceneParameter),

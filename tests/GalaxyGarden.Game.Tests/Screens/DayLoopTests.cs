@@ -1,6 +1,7 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
@@ -25,6 +26,13 @@ public sealed class DayLoopTests : IDisposable
     /// <summary>From home through play onto the chapter board.</summary>
     private void PlayFromHome()
     {
+        // Days 7 and 14 open the charm meter as the home comes up; the player closes it first.
+        if (_run.Find<charm_popup>() is { } charm)
+        {
+            charm.popupEnd();
+            _run.Driver.Seconds(0.2);
+        }
+
         _run.Driver.Tap("btn_play");
         _run.Settle();
         Assert.Equal("StageScene", _run.Top);
