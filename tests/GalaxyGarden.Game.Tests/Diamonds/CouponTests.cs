@@ -149,6 +149,23 @@ public sealed class CouponTests : IDisposable
         Assert.Equal(1, _run.Count("/orrinCoupon/couponUs/excuteUseCouponConf.ctv"));
     }
 
+    [Fact]
+    public void A_confirm_after_another_coupon_was_paid_pays_nothing_more()
+    {
+        _run.Boot();
+        var gold = _run.Gold;
+
+        Assert.True(Coupons.checkAnswerAndReward(Seeded));
+        // Paid meanwhile by another way (a restored save, a second window on the same data).
+        Prefs.SetBool(Prefs.COUPON, true);
+        Settle();
+        _run.RunFor(0.2);
+
+        Assert.Equal(gold, _run.Gold);
+        Assert.DoesNotContain(Paid, _run.Toasts);
+        Assert.Equal(1, _run.Count("/orrinCoupon/couponUs/excuteUseCouponConf.ctv"));
+    }
+
     [Theory]
     [InlineData("CTBU", true)]
     [InlineData("NUC", true)]
