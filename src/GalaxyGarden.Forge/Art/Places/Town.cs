@@ -74,13 +74,17 @@ public static class Town
                 Glow(c, g, Hex("#FFE08A").WithAlpha(120), 40);
             }
         }
+        // the avenue's ginkgos in their autumn gold, and their fans on the pavement
+        AutumnTree(c, 250, 900, 120, 31, ginkgo: true);
+        AutumnTree(c, 470, 900, 110, 32, ginkgo: true);
+        Leaves(c, 33, 26, new SKRect(0, 880, W, 1020), ginkgo: true, size: 1.2f);
         Lighting.Wash(c, l == TimeOfDay.Night ? TimeOfDay.Night : TimeOfDay.Day, new SKRect(0, 250, W, H));
         if (l == TimeOfDay.Night)
         {
             for (int i = 0; i < 4; i++)
             {
                 using var g = Ellipse((i * 180) + 78, 735, 64, 56);
-                Fill(c, g, Hex("#FFD98A").WithAlpha(120));
+                Glow(c, g, Hex("#FFD98A").WithAlpha(90), 24);
             }
         }
     }
@@ -149,9 +153,13 @@ public static class Town
         Poly(c, Hex("#FF8AA8"), 2.4f, 40, 700, 300, 700, 170, 560);
         Rect(c, 56, 700, 284, 900, Hex("#FFF4E0"), 2.4f);
         for (float x = 70; x < 280; x += 40) Rect(c, x, 720, x + 8, 900, Hex("#E8C060"), 1.4f);
+        // the park's trees turned for the autumn, behind the plaza
+        AutumnTree(c, 330, 900, 80, 35, ginkgo: false);
+        AutumnTree(c, 660, 900, 96, 36, ginkgo: true);
         Poly(c, Hex("#F8E0A8"), 0, 0, 900, W, 900, W, H, 0, H);
         using var tiles = Stroke(Hex("#E6C890"), 2);
         for (float y = 940; y < H; y += 50) c.DrawLine(0, y, W, y, tiles);
+        Leaves(c, 37, 16, new SKRect(0, 900, W, 1100), size: 1.3f);
         var rnd = new Random(5);
         for (int i = 0; i < 7; i++)
         {
