@@ -49,7 +49,10 @@ public class event_popup_script : Component
 
     protected override void Start()
     {
-        PopupLayer.Appear(prefab_event_popup, 0);
+        // It stays where the title put it (a little above the centre) and only fades in.
+        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
+        prefab_event_popup.Alpha = 0;
+        TweenScript.Instance.setTweenAlpha(prefab_event_popup, 0, 0.6f, 0, 1);
         onEventCheck();
     }
 
