@@ -138,7 +138,8 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy strategy, TextWri
             return Tap("btn_yes");
         }
 
-        return Tap("btn_video_gift") || Tap("btn_charm_close") || TapWithin<charm_popup>("btn_close") || Tap("btn_iden");
+        // The review question of day 15 is declined: a playthrough opens no store page.
+        return Tap("btn_video_gift") || Tap("btn_charm_close") || TapWithin<charm_popup>("btn_close") || TapWithin<review_popup>("btn_no") || Tap("btn_iden");
     }
 
     private bool Title()

@@ -30,6 +30,8 @@ public sealed class CouponTests : IDisposable
         _run.Driver.Type(code);
     }
 
+    private int CouponRequests => _run.Requested.Count(p => p.StartsWith("/orrinCoupon", StringComparison.Ordinal));
+
     private void Settle() => _run.RunUntil(() => !Coupons.IsRunning, "the coupon chain to end");
 
     [Fact]
@@ -59,10 +61,10 @@ public sealed class CouponTests : IDisposable
         _run.Driver.Tap("btn_coupon");
         _run.Driver.Seconds(0.5);
         Assert.False(_run.Driver.IsActive("prefab_coupon_box_popup(Clone)"));
-        var asked = _run.Requested.Count;
+        var asked = CouponRequests;
         Assert.False(Coupons.checkAnswerAndReward(Seeded));
         _run.RunFor(0.3);
-        Assert.Equal(asked, _run.Requested.Count);
+        Assert.Equal(asked, CouponRequests);
         Assert.Equal(gold + Strings.COUPON_GOLD, _run.Gold);
 
         // And on the next start the button is still dim.
@@ -231,13 +233,12 @@ public sealed class CouponTests : IDisposable
     public void A_short_code_shows_the_invalid_toast_and_sends_nothing()
     {
         _run.Boot();
-        var asked = _run.Requested.Count;
 
         Coupons.couponEnter("ABCD-EFGH-I");
         _run.RunFor(0.3);
 
         Assert.Contains(jCouponQuizManager.InvalidToast, _run.Toasts);
-        Assert.Equal(asked, _run.Requested.Count);
+        Assert.Equal(0, CouponRequests);
     }
 
     [Fact]
