@@ -165,7 +165,7 @@ public static class Couple
     /// A hand coming into the picture from a sleeve, pointing along <paramref name="angle"/> (degrees, 0 = right):
     /// a palm, a thumb and four fingers each its own rounded shape, curled together to hold, or spread when open.
     /// </summary>
-    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400, bool mitten = false)
+    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400, bool mitten = false, bool point = false)
     {
         c.Save();
         c.Translate(x, y);
@@ -178,7 +178,10 @@ public static class Couple
         // index to little finger: where each starts on the knuckles, its length, width and direction
         (float X, float Y, float Len, float W, float Deg)[] fingers = open
             ? [(56, -19, 44, 13, -15), (60, -6, 49, 13.5f, -4), (59, 8, 46, 13, 6), (54, 20, 36, 12, 16)]
-            : [(56, -19, 38, 14, 10), (59, -6, 42, 14.5f, 6), (58, 8, 40, 14, 3), (53, 20, 32, 12.5f, -2)];
+            : point
+                // the index finger out along the way, the others folded into the palm
+                ? [(56, -19, 50, 13, -4), (60, -4, 24, 14.5f, 30), (58, 8, 22, 14, 28), (53, 19, 19, 12.5f, 24)]
+                : [(56, -19, 38, 14, 10), (59, -6, 42, 14.5f, 6), (58, 8, 40, 14, 3), (53, 20, 32, 12.5f, -2)];
         var parts = new List<SKPath> { Svg("M 0 -26 C 24 -31 50 -30 64 -24 L 66 26 C 46 33 22 32 0 28 Z") };
         if (mitten) parts.Add(Svg("M 50 -26 C 80 -30 104 -18 104 2 C 104 22 82 32 52 28 Z"));
         else
@@ -193,6 +196,7 @@ public static class Couple
         }
         using var thumb = open
             ? Svg("M 20 -22 C 28 -50 46 -66 58 -62 C 67 -58 60 -44 48 -22 Z")
+            : point ? Svg("M 30 -22 C 42 -36 58 -36 64 -28 C 66 -22 60 -16 50 -14 Z")
             : Svg("M 28 -24 C 42 -44 66 -50 76 -42 C 82 -36 70 -28 56 -20 Z");
         using var hand = Union([.. parts]);
         foreach (var part in parts) part.Dispose();

@@ -340,7 +340,7 @@ public static class DateIllustrations
         Couple.Halo(c, her, Hex("#9FE4FF").WithAlpha(120), 22);
         Couple.Lit(c, her, Hex("#CFEFFF").WithAlpha(170), new SKPoint(-6, -4), 2);
         // his arm comes in from the left, pointing the way up to the belt
-        Couple.Hand(c, 150, 640, 130, -72, Sleeve(6));
+        Couple.Hand(c, 150, 640, 130, -72, Sleeve(6), point: true);
         Couple.Sparkles(c, 92, h.Look.Signature, new SKRect(380, 200, 700, 700), 8);
         Stage.Vignette(c, Hex("#04061A").WithAlpha(150));
     }
