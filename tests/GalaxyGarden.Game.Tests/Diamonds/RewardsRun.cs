@@ -164,7 +164,7 @@ public sealed class RewardsRun : IDisposable
     }
 
     /// <summary>Runs until the service has heard nothing for a while and no purchase is on its way.</summary>
-    public void Quiet(double quietSeconds = 0.5, double seconds = 20)
+    public void Quiet(double quietSeconds = 0.3, double seconds = 20)
     {
         var clock = Stopwatch.StartNew();
         var seen = Requested.Count;
@@ -178,7 +178,8 @@ public sealed class RewardsRun : IDisposable
                 since = now;
             }
 
-            var busy = OrrinBilling.Instance is { } billing && (billing.Flights.Count > 0 || SandboxStore().Purchasing);
+            var busy = OrrinBilling.Instance is { } billing && (billing.Flights.Count > 0 || billing.RequestsInFlight > 0
+                || (billing.Bridge is SandboxStore store && (store.Purchasing || store.RequestsInFlight > 0)));
             if (!busy && now - since >= quietSeconds)
             {
                 return;

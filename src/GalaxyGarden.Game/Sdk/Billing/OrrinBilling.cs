@@ -148,6 +148,9 @@ public class OrrinBilling : Component
         }
     }
 
+    /// <summary>Requests sent and not yet answered; the host's checks and tests wait for none.</summary>
+    public int RequestsInFlight { get; private set; }
+
     public void AndroidPurchaseInit() => _bridge?.init(BillingKey);
 
     /// <summary>Buys pack <paramref name="cashItem"/> of the list; before the list came, or beyond its end, nothing starts.</summary>
@@ -174,7 +177,7 @@ public class OrrinBilling : Component
     public IEnumerator ProductList(Action<string> callback)
     {
         using var call = HttpCall.PostForm(BillingServerURL + "ProductList", [new("packageName", PackageName)]);
-        yield return call.Wait();
+        yield return Answer(call);
         if (call.Error is { } error)
         {
             Log.Info("ProductList Error : " + error);
@@ -284,7 +287,7 @@ public class OrrinBilling : Component
             new("serverType", "0"),
             new("os", "1"),
         ]);
-        yield return call.Wait();
+        yield return Answer(call);
         if (call.Error is { } error)
         {
             Log.Info("PurchaseVerification Error : " + error);
@@ -394,6 +397,19 @@ public class OrrinBilling : Component
 
         flight.retryCount++;
         _bridge?.consumeProduct(flight.Purchase);
+    }
+
+    private IEnumerator Answer(HttpCall call)
+    {
+        RequestsInFlight++;
+        try
+        {
+            yield return call.Wait();
+        }
+        finally
+        {
+            RequestsInFlight--;
+        }
     }
 
     private void EndFlight(PurchaseFlight flight) => _flights.Remove(flight.Purchase.PurchaseToken);

@@ -78,6 +78,9 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
         }
     }
 
+    /// <summary>Requests sent and not yet answered; the host's checks and tests wait for none.</summary>
+    public int RequestsInFlight { get; private set; }
+
     public void init(string publicKey) => StartCoroutine(Init());
 
     public void queryInventory(string[] skus) => StartCoroutine(QueryInventory(skus.ToArray()));
@@ -99,7 +102,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
     private IEnumerator Init()
     {
         using var call = HttpCall.Get(StoreBase + "products");
-        yield return call.Wait();
+        yield return Answer(call);
         if (call.Error is { } error)
         {
             billingNotSupportedEvent?.Invoke("The sandbox store does not answer: " + error);
@@ -112,7 +115,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
     private IEnumerator QueryInventory(string[] skus)
     {
         using var call = OwnedCall();
-        yield return call.Wait();
+        yield return Answer(call);
         if (call.Error is { } error || Owned(call.Text) is not { } owned)
         {
             queryInventoryFailedEvent?.Invoke("The sandbox store's purchases could not be read: " + (call.Error ?? call.Text));
@@ -127,7 +130,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
         // As on the phone: a pack still owned (bought, never consumed) cannot be bought again.
         using (var owned = OwnedCall())
         {
-            yield return owned.Wait();
+            yield return Answer(owned);
             if (owned.Error is null && Owned(owned.Text) is { } purchases && purchases.Any(p => p.ProductId == sku))
             {
                 Fail("Item Already Owned", StoreResponse.ItemAlreadyOwned);
@@ -136,7 +139,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
         }
 
         using var products = HttpCall.Get(StoreBase + "products");
-        yield return products.Wait();
+        yield return Answer(products);
         var offer = products.Error is null ? Offer(products.Text, sku) : null;
 
         using var create = HttpCall.PostForm(StoreBase + "orders",
@@ -146,7 +149,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
             new("productId", sku),
             new("developerPayload", payload),
         ]);
-        yield return create.Wait();
+        yield return Answer(create);
         var orderId = create.Error is null ? OrderField(create.Text, "orderId") : null;
         if (orderId is null)
         {
@@ -174,7 +177,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
             _ => "cancel",
         };
         using var call = HttpCall.PostForm(StoreBase + "orders/" + Uri.EscapeDataString(orderId) + "/" + verb, []);
-        yield return call.Wait();
+        yield return Answer(call);
         if (call.Error is { } error)
         {
             Fail($"The sandbox store could not settle order {orderId}: {error}", StoreResponse.Error);
@@ -210,7 +213,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
     private IEnumerator Consume(StorePurchase purchase)
     {
         using var call = HttpCall.PostForm(StoreBase + "purchases/consume", [new("purchaseToken", purchase.PurchaseToken)]);
-        yield return call.Wait();
+        yield return Answer(call);
         if (call.Error is { } error)
         {
             consumePurchaseFailedEvent?.Invoke(purchase, error);
@@ -218,6 +221,19 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
         }
 
         consumePurchaseSucceededEvent?.Invoke(purchase);
+    }
+
+    private IEnumerator Answer(HttpCall call)
+    {
+        RequestsInFlight++;
+        try
+        {
+            yield return call.Wait();
+        }
+        finally
+        {
+            RequestsInFlight--;
+        }
     }
 
     private void Fail(string error, int response)
