@@ -13,12 +13,17 @@ namespace GalaxyGarden.Tools;
 /// </summary>
 public static class PlaythroughCommand
 {
-    public const string Usage = "playthrough [--heroine N] [--answers best|worst|random] [--buy none|outfit|all] [--seed S] [--data-dir DIR] [--terms K]";
+    public const string Usage = "playthrough [--heroine N[,N...]] [--answers best|worst|random] [--buy none|outfit|all] [--seed S] [--data-dir DIR] [--terms K] [--chart FILE.png]";
 
     /// <summary>The date the game's clock starts on, a day of the term per calendar day after it.</summary>
     public static readonly DateTime FirstDay = new(2026, 9, 1, 19, 0, 0);
 
-    public sealed record Options(PlayStrategy Strategy, string? DataDir, int Terms);
+    /// <summary>What to play: the strategy, and the heroine of each term in turn (the list repeats).</summary>
+    public sealed record Options(PlayStrategy Strategy, string? DataDir, int Terms, IReadOnlyList<int>? Heroines = null, string? Chart = null)
+    {
+        public PlayStrategy ForTerm(int term) =>
+            Heroines is { Count: > 0 } list ? Strategy with { Heroine = list[(term - 1) % list.Count] } : Strategy;
+    }
 
     /// <summary>What one run of terms gave: the endings in order and the error lines logged.</summary>
     public sealed record Outcome(IReadOnlyList<(string Ending, int Heroine, IReadOnlyList<DayLine> Days)> Terms, IReadOnlyList<string> Errors)
@@ -61,7 +66,8 @@ public static class PlaythroughCommand
 
     public static Options Parse(string[] args)
     {
-        var heroine = 0;
+        var heroines = new List<int>();
+        string? chart = null;
         var answers = Answers.Best;
         var buying = Buying.None;
         var seed = 1;
@@ -73,7 +79,15 @@ public static class PlaythroughCommand
             switch (args[i])
             {
                 case "--heroine":
-                    heroine = Number(Value(), 0, PrefsKeys.HeroineCount - 1, "--heroine");
+                    heroines = Value().Split(',').Select(h => Number(h, 0, PrefsKeys.HeroineCount - 1, "--heroine")).ToList();
+                    break;
+                case "--chart":
+                    chart = Value();
+                    if (!chart.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new ArgumentException($"--chart writes a PNG picture: give a name ending in .png, not '{chart}'.");
+                    }
+
                     break;
                 case "--answers":
                     answers = Value() switch
@@ -107,7 +121,7 @@ public static class PlaythroughCommand
             }
         }
 
-        return new Options(new PlayStrategy(heroine, answers, buying, seed), dataDir, terms);
+        return new Options(new PlayStrategy(heroines.Count > 0 ? heroines[0] : 0, answers, buying, seed), dataDir, terms, heroines, chart);
     }
 
     /// <summary>Plays the terms; the data folder is a fresh temporary one unless given (and then kept).</summary>
@@ -118,13 +132,18 @@ public static class PlaythroughCommand
         using var game = new HeadlessGame(dataDir, FirstDay);
         try
         {
-            var player = new TermPlayer(game, options.Strategy, output);
-            output?.WriteLine("playthrough: " + options.Strategy.Describe());
+            TermPlayer? player = null;
             for (var term = 1; term <= options.Terms; term++)
             {
-                if (term > 1)
+                var strategy = options.ForTerm(term);
+                output?.WriteLine($"playthrough, term {term}: {strategy.Describe()}");
+                if (player is null)
                 {
-                    player.StartNextTerm();
+                    player = new TermPlayer(game, strategy, output);
+                }
+                else
+                {
+                    player.StartNextTerm(strategy);
                 }
 
                 player.PlayTerm();
@@ -135,7 +154,14 @@ public static class PlaythroughCommand
                 player.Days.Clear();
             }
 
-            return new Outcome(terms, game.Errors.Select(e => e.Message).ToArray());
+            var outcome = new Outcome(terms, game.Errors.Select(e => e.Message).ToArray());
+            if (options.Chart is not null)
+            {
+                DrawChart(options, outcome, options.Chart);
+                output?.WriteLine("chart: " + options.Chart);
+            }
+
+            return outcome;
         }
         finally
         {
@@ -145,6 +171,23 @@ public static class PlaythroughCommand
                 TryDelete(dataDir);
             }
         }
+    }
+
+    /// <summary>Each term's heroine's charm total by day, against her endings, in one picture.</summary>
+    private static void DrawChart(Options options, Outcome outcome, string path)
+    {
+        var series = new Charts.CharmSeries();
+        for (var t = 0; t < outcome.Terms.Count; t++)
+        {
+            var strategy = options.ForTerm(t + 1);
+            var label = string.Create(CultureInfo.InvariantCulture, $"{t + 1}학기 · {strategy.Label()}");
+            foreach (var day in outcome.Terms[t].Days)
+            {
+                series.Add(strategy.Heroine, label, day.Day + 1, day.CharmTotal);
+            }
+        }
+
+        Charts.CharmChart.Write(series, path, "일차별 매력 합계 · 실제 플레이");
     }
 
     private static void TryDelete(string dir)

@@ -281,12 +281,16 @@ public partial class Story_script
         label_mode.Text = SkipMode ? "넘기는 중 ▶▶" : AutoMode ? "자동 진행 ▶" : "";
     }
 
-    /// <summary>Whether a tap on the next button would reach it now (nothing covers it, it is switched on).</summary>
+    /// <summary>
+    /// Whether the modes may press on now: the next button is switched on and uncovered, and no
+    /// curtain is moving. A background change plays its record when the curtain has closed, so a
+    /// line pressed past in the meantime would be followed by a second step over an open choice.
+    /// </summary>
     private bool NextReachable()
     {
         var widget = btn_next.GetComponent<Widget>();
-        return widget is not null && btn_next.ActiveInHierarchy && IsSwitchedOn(btn_next)
-            && World.Ui.HitTest(World, widget.WorldCenter) == widget;
+        return widget is not null && btn_next.ActiveInHierarchy && IsSwitchedOn(btn_next) && !btnClick_off
+            && !ob_bg_black.ActiveSelf && World.Ui.HitTest(World, widget.WorldCenter) == widget;
     }
 
     /// <summary>The answers are up and waiting (the box stays on while they slide away after an answer).</summary>

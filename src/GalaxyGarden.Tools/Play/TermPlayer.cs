@@ -21,14 +21,16 @@ public sealed record DayLine(int Day, string Route, int Diamonds, int CharmTotal
 /// to decide, and acts only through the game's input (taps at a button's centre, keys), so every
 /// step goes through the same hit-testing, latches and handlers as a person's would.
 /// </summary>
-public sealed class TermPlayer(HeadlessGame game, PlayStrategy strategy, TextWriter? output = null)
+public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter? output = null)
 {
+    private PlayStrategy strategy = first;
+
     public const string PlayerName = "별지기";
 
     /// <summary>Seconds of frames (real game time, which a paused game keeps counting) without anything happening before the player gives up and says where it stuck.</summary>
     public const double StallSeconds = 180;
 
-    private readonly Random _random = new(strategy.Seed);
+    private readonly Random _random = new(first.Seed);
     private readonly List<string> _route = new();
     private string _lastScene = "";
     private int _lastDay = -1;
@@ -64,8 +66,9 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy strategy, TextWri
     }
 
     /// <summary>From the ending screen into the next playthrough, as its new-term button does.</summary>
-    public void StartNextTerm()
+    public void StartNextTerm(PlayStrategy next)
     {
+        strategy = next;
         game.RunUntil(() => Tap("btn_reset"), "the ending screen's new-term button");
         _lastScene = "";
         _route.Clear();
@@ -176,6 +179,11 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy strategy, TextWri
             _lastDay = -1;
         }
 
+        if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
+        {
+            output?.WriteLine($"  {story.StoryFileName} idx={story.mStoryindex} wait={story.ChoiceWaiting} pts={story.story_data.select_point_1},{story.story_data.select_point_2} t={World.Time.Time:0.00}");
+        }
+
         if (story.ChoiceWaiting)
         {
             var data = story.story_data;
@@ -183,6 +191,11 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy strategy, TextWri
             var button = story.ob_choice_box.Find("btn_choice_" + Num(answer));
             if (button is not null && Math.Abs(button.LocalPosition.X) < 0.5f && Tap(button.Name))
             {
+                if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
+                {
+                    output?.WriteLine($"  answer {answer} of ({data.select_point_1},{data.select_point_2},{data.select_point_3}) in {story.StoryFileName} record {story.mStoryindex}");
+                }
+
                 Progressed("answer " + answer);
                 return true;
             }

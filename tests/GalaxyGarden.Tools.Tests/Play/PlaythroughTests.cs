@@ -31,6 +31,9 @@ public sealed partial class PlaythroughTests
     [GeneratedRegex(@"^day +(\d+) ", RegexOptions.Multiline)]
     private static partial Regex DayLine();
 
+    [GeneratedRegex(@"^day +(\d+) .* charm +(\d+)$", RegexOptions.Multiline)]
+    private static partial Regex CharmLine();
+
     private static Run Play(params string[] args)
     {
         using var child = Process.Start(new ProcessStartInfo("dotnet", [Tool, "playthrough", .. args])
@@ -69,6 +72,27 @@ public sealed partial class PlaythroughTests
         {
             Assert.True(run.Output.Contains(screen, StringComparison.Ordinal), screen + " missing from: " + run.Output);
         }
+    }
+
+    [Theory]
+    [InlineData(0, "best")]
+    [InlineData(1, "best")]
+    [InlineData(2, "best")]
+    [InlineData(3, "best")]
+    [InlineData(4, "best")]
+    [InlineData(2, "worst")]
+    public void The_simulator_predicts_the_real_game_s_charm_day_by_day(int heroine, string answers)
+    {
+        var run = Play("--heroine", heroine.ToString(System.Globalization.CultureInfo.InvariantCulture), "--answers", answers);
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var played = CharmLine().Matches(run.Output)
+            .Select(m => (Day: int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), Total: int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)))
+            .ToArray();
+
+        var strategy = new Tools.Simulate.Strategy(heroine, answers == "best" ? Tools.Simulate.AnswerStrategy.Best : Tools.Simulate.AnswerStrategy.Worst, Purchases: false);
+        var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(strategy).Days.Select(d => (d.Day, d.Total)).ToArray();
+
+        Assert.Equal(predicted, played);
     }
 
     [Fact]

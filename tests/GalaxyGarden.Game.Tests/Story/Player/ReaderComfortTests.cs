@@ -140,6 +140,36 @@ public sealed class ReaderComfortTests : IDisposable
     }
 
     [Fact]
+    public void Skipping_waits_for_a_background_change_so_the_choice_after_it_stays_the_current_record()
+    {
+        _run.AnyFile(
+        [
+            Background("bg_classroom", "교실에서."),
+            Line("종이 울렸다."),
+            Background("bg_library"),
+            Line("도서관에 왔다."),
+            Choice("어디에 앉을까?", ("창가", 0), ("구석", 5), ("입구", 1)),
+            Line("창가 자리.", tag: 1),
+            Line("구석 자리.", tag: 2),
+            Line("입구 자리.", tag: 3),
+        ]);
+        _run.Open(Strings.NORMAL_STORY, heroine: 0, playDay: 3);
+        _run.WaitForLine();
+        _run.Driver.Hold(Key.Control, true);
+        _run.Driver.WaitUntil(() => _run.ChoiceOpen, "skipping to reach the choice", 5);
+        var choice = Story.mStoryindex;
+
+        // The curtain's end once ran the story on by a record under the open answers.
+        _run.Driver.Seconds(3);
+        Assert.Equal(choice, Story.mStoryindex);
+        Assert.Equal(5, Story.story_data.select_point_2);
+        _run.Driver.Hold(Key.Control, false);
+        _run.Choose(2);
+        _run.Driver.WaitUntil(() => _run.Message == "구석 자리.", "the answer's line", 5);
+        Assert.Equal(5, Prefs.GetInt(PrefsKeys.GirlCharmScore(0), 0));
+    }
+
+    [Fact]
     public void Tab_switches_skipping_on_until_the_choice()
     {
         TwoLinesThenAChoice();
