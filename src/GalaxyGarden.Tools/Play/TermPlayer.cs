@@ -27,6 +27,18 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
 
     public const string PlayerName = "별지기";
 
+    /// <summary>The services' demonstration coupon, the player's first source of diamonds beyond attendance.</summary>
+    public const string CouponCode = "GALA-XYGA-RDEN";
+
+    /// <summary>Diamonds the player keeps in hand before buying: the special dates' price.</summary>
+    public const int Reserve = Strings.DATE_OPNE_GOLD * 2;
+
+    private bool _couponTried;
+    private int _raised;
+    private int _drags;
+    private readonly HashSet<(Type, int)> _givenUp = new();
+    private int _storeRuns;
+
     /// <summary>Seconds of frames (real game time, which a paused game keeps counting) without anything happening before the player gives up and says where it stuck.</summary>
     public const double StallSeconds = 180;
 
@@ -141,8 +153,72 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
             return Tap("btn_yes");
         }
 
-        // The review question of day 15 is declined: a playthrough opens no store page.
-        return Tap("btn_video_gift") || Tap("btn_charm_close") || TapWithin<charm_popup>("btn_close") || TapWithin<review_popup>("btn_no") || Tap("btn_iden");
+        if (World.FindObjectOfType<coupon_popup_script>() is { } coupon && coupon.GameObject.ActiveInHierarchy)
+        {
+            if (coupon.Input_coupon.Value.Length == 0)
+            {
+                Driver.Type(CouponCode);
+                return true;
+            }
+
+            return TapWithin<coupon_popup_script>("btn_yes");
+        }
+
+        // The sandbox store's sheet: this player always pays. An offerwall is not for this player.
+        if (Tap("btn_sandbox_buy") || Tap("btn_offerwall_close"))
+        {
+            return true;
+        }
+
+        if (World.FindObjectOfType<gold_free_script>() is { } box && box.GameObject.ActiveInHierarchy)
+        {
+            return (NeedsDiamonds() && _storeRuns < 6 && TapWithin<gold_free_script>("sp_gold_buy_box_3") && ++_storeRuns > 0) || TapWithin<gold_free_script>("btn_x");
+        }
+
+        return TapWithin<review_popup>("btn_no") || TapWithin<Item_buy_popup>("btn_yes") || TapWithin<item_warning_popup>("btn_set_item_buy")
+            || Tap("btn_video_gift") || Tap("btn_charm_close") || TapWithin<charm_popup>("btn_close") || Tap("btn_iden");
+    }
+
+    /// <summary>Whether this player still wants something the diamonds in hand do not pay for.</summary>
+    private bool NeedsDiamonds() => strategy.Buying == Buying.All && NextPurchase() is { } price && Gold < price + Reserve;
+
+    private static int Gold => GamePrefs.GetInt(GamePrefs.PREFS_GOLD, 0);
+
+    private bool OutfitOwned => GamePrefs.GetBool(PrefsKeys.GirlItemBuy(strategy.Heroine), false);
+
+    /// <summary>The price of the next thing this player buys in the shop, or none when nothing is left.</summary>
+    private int? NextPurchase()
+    {
+        if (strategy.Buying == Buying.None)
+        {
+            return null;
+        }
+
+        if (!OutfitOwned && !_givenUp.Contains((typeof(pre_girl_item_script), strategy.Heroine)))
+        {
+            return int.Parse(Strings.GIRL_ITEM_GOLD[strategy.Heroine], CultureInfo.InvariantCulture);
+        }
+
+        return strategy.Buying == Buying.All && NextSet() is { } set && !_givenUp.Contains((typeof(pre_man_item_script), set))
+            ? int.Parse(Strings.MAN_SET_ITEM_GOLD[set, 1], CultureInfo.InvariantCulture)
+            : null;
+    }
+
+    /// <summary>The first hero set with an item not yet owned.</summary>
+    private static int? NextSet()
+    {
+        for (var s = 0; s < 4; s++)
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                if (!GamePrefs.GetBool(PrefsKeys.MenItemBuy(s, i), false))
+                {
+                    return s;
+                }
+            }
+        }
+
+        return null;
     }
 
     private bool Title()
@@ -150,6 +226,13 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
         if (Driver.IsActive("ob_Download"))
         {
             return false;
+        }
+
+        // Diamonds first: the demonstration coupon, once, for a player who means to buy.
+        if (strategy.Buying != Buying.None && !_couponTried && !GamePrefs.GetBool(GamePrefs.COUPON, false) && Tap("btn_coupon"))
+        {
+            _couponTried = true;
+            return true;
         }
 
         return Tap("btn_start");
@@ -226,7 +309,80 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
             Progressed("day " + day);
         }
 
-        return Tap("btn_play");
+        // A purchase's celebration ends with a tap; the drawer left open covers the play button.
+        return Tap("particle_character_box") || Shop() || Tap("btn_play") || Tap("btn_down");
+    }
+
+    /// <summary>Buys what the strategy wants and the diamonds allow: the outfit, then (buying all) the hero's sets.</summary>
+    private bool Shop()
+    {
+        if (NextPurchase() is not { } price)
+        {
+            return false;
+        }
+
+        if (Gold < price)
+        {
+            // More diamonds come from the sandbox store, through the top bar's diamond button.
+            return strategy.Buying == Buying.All && _storeRuns < 6 && Tap("btn_gold");
+        }
+
+        if (!OutfitOwned && !_givenUp.Contains((typeof(pre_girl_item_script), strategy.Heroine)))
+        {
+            return TapRowCell<pre_girl_item_script>("btn_tap_gift", strategy.Heroine, "sp_style_box");
+        }
+
+        return NextSet() is { } set && TapRowCell<pre_man_item_script>("btn_tap_shop", set, "sp_set_box");
+    }
+
+    /// <summary>Opens the shop's tab, raises the drawer and scrolls the list until row <paramref name="index"/>'s cell can be pressed.</summary>
+    private bool TapRowCell<TRow>(string tab, int index, string cell) where TRow : Component
+    {
+        var row = World.FindObjectsOfType<TRow>().FirstOrDefault(r => r.GameObject.ActiveInHierarchy && r.GameObject.Name.EndsWith(Num(index), StringComparison.Ordinal));
+        if (row is null)
+        {
+            return Tap(tab);
+        }
+
+        if (row.GameObject.FindInChildren(cell)?.GetComponent<UIButton>() is { } button && TryTap(button))
+        {
+            _raised = 0;
+            _drags = 0;
+            return true;
+        }
+
+        if (_raised < 2 && Tap("btn_up"))
+        {
+            _raised++;
+            return true;
+        }
+
+        // The drawer is as high as it goes: a drag on the list brings the row into its window.
+        var view = World.FindObjectsOfType<UIScrollView>().FirstOrDefault(v => v.GameObject.ActiveInHierarchy && IsWithin(row.GameObject, v.GameObject));
+        var target = row.GameObject.FindInChildren(cell)?.GetComponent<Widget>()?.WorldCenter;
+        if (view is null || target is null)
+        {
+            if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
+            {
+                output?.WriteLine($"  no list for {row.GameObject.Name}: view={view?.GameObject.Name} target={target}");
+            }
+
+            return false;
+        }
+
+        var window = new Vector2(view.GameObject.Position.X, view.GameObject.Position.Y) + view.Panel.ClipOffset;
+        if (++_drags > 8)
+        {
+            // Out of reach: the player gives this purchase up rather than the term.
+            output?.WriteLine($"  the shop's {cell} of row {index} could not be reached; not bought");
+            _givenUp.Add((typeof(TRow), index));
+            _drags = 0;
+            return false;
+        }
+
+        var lift = target.Value.Y < window.Y ? 160f : -160f;
+        Driver.Drag(window - new Vector2(0, lift / 2), window + new Vector2(0, lift / 2));
+        return true;
     }
 
     private bool Choice()
@@ -389,6 +545,19 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
         }
 
         return true;
+    }
+
+    private static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var p = go.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
