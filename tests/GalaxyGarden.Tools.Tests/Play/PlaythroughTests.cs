@@ -53,12 +53,12 @@ public sealed partial class PlaythroughTests
     }
 
     [Theory]
-    [InlineData("0", "best", Strings.ENDING_HAPPY_STORY, "with heroine 0")]
-    [InlineData("1", "best", Strings.ENDING_NORMAL_STORY, "with heroine 1")]
-    [InlineData("2", "worst", Strings.ENDING_SAD_STORY, "alone")]
-    public void A_term_from_the_title_reaches_its_ending_through_every_day_without_an_error(string heroine, string answers, string ending, string with)
+    [InlineData("0", "best", "outfit", Strings.ENDING_HAPPY_STORY, "with heroine 0")]
+    [InlineData("1", "best", "none", Strings.ENDING_NORMAL_STORY, "with heroine 1")]
+    [InlineData("2", "worst", "none", Strings.ENDING_SAD_STORY, "alone")]
+    public void A_term_from_the_title_reaches_its_ending_through_every_day_without_an_error(string heroine, string answers, string buy, string ending, string with)
     {
-        var run = Play("--heroine", heroine, "--answers", answers);
+        var run = Play("--heroine", heroine, "--answers", answers, "--buy", buy);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Equal([ending], run.Endings);
@@ -93,6 +93,18 @@ public sealed partial class PlaythroughTests
         var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(strategy).Days.Select(d => (d.Day, d.Total)).ToArray();
 
         Assert.Equal(predicted, played);
+    }
+
+    [Fact]
+    public void Diamonds_come_from_the_coupon_and_the_sandbox_store_and_buy_what_the_simulator_counts()
+    {
+        var run = Play("--heroine", "0", "--answers", "best", "--buy", "all");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal([Strings.ENDING_HAPPY_STORY], run.Endings);
+        var last = CharmLine().Matches(run.Output)[^1];
+        var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(new Tools.Simulate.Strategy(0, Tools.Simulate.AnswerStrategy.Best, Purchases: true));
+        Assert.Equal(predicted.CharmTotal.ToString(System.Globalization.CultureInfo.InvariantCulture), last.Groups[2].Value);
     }
 
     [Fact]
