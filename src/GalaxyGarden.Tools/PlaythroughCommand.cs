@@ -13,13 +13,19 @@ namespace GalaxyGarden.Tools;
 /// </summary>
 public static class PlaythroughCommand
 {
-    public const string Usage = "playthrough [--heroine N[,N...]] [--answers best|worst|random] [--buy none|outfit|all] [--seed S] [--data-dir DIR] [--terms K] [--chart FILE.png]";
+    public const string Usage = "playthrough [--heroine N[,N...]] [--answers best|worst|random] [--buy none|outfit|all] [--seed S] [--data-dir DIR] [--terms K] [--chart FILE.png] [--window SHOTS_DIR] [--days N]";
 
     /// <summary>The date the game's clock starts on, a day of the term per calendar day after it.</summary>
     public static readonly DateTime FirstDay = new(2026, 9, 1, 19, 0, 0);
 
     /// <summary>What to play: the strategy, and the heroine of each term in turn (the list repeats).</summary>
-    public sealed record Options(PlayStrategy Strategy, string? DataDir, int Terms, IReadOnlyList<int>? Heroines = null, string? Chart = null)
+    /// <summary>
+    /// What to play: the strategy, and the heroine of each term in turn (the list repeats). With a
+    /// window the game draws in a real one and a screenshot of every screen goes into that folder;
+    /// <paramref name="Days"/> stops after so many days of the first term.
+    /// </summary>
+    public sealed record Options(PlayStrategy Strategy, string? DataDir, int Terms, IReadOnlyList<int>? Heroines = null, string? Chart = null,
+        string? Window = null, int? Days = null)
     {
         public PlayStrategy ForTerm(int term) =>
             Heroines is { Count: > 0 } list ? Strategy with { Heroine = list[(term - 1) % list.Count] } : Strategy;
@@ -28,7 +34,10 @@ public static class PlaythroughCommand
     /// <summary>What one run of terms gave: the endings in order and the error lines logged.</summary>
     public sealed record Outcome(IReadOnlyList<(string Ending, int Heroine, IReadOnlyList<DayLine> Days)> Terms, IReadOnlyList<string> Errors)
     {
-        public bool Succeeded => Errors.Count == 0 && Terms.All(t => t.Ending.Length > 0);
+        /// <summary>Stopped after the days asked for, before an ending, on purpose.</summary>
+        public bool Stopped { get; init; }
+
+        public bool Succeeded => Errors.Count == 0 && (Stopped || Terms.All(t => t.Ending.Length > 0));
     }
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -68,6 +77,8 @@ public static class PlaythroughCommand
     {
         var heroines = new List<int>();
         string? chart = null;
+        string? window = null;
+        int? days = null;
         var answers = Answers.Best;
         var buying = Buying.None;
         var seed = 1;
@@ -80,6 +91,12 @@ public static class PlaythroughCommand
             {
                 case "--heroine":
                     heroines = Value().Split(',').Select(h => Number(h, 0, PrefsKeys.HeroineCount - 1, "--heroine")).ToList();
+                    break;
+                case "--window":
+                    window = Value();
+                    break;
+                case "--days":
+                    days = Number(Value(), 1, 20, "--days");
                     break;
                 case "--chart":
                     chart = Value();
@@ -121,7 +138,7 @@ public static class PlaythroughCommand
             }
         }
 
-        return new Options(new PlayStrategy(heroines.Count > 0 ? heroines[0] : 0, answers, buying, seed), dataDir, terms, heroines, chart);
+        return new Options(new PlayStrategy(heroines.Count > 0 ? heroines[0] : 0, answers, buying, seed), dataDir, terms, heroines, chart, window, days);
     }
 
     /// <summary>Plays the terms; the data folder is a fresh temporary one unless given (and then kept).</summary>
@@ -129,7 +146,7 @@ public static class PlaythroughCommand
     {
         var dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "gg-playthrough-" + Guid.NewGuid().ToString("N"));
         var terms = new List<(string, int, IReadOnlyList<DayLine>)>();
-        using var game = new HeadlessGame(dataDir, FirstDay);
+        using var game = new HeadlessGame(dataDir, FirstDay, options.Window);
         try
         {
             TermPlayer? player = null;
@@ -146,7 +163,14 @@ public static class PlaythroughCommand
                     player.StartNextTerm(strategy);
                 }
 
-                player.PlayTerm();
+                player.PlayTerm(options.Days);
+                if (options.Days is not null)
+                {
+                    output?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stopped after {player.Days.Count} day(s), as asked"));
+                    terms.Add(("", -1, player.Days.ToArray()));
+                    return new Outcome(terms, game.Errors.Select(e => e.Message).ToArray()) { Stopped = true };
+                }
+
                 var name = player.Ending ?? "";
                 var who = player.EndingHeroine < 0 ? "alone" : string.Create(CultureInfo.InvariantCulture, $"with heroine {player.EndingHeroine} ({Strings.GIRL_CHARACTER_NAME[player.EndingHeroine]})");
                 output?.WriteLine($"term {term}: {name} {who}");

@@ -21,10 +21,25 @@ public sealed class TestDriver
 
     public GameWorld World { get; }
 
-    /// <summary>One frame; the draw list is built as a window would.</summary>
+    /// <summary>
+    /// A real window to run the frames in, paced and drawn as the game's own loop does; the input
+    /// stays the driver's alone (the window's own mouse and keys are not read).
+    /// </summary>
+    public IHostBackend? Window { get; set; }
+
+    /// <summary>One frame; the draw list is built as a window would (and drawn, in a window).</summary>
     public void Frame()
     {
         GameWorld.Current = World;
+        if (Window is { } window)
+        {
+            window.BeginFrame(World.Time.TargetFrameRate);
+            World.Step(FrameSeconds, () => window.Draw(World, World.Ui.BuildDrawList(World)));
+            World.Audio.Backend.Update();
+            window.EndFrame(World);
+            return;
+        }
+
         World.Step(FrameSeconds, () => World.Ui.BuildDrawList(World));
     }
 

@@ -20,7 +20,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly ConsoleLogSink _trace = new() { MinimumLevel = LogLevel.Info };
     private bool _disposed;
 
-    public HeadlessGame(string dataDir, DateTime today)
+    public HeadlessGame(string dataDir, DateTime today, string? windowShots = null)
     {
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
@@ -39,6 +39,23 @@ public sealed class HeadlessGame : IDisposable
         GameWorld.Current = World;
         GameBoot.Install(World, Config);
         Driver = new TestDriver(World);
+        if (windowShots is not null)
+        {
+            OpenWindow(windowShots);
+        }
+    }
+
+    /// <summary>The window the frames are drawn in, when one was asked for; screenshots go into its pictures folder.</summary>
+    public Engine.Raylib.Window.RaylibHostBackend? Window { get; private set; }
+
+    private void OpenWindow(string shots)
+    {
+        Engine.Content.AtlasLoader.LoadInto(World.Sprites, Path.Combine(AppContext.BaseDirectory, "content", "atlas"));
+        Window = new Engine.Raylib.Window.RaylibHostBackend(
+            Engine.Raylib.Fonts.FontLocator.Find(Config.FontPath),
+            new Engine.Raylib.Window.WindowOptions(Config.WindowWidth, Config.WindowHeight, PicturesRoot: shots));
+        Window.Attach(World);
+        Driver.Window = Window;
     }
 
     public string DataDir { get; }
@@ -93,6 +110,7 @@ public sealed class HeadlessGame : IDisposable
 
         _disposed = true;
         World.Shutdown();
+        Window?.Dispose();
         Log.RemoveSink(LogSink);
         Log.RemoveSink(_trace);
         _services?.DisposeAsync().AsTask().GetAwaiter().GetResult();

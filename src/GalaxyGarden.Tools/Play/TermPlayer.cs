@@ -34,6 +34,9 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
     public const int Reserve = Strings.DATE_OPNE_GOLD * 2;
 
     private bool _couponTried;
+    private bool _shotPending;
+    private int _shots;
+    private string _shotChoice = "";
     private int _raised;
     private int _drags;
     private readonly HashSet<(Type, int)> _givenUp = new();
@@ -63,18 +66,21 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
     private GameWorld World => game.World;
 
     /// <summary>Plays from wherever the game stands until the ending screen of this term stands.</summary>
-    public void PlayTerm()
+    public void PlayTerm(int? days = null)
     {
         Ending = null;
         Progressed("start");
-        while (!(Ending is not null && game.Top == "EndingScene" && !game.Scenes.mIsLoading))
+        while (!(Ending is not null && game.Top == "EndingScene" && !game.Scenes.mIsLoading) && !(days is { } d && Days.Count >= d))
         {
             Step();
             WatchForStall();
         }
 
         Driver.Hold(Key.Control, false);
-        EndingScreen();
+        if (Ending is not null)
+        {
+            EndingScreen();
+        }
     }
 
     /// <summary>From the ending screen into the next playthrough, as its new-term button does.</summary>
@@ -101,6 +107,14 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
             return;
         }
 
+        if (_shotPending && game.Window is not null)
+        {
+            // A moment after the fade, so the screen's own entrance has settled.
+            Driver.Frames(25);
+            Shoot(top);
+            _shotPending = false;
+        }
+
         if (Popups() || top switch
         {
             "IntroScene" => Title(),
@@ -124,6 +138,7 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
     private void OnScene(string top)
     {
         _lastScene = top;
+        _shotPending = true;
         if (top.Length > 0 && top != "IntroScene")
         {
             _route.Add(top.Replace("Scene", "", StringComparison.Ordinal));
@@ -269,6 +284,12 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
 
         if (story.ChoiceWaiting)
         {
+            if (game.Window is not null && _shotChoice != story.StoryFileName && story.ob_choice_box.Find("btn_choice_1") is { } first && Math.Abs(first.LocalPosition.X) < 0.5f)
+            {
+                _shotChoice = story.StoryFileName;
+                Shoot("choice");
+            }
+
             var data = story.story_data;
             var answer = strategy.Pick([data.select_point_1, data.select_point_2, data.select_point_3], _random);
             var button = story.ob_choice_box.Find("btn_choice_" + Num(answer));
@@ -447,6 +468,14 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
         }
 
         return false;
+    }
+
+    /// <summary>Saves what the window shows into its pictures folder, numbered in the order seen.</summary>
+    private void Shoot(string what)
+    {
+        var name = string.Create(CultureInfo.InvariantCulture, $"{++_shots:00}-day{GamePrefs.GetInt(GamePrefs.PLAY_DAY, 0) + 1}-{what}");
+        World.Platform.SaveScreenshot("playthrough", name, Engine.Platform.ImageFormat.Png, path => output?.WriteLine("  screenshot: " + (path ?? "failed")));
+        Driver.Frame();
     }
 
     private void Report(int day)

@@ -131,6 +131,33 @@ public sealed partial class PlaythroughTests
         }
     }
 
+    [WindowFact]
+    public void In_a_real_window_a_day_is_played_and_every_screen_on_the_way_is_saved()
+    {
+        var shots = Path.Combine(Path.GetTempPath(), "gg-playthrough-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = Play("--heroine", "1", "--days", "1", "--window", shots);
+
+            Assert.True(run.ExitCode == 0, run.Output + run.Error);
+            Assert.Contains("stopped after 1 day(s)", run.Output, StringComparison.Ordinal);
+            var files = Directory.GetFiles(Path.Combine(shots, "playthrough"), "*.png").Select(Path.GetFileName).ToArray();
+            foreach (var screen in new[] { "IntroScene", "PrologScene", "StoryScene", "HomeScene", "StageScene", "choice" })
+            {
+                Assert.Contains(files, f => f!.Contains(screen, StringComparison.Ordinal));
+            }
+
+            Assert.All(Directory.GetFiles(Path.Combine(shots, "playthrough")), f => Assert.True(new FileInfo(f).Length > 20_000, f));
+        }
+        finally
+        {
+            if (Directory.Exists(shots))
+            {
+                Directory.Delete(shots, recursive: true);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("--heroine 6", "--heroine takes a whole number from 0 to 5")]
     [InlineData("--answers clever", "--answers is best, worst or random")]
@@ -151,5 +178,17 @@ public sealed partial class PlaythroughTests
         Assert.Equal(2, new PlayStrategy(0, Answers.Best, Buying.None, 1).Pick([1, 5, 0], random));
         Assert.Equal(3, new PlayStrategy(0, Answers.Worst, Buying.None, 1).Pick([1, 5, 0], random));
         Assert.InRange(new PlayStrategy(0, Answers.Random, Buying.None, 1).Pick([1, 5, 0], random), 1, 3);
+    }
+}
+
+/// <summary>A test that needs a real window: skipped, saying why, only where there is no display at all.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "No display to open a window on: run the tests under xvfb-run, as .ci/test does.";
+        }
     }
 }
