@@ -169,20 +169,15 @@ public sealed class PointerRouter(GameWorld world)
         _dragging = false;
     }
 
-    /// <summary>The wheel scrolls the scroll view under the pointer as a drag would.</summary>
+    /// <summary>The wheel scrolls the scroll view under the pointer (or the one the drag surface under it stands for) as a drag would.</summary>
     private void Wheel(Vector2 position, float notches)
     {
-        var over = world.Ui.HitTest(world, position);
-        for (var node = over?.GameObject; node is not null; node = node.Parent)
+        var view = UIDragScrollView.ViewFor(world.Ui.HitTest(world, position)?.GameObject);
+        if (view is not null)
         {
-            var view = node.GetComponent<UIScrollView>();
-            if (view is { IsActiveAndEnabled: true })
-            {
-                // Turning towards the player reveals what lies below (or to the right).
-                var step = -notches * WheelStep;
-                view.Scroll(view.Movement == ScrollMovement.Vertical ? new Vector2(0, step) : new Vector2(-step, 0));
-                return;
-            }
+            // Turning towards the player reveals what lies below (or to the right).
+            var step = -notches * WheelStep;
+            view.Scroll(view.Movement == ScrollMovement.Vertical ? new Vector2(0, step) : new Vector2(-step, 0));
         }
     }
 

@@ -149,8 +149,13 @@ public static class HomeScene
         var clip = SceneLayout.Panel(view, ShopDepth + 1, clipping: true);
         clip.ClipSize = new Vector2(ListWidth, Home_script.ListHalfHeight - 16);
         clip.ClipOffset = new Vector2(0, -clip.ClipSize.Y / 2);
-        view.AddComponent<UIScrollView>();
+        var scroll = view.AddComponent<UIScrollView>();
         home.ob_tap_scroll_view = view;
+        // The rows catch the pointer only on their cells; the list's background behind the window
+        // catches it everywhere else (a row's plain part, the gaps between rows), so a drag or a
+        // wheel turn anywhere over the list scrolls it.
+        listBg.RaycastTarget = true;
+        listBg.GameObject.AddComponent<UIDragScrollView>().ScrollView = scroll;
 
         home.Grid_tap = [Grid(view, "Grid_man", ShopRows.ManRowHeight), Grid(view, "Grid_girl", ShopRows.GirlRowHeight)];
     }
