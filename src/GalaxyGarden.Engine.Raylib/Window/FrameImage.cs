@@ -54,7 +54,7 @@ public sealed class FrameImage(int width, int height, byte[] rgba)
             fixed (byte* data = Rgba)
             {
                 var image = new RImage { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                if (!Rl.ExportImage(image, temp))
+                if (!RaylibFileWrites.Allow(temp, () => (bool)Rl.ExportImage(image, temp)))
                 {
                     throw new IOException($"The frame could not be encoded as {format}.");
                 }

@@ -11,7 +11,8 @@ internal readonly record struct WindowCommands(bool ToggleFullscreen, bool Scree
 /// Moves raylib's input into the engine's: the left button is the touch, mapped through the
 /// letterbox; Escape is the back key; typed (and IME-composed) characters are text; editing keys
 /// repeat while held. F11 and Alt+Enter toggle fullscreen and F12 takes a screenshot: those belong
-/// to the window and never reach the game.
+/// to the window and never reach the game. (Raylib's own capture on F12 is kept from writing its
+/// file by <see cref="RaylibFileWrites"/>, so the key saves the game's screenshot only.)
 /// </summary>
 internal static class InputPoller
 {

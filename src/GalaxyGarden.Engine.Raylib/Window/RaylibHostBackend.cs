@@ -276,6 +276,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibFileWrites.Install();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(540, 960, Title);
         if (!Rl.IsWindowReady())
