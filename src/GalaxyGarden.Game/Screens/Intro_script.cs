@@ -4,6 +4,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Sdk;
+using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
@@ -291,7 +292,9 @@ public class Intro_script : Singleton<Intro_script>
             return;
         }
 
-        OrrinAdPlugin.Instance.showToast(QuitToast);
+        // The desktop's own warning goes straight to the toast: the ad plugin's toast shows nothing
+        // until its start has succeeded, and a press that counts must always have been warned of.
+        ToastView.Obtain(World).Enqueue(QuitToast);
         StopCoroutine(_quitWindow);
         _quitWindow = StartCoroutine(QuitWindow());
     }

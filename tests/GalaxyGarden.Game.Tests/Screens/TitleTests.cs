@@ -214,6 +214,22 @@ public sealed class TitleTests : IDisposable
         Assert.Equal(Intro_script.QuitToast, Toast);
     }
 
+    /// <summary>In the first second the ad plugin has not started and its toasts show nothing; the quit warning shows all the same before a press counts.</summary>
+    [Fact]
+    public void The_quit_warning_shows_before_the_ad_plugin_has_started()
+    {
+        Title();
+        GalaxyGarden.Game.Sdk.OrrinAdPlugin.Instance.isInitSuccess = false;
+
+        _run.Driver.Back();
+        Assert.Equal(Intro_script.QuitToast, Toast);
+        Assert.False(_run.Game.World.QuitRequested);
+
+        _run.Driver.Seconds(0.5);
+        _run.Driver.Back();
+        Assert.True(_run.Game.World.QuitRequested);
+    }
+
     [Fact]
     public void Back_closes_the_open_dialog_before_anything_else()
     {
