@@ -36,10 +36,10 @@ public static class ShopStressCommand
         world.Time.Clock = new ManualClock(Today);
         GameBoot.Install(world, config);
         var driver = new TestDriver(world);
-        driver.WaitUntil(() => SceneManager.HasInstance && SceneManager.Instance.lastSceneName() == "IntroScene" && !SceneManager.Instance.mIsLoading, "the title", 30);
+        WaitUntil(driver, () => SceneManager.HasInstance && SceneManager.Instance.lastSceneName() == "IntroScene" && !SceneManager.Instance.mIsLoading, "the title");
         SceneManager.Instance.pushScene("HomeScene");
         driver.Frame();
-        driver.WaitUntil(() => !SceneManager.Instance.mIsLoading && Home_script.Current is not null, "home", 30);
+        WaitUntil(driver, () => !SceneManager.Instance.mIsLoading && Home_script.Current is not null, "home");
         output.WriteLine("ready");
         output.Flush();
 
@@ -66,6 +66,26 @@ public static class ShopStressCommand
 
         output.WriteLine("done");
         return 0;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds. Booting waits on files and loopback sockets that take
+    /// wall time, which a busy machine stretches while frames cost next to nothing, so the cap is on
+    /// the wall clock, not on a count of frames.
+    /// </summary>
+    private static void WaitUntil(TestDriver driver, Func<bool> condition, string what)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (wall.Elapsed > TimeSpan.FromSeconds(120))
+            {
+                throw new TimeoutException($"Still waiting after {wall.Elapsed.TotalSeconds:0} s for {what}.");
+            }
+
+            driver.Frame();
+            Thread.Sleep(1);
+        }
     }
 
     private static IEnumerable<(string Name, Func<Home_script, Item_buy_popup?> Open)> Plan()

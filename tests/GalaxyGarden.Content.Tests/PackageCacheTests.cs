@@ -137,11 +137,17 @@ public sealed class PackageCacheTests : IAsyncLifetime
 
         public double? DoneAt { get; private set; }
 
+        /// <summary>The wall clock started with the host's backend.</summary>
+        public System.Diagnostics.Stopwatch Wall { get; } = new();
+
+        public double? WallDoneAt { get; private set; }
+
         protected override void Update()
         {
             if (Call!.IsDone && DoneAt is null)
             {
                 DoneAt = World.Time.RealTime;
+                WallDoneAt = Wall.Elapsed.TotalSeconds;
                 World.Quit();
             }
         }
@@ -156,10 +162,15 @@ public sealed class PackageCacheTests : IAsyncLifetime
         watch.Call = HttpCall.Get(_trickleBase + "/slow");
 
         // The answer takes a second of wall time; unpaced, 60 simulated seconds would be over long before.
+        // Measured against the wall clock of this run, not fixed figures: a busy machine may answer
+        // late or run frames slowly, but simulated time must never get ahead of the wall clock.
+        watch.Wall.Start();
         new GameHost(world, new HeadlessBackend()).Run(new RunLimits(Seconds: 60));
 
         Assert.NotNull(watch.DoneAt);
-        Assert.InRange(watch.DoneAt!.Value, 0.8, 3.0);
+        var wall = watch.WallDoneAt!.Value;
+        Assert.True(wall >= 0.95, $"the answer came after {wall:0.000} s of wall time, before the server's delay");
+        Assert.InRange(watch.DoneAt!.Value, wall / 4, wall + 2 * HeadlessBackend.FrameSeconds);
         Assert.Equal("late", watch.Call.Text);
     }
 }

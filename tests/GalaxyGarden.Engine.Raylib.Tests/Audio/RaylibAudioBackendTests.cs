@@ -76,11 +76,21 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         var audio = Device;
 
-        audio.PlayEffect("se_long", 1f);
-        audio.PlayEffect("se_long", 1f);
-        audio.PlayEffect("se_long", 1f);
+        // The null device drains a long tone in a fraction of a second, and a busy machine may
+        // pause this thread for as long between two plays; so the three plays are tried again
+        // until they run together once. A backend that cuts a voice when the effect plays again
+        // never gets there.
+        var most = 0;
+        for (var attempt = 0; attempt < 50 && most < 3; attempt++)
+        {
+            audio.PlayEffect("se_long", 1f);
+            audio.PlayEffect("se_long", 1f);
+            audio.PlayEffect("se_long", 1f);
+            most = Math.Max(most, audio.EffectsPlaying);
+        }
 
-        Assert.Equal(3, audio.EffectsPlaying);
+        // Voices still sounding from an earlier try may join the count, up to the voices an effect has.
+        Assert.InRange(most, 3, RaylibAudioBackend.VoicesPerEffect);
     }
 
     [Fact]

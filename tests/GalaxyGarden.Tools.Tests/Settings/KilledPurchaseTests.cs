@@ -49,10 +49,21 @@ public sealed class KilledPurchaseTests : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             })!;
-            Assert.Equal("ready", child.StandardOutput.ReadLine());
+
+            // The child's log is drained as it comes, so a full pipe never stalls it.
+            var log = new System.Text.StringBuilder();
+            child.ErrorDataReceived += (_, e) =>
+            {
+                lock (log)
+                {
+                    log.AppendLine(e.Data);
+                }
+            };
+            child.BeginErrorReadLine();
+            Assert.Equal("ready", NextLine(child, log, round));
 
             // Odd rounds: killed the moment a purchase was stored; even rounds: at a random moment.
-            var line = child.StandardOutput.ReadLine();
+            var line = NextLine(child, log, round);
             if (line == "done")
             {
                 // Everything is owned: the runs before were killed often enough.
@@ -77,6 +88,28 @@ public sealed class KilledPurchaseTests : IDisposable
 
         Assert.True(rounds >= 3, $"only {rounds} runs were killed before everything was owned");
         Check(-1);
+    }
+
+    /// <summary>
+    /// The child's next line. A busy machine may take long to start a process, so the cap is
+    /// generous; past it the child is killed and the test fails with what it logged.
+    /// </summary>
+    private static string? NextLine(Process child, System.Text.StringBuilder log, int round)
+    {
+        var read = child.StandardOutput.ReadLineAsync();
+        if (read.Wait(TimeSpan.FromSeconds(180)))
+        {
+            return read.Result;
+        }
+
+        child.Kill();
+        child.WaitForExit();
+        lock (log)
+        {
+            Assert.Fail($"round {round}: the shop-stress run said nothing for 180 s; its log:\n{log}");
+        }
+
+        return null;
     }
 
     /// <summary>The settings file agrees with itself; returns what was spent.</summary>
