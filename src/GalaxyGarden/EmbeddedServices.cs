@@ -19,31 +19,66 @@ public static class EmbeddedServices
     /// <summary>Starts the service and fills the empty addresses with it; null (and a log line) when it cannot start.</summary>
     public static ContentService? Start(GameConfig config, string dataDir)
     {
+        var service = Launch(config.PackageName, dataDir);
+        if (service is not null)
+        {
+            Adopt(config, service);
+        }
+
+        return service;
+    }
+
+    /// <summary>
+    /// Starts the service on another thread, so the window opens meanwhile. The configuration's addresses
+    /// wait for it (see <see cref="GameConfig.FillAddressesLater"/>): the first reader gets the filled ones.
+    /// The task ends with the running service, or null when it could not start.
+    /// </summary>
+    public static Task<ContentService?> StartInBackground(GameConfig config, string dataDir)
+    {
+        var packageName = config.PackageName;
+        var starting = Task.Factory.StartNew(() => Launch(packageName, dataDir), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        config.FillAddressesLater(starting.ContinueWith<Action<GameConfig>?>(started =>
+        {
+            if (started.IsFaulted)
+            {
+                Log.Error($"The built-in services could not start: {started.Exception.GetBaseException().Message}");
+            }
+
+            return started.IsCompletedSuccessfully && started.Result is { } service ? filled => Adopt(filled, service) : null;
+        }, TaskScheduler.Default));
+        return starting;
+    }
+
+    private static ContentService? Launch(string packageName, string dataDir)
+    {
         try
         {
             var options = ContentServiceOptions.Embedded();
             // Coupons, purchases and the sandbox store's ledger live beside the progress, in services.db.
-            options.Companion = CompanionOptions.Embedded(dataDir, config.PackageName);
-            var service = ContentService.StartAsync(options).GetAwaiter().GetResult();
-            if (string.IsNullOrEmpty(config.ContentAddress))
-            {
-                // The port may differ from run to run; the package cache keys this service by a stable name.
-                ContentSetup.EmbeddedAddress = service.BaseAddress;
-            }
-
-            UseAddresses(config, service.BaseAddress);
-            if (service.BaseAddress.TrimEnd('/') != ContentServiceOptions.DefaultAddress)
-            {
-                Log.Info($"The built-in services listen on {service.BaseAddress} ({ContentServiceOptions.DefaultAddress} is taken).");
-            }
-
-            return service;
+            options.Companion = CompanionOptions.Embedded(dataDir, packageName);
+            return ContentService.StartAsync(options).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException
             or System.Net.Sockets.SocketException)
         {
             Log.Error($"The built-in services could not start: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Gives the empty addresses to the running service.</summary>
+    private static void Adopt(GameConfig config, ContentService service)
+    {
+        if (string.IsNullOrEmpty(config.ContentAddress))
+        {
+            // The port may differ from run to run; the package cache keys this service by a stable name.
+            ContentSetup.UseEmbeddedAddress(service.BaseAddress);
+        }
+
+        UseAddresses(config, service.BaseAddress);
+        if (service.BaseAddress.TrimEnd('/') != ContentServiceOptions.DefaultAddress)
+        {
+            Log.Info($"The built-in services listen on {service.BaseAddress} ({ContentServiceOptions.DefaultAddress} is taken).");
         }
     }
 

@@ -59,7 +59,8 @@ public static class Program
         Log.AddSink(fileLog);
 
         // A service address left empty: that service is the one hosted in this process, on loopback.
-        var embeddedContent = EmbeddedServices.Needed(config) ? EmbeddedServices.Start(config, dataDir) : null;
+        // It starts beside the window; the first reader of an address waits for it.
+        var embeddedContent = EmbeddedServices.Needed(config) ? EmbeddedServices.StartInBackground(config, dataDir) : null;
         var settings = FileSettings.InFolder(dataDir);
         var world = new GameWorld(settings, line.Headless ? null : DesktopBackend.CreateAudio());
         GameWorld.Current = world;
@@ -88,7 +89,7 @@ public static class Program
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
         (backend as IDisposable)?.Dispose();
-        embeddedContent?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        embeddedContent?.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
     }
 

@@ -52,6 +52,12 @@ internal sealed class StoryLaunch : Component
             yield return null;
         }
 
+        // The built-in services may still be starting; the frames go on meanwhile.
+        while (!GameConfig.Current.AddressesSettled)
+        {
+            yield return null;
+        }
+
         var urls = Strings.FILE_NAME.Select(name => Strings.URL_ASSETBUNDLE + name).ToArray();
         var packages = StartCoroutine(AssetBundleManager.Instance.assetBundleRequestArray(urls, Strings.ASSETBUNDLE_VERSION));
         // The wait is on real downloads, so it counts wall-clock time: a headless run's frames go

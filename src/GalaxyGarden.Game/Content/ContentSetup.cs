@@ -16,6 +16,13 @@ public static class ContentSetup
 
     public const string EmbeddedCacheOrigin = "embedded-content:/";
 
+    /// <summary>The content service hosted in this process is up at <paramref name="address"/> (it may start after <see cref="Install"/>).</summary>
+    public static void UseEmbeddedAddress(string address)
+    {
+        EmbeddedAddress = address;
+        AssetBundleManager.Cache?.KeyOriginAs(EmbeddedAddress, EmbeddedCacheOrigin);
+    }
+
     /// <summary>The cache lives in "packages" under the configured cache folder, or the platform's user cache folder.</summary>
     public static void Install(GameConfig config)
     {

@@ -17,14 +17,58 @@ public sealed class GameConfig
     public const string DefaultFileName = "galaxygarden.json";
     public const string EnvironmentPrefix = "GALAXYGARDEN_";
 
+    private string _contentAddress = "";
+    private string _billingAddress = "";
+    private string _couponAddress = "";
+    private volatile Task<Action<GameConfig>?>? _pendingAddresses;
+    private readonly object _addressGate = new();
+
     /// <summary>Base address of the content service; empty starts the embedded one on loopback.</summary>
-    public string ContentAddress { get; set; } = "";
+    public string ContentAddress { get => Settled()._contentAddress; set => _contentAddress = value; }
 
     /// <summary>Base address of the purchase verification service; empty uses the embedded one.</summary>
-    public string BillingAddress { get; set; } = "";
+    public string BillingAddress { get => Settled()._billingAddress; set => _billingAddress = value; }
 
     /// <summary>Base address of the coupon service; empty uses the embedded one.</summary>
-    public string CouponAddress { get; set; } = "";
+    public string CouponAddress { get => Settled()._couponAddress; set => _couponAddress = value; }
+
+    /// <summary>
+    /// The service addresses are filled in later, by what <paramref name="filling"/> gives once it is done
+    /// (the services hosted in this process start beside the first frames instead of before them).
+    /// Until then reading an address waits for it, so no caller ever sees the empty address that
+    /// was about to be filled; callers that must not wait ask <see cref="AddressesSettled"/> first.
+    /// </summary>
+    public void FillAddressesLater(Task<Action<GameConfig>?> filling)
+    {
+        lock (_addressGate)
+        {
+            _pendingAddresses = filling;
+        }
+    }
+
+    /// <summary>True when reading an address would not wait.</summary>
+    [JsonIgnore]
+    public bool AddressesSettled => _pendingAddresses is not { IsCompleted: false };
+
+    private GameConfig Settled()
+    {
+        if (_pendingAddresses is null)
+        {
+            return this;
+        }
+
+        lock (_addressGate)
+        {
+            if (_pendingAddresses is { } pending)
+            {
+                // Cleared first: the filling itself reads and writes the addresses.
+                _pendingAddresses = null;
+                pending.GetAwaiter().GetResult()?.Invoke(this);
+            }
+        }
+
+        return this;
+    }
 
     /// <summary>
     /// The application's package id: "packageNm" of the coupon steps, "packageName" of the billing steps and
@@ -139,7 +183,7 @@ public sealed class GameConfig
         return true;
     }
 
-    public GameConfig Clone() => (GameConfig)MemberwiseClone();
+    public GameConfig Clone() => (GameConfig)Settled().MemberwiseClone();
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 }

@@ -9,8 +9,12 @@ public sealed class EmbeddedServicesTests : IDisposable
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
     private readonly string _dataDir = Directory.CreateTempSubdirectory("embedded-services-").FullName;
 
+    private readonly string? _embeddedAddress = GalaxyGarden.Game.Content.ContentSetup.EmbeddedAddress;
+
     public void Dispose()
     {
+        // The process-wide address the background start set belongs to this test only.
+        GalaxyGarden.Game.Content.ContentSetup.EmbeddedAddress = _embeddedAddress;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_dataDir, recursive: true);
     }
@@ -40,6 +44,50 @@ public sealed class EmbeddedServicesTests : IDisposable
         Assert.Equal("NUC", check.GetProperty("code").GetString());
         Assert.Equal("10000", products.GetProperty("Item")[0].GetProperty("msgcode").GetString());
         Assert.False(EmbeddedServices.Needed(config));
+    }
+
+    [Fact]
+    public async Task Services_started_in_the_background_are_reached_by_the_first_address_read()
+    {
+        var config = new GameConfig { PackageName = "com.galaxygarden.game" };
+        var starting = EmbeddedServices.StartInBackground(config, _dataDir);
+
+        // Read at once, as a client would that asks before the start is done: never empty, never refused.
+        var coupon = config.CouponAddress;
+        Assert.True(config.AddressesSettled);
+        await using var service = await starting;
+        Assert.NotNull(service);
+        Assert.Equal(service.BaseAddress.TrimEnd('/'), coupon);
+        Assert.Equal(service.BaseAddress, config.ContentAddress);
+        Assert.Equal(service.BaseAddress, config.BillingAddress);
+        Assert.Equal(service.BaseAddress, GalaxyGarden.Game.Content.ContentSetup.EmbeddedAddress);
+
+        var registered = await Post(coupon + "/orrinCoupon/init/excuteGenerateUser.ctv", ("packageNm", config.PackageName));
+        Assert.Equal("Y", registered.GetProperty("code").GetString());
+        using var package = await Http.GetAsync(config.ContentAddress + "Varizure/Android/bg");
+        Assert.True(package.IsSuccessStatusCode, $"{package.StatusCode}");
+    }
+
+    [Fact]
+    public async Task An_address_read_while_the_filling_runs_waits_for_it_and_a_failed_start_leaves_the_addresses_as_they_were()
+    {
+        var filling = new TaskCompletionSource<Action<GameConfig>?>();
+        var config = new GameConfig { BillingAddress = "http://billing.example/" };
+        config.FillAddressesLater(filling.Task);
+        Assert.False(config.AddressesSettled);
+
+        var read = Task.Run(() => config.ContentAddress);
+        await Task.Delay(100);
+        Assert.False(read.IsCompleted);
+        filling.SetResult(filled => EmbeddedServices.UseAddresses(filled, "http://127.0.0.1:5999/"));
+        Assert.Equal("http://127.0.0.1:5999/", await read.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal("http://billing.example/", config.BillingAddress);
+        Assert.Equal("http://127.0.0.1:5999", config.CouponAddress);
+
+        var failed = new GameConfig();
+        failed.FillAddressesLater(Task.FromResult<Action<GameConfig>?>(null));
+        Assert.Equal("", failed.ContentAddress);
+        Assert.True(EmbeddedServices.Needed(failed));
     }
 
     private static async Task<JsonElement> Post(string url, params (string Name, string Value)[] fields)
