@@ -36,7 +36,12 @@ public static class EmbeddedServices
     public static Task<ContentService?> StartInBackground(GameConfig config, string dataDir)
     {
         var packageName = config.PackageName;
-        var starting = Task.Factory.StartNew(() => Launch(packageName, dataDir), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var starting = Task.Factory.StartNew(() =>
+        {
+            // Pending like a download: a headless run keeps its simulated time with the wall clock meanwhile.
+            using var pending = PendingIo.Begin();
+            return Launch(packageName, dataDir);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         config.FillAddressesLater(starting.ContinueWith<Action<GameConfig>?>(started =>
         {
             if (started.IsFaulted)
@@ -56,7 +61,13 @@ public static class EmbeddedServices
             var options = ContentServiceOptions.Embedded();
             // Coupons, purchases and the sandbox store's ledger live beside the progress, in services.db.
             options.Companion = CompanionOptions.Embedded(dataDir, packageName);
-            return ContentService.StartAsync(options).GetAwaiter().GetResult();
+            var service = ContentService.StartAsync(options).GetAwaiter().GetResult();
+            if (service.BaseAddress.TrimEnd('/') != ContentServiceOptions.DefaultAddress)
+            {
+                Log.Info($"The built-in services listen on {service.BaseAddress} ({ContentServiceOptions.DefaultAddress} is taken).");
+            }
+
+            return service;
         }
         catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException
             or System.Net.Sockets.SocketException)
@@ -76,10 +87,6 @@ public static class EmbeddedServices
         }
 
         UseAddresses(config, service.BaseAddress);
-        if (service.BaseAddress.TrimEnd('/') != ContentServiceOptions.DefaultAddress)
-        {
-            Log.Info($"The built-in services listen on {service.BaseAddress} ({ContentServiceOptions.DefaultAddress} is taken).");
-        }
     }
 
     /// <summary>

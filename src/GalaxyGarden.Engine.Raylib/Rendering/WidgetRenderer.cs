@@ -39,7 +39,8 @@ internal sealed class WidgetRenderer : IDisposable
 
     public SpritePages Pages => _pages;
 
-    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox)
+    /// <summary>Draws the list; with <paramref name="within"/> only the pixels inside that window rectangle change.</summary>
+    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox, PixelRect? within = null)
     {
         var screen = letterbox.DesignToScreen;
 
@@ -67,6 +68,11 @@ internal sealed class WidgetRenderer : IDisposable
             }
 
             var cut = letterbox.Scissor(item.Clip);
+            if (within is { } area)
+            {
+                cut = Intersect(cut, area);
+            }
+
             if (cut.IsEmpty)
             {
                 continue;
@@ -96,6 +102,15 @@ internal sealed class WidgetRenderer : IDisposable
         Rl.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         Rl.EndBlendMode();
+    }
+
+    private static PixelRect Intersect(PixelRect a, PixelRect b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void EndFrame()

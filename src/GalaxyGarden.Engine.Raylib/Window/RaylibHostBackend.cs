@@ -13,7 +13,9 @@ namespace GalaxyGarden.Engine.Raylib.Window;
 /// rate the game asks for, feeds input, draws the widgets letterboxed, and saves screenshots of
 /// the frame just drawn before it is shown. A frame that would draw exactly what the screen already
 /// shows is not drawn again: a still title or a line waiting for a tap costs next to nothing, which
-/// matters most where the GPU is the CPU (software GL).
+/// matters most where the GPU is the CPU (software GL). Frames are drawn into a picture of the window
+/// kept between frames, so a frame where only a few pictures changed (a glowing button) redraws just
+/// their rectangle and shows the kept picture.
 /// </summary>
 public sealed class RaylibHostBackend : IHostBackend, IDisposable
 {
@@ -30,9 +32,9 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _lastBegin;
     private double _nextBegin;
-    private double _lastDrawn = double.NegativeInfinity;
-    private int? _lastSignature;
-    private (int, int) _lastSize;
+    private double _lastFull = double.NegativeInfinity;
+    private readonly FrameDamage _damage = new();
+    private RenderTexture2D _canvas;
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowOptions _options;
@@ -76,7 +78,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     public void Attach(GameWorld world)
     {
         _world = world;
-        _lastSignature = null;
+        _damage.Reset();
         world.TextMeasurer = Measurer;
         world.Platform = Platform;
     }
@@ -140,24 +142,29 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
     }
 
+    /// <summary>Frames drawn only in part, the changed rectangle (the rest shown from the kept picture).</summary>
+    public long PartialFrames { get; private set; }
+
     public void Draw(GameWorld world, IReadOnlyList<DrawItem> items)
     {
-        var size = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        var signature = DrawSignature.Of(items);
+        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var damage = _damage.Compare(items, Letterbox);
         var now = _clock.Elapsed.TotalSeconds;
-        var still = signature == _lastSignature && size == _lastSize && now - _lastDrawn < StillRedrawSeconds;
-        if (still && !Platform.HasPending && _options.ExitScreenshot is null)
+        if (now - _lastFull >= StillRedrawSeconds || Platform.HasPending || _options.ExitScreenshot is not null)
+        {
+            damage = DamageKind.Full;
+        }
+
+        if (damage == DamageKind.None)
         {
             return;
         }
 
-        _lastSignature = signature;
-        _lastSize = size;
-        _lastDrawn = now;
-        DrawNow(world, items);
+        DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null);
     }
 
-    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items)
+    /// <summary>Draws the list into the kept picture (all of it, or only <paramref name="area"/>) and puts that on the screen.</summary>
+    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area = null)
     {
         if (!_drawing)
         {
@@ -166,8 +173,39 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        Rl.ClearBackground(Bars);
-        _renderer.Draw(world, items, Letterbox);
+        if (_canvas.Texture.Width != Letterbox.WindowWidth || _canvas.Texture.Height != Letterbox.WindowHeight || _canvas.Id == 0)
+        {
+            if (_canvas.Id != 0)
+            {
+                Rl.UnloadRenderTexture(_canvas);
+            }
+
+            _canvas = Rl.LoadRenderTexture(Letterbox.WindowWidth, Letterbox.WindowHeight);
+            area = null;
+        }
+
+        Rl.BeginTextureMode(_canvas);
+        if (area is { } changed)
+        {
+            Rl.BeginScissorMode(changed.X, changed.Y, changed.Width, changed.Height);
+            Rl.ClearBackground(Bars);
+            Rl.EndScissorMode();
+            PartialFrames++;
+        }
+        else
+        {
+            Rl.ClearBackground(Bars);
+            _lastFull = _clock.Elapsed.TotalSeconds;
+        }
+
+        _renderer.Draw(world, items, Letterbox, area);
+        Rl.EndTextureMode();
+
+        // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.
+        Rlgl.DisableColorBlend();
+        Rl.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height), System.Numerics.Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void EndFrame(GameWorld world)
@@ -236,6 +274,11 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         if (_options.ExitScreenshot is not null && !_exitShotSaved && _world is not null)
         {
             SaveExitShot(DrawAndCapture(_world, _world.Ui.Current));
+        }
+
+        if (_canvas.Id != 0)
+        {
+            Rl.UnloadRenderTexture(_canvas);
         }
 
         _renderer.Dispose();

@@ -72,6 +72,62 @@ public class StillFrameTests(WindowFixture window)
         Assert.True(File.Exists(shot));
     }
 
+    public static TheoryData<string, Action<GameWorld>, bool> PartChanges => new()
+    {
+        { "a sprite's picture", w => Find<UISprite>(w, "Red").SpriteName = RenderCheckScene.FrameSprite, true },
+        { "a move", w => w.FindAny("Red")!.LocalPosition = new System.Numerics.Vector3(10, 20, 0), true },
+        { "a gauge", w => Find<UISprite>(w, "Gauge").FillAmount = 0.8f, true },
+        { "a fade of a picture", w => Find<UISprite>(w, "Red").Alpha = 0.3f, true },
+        { "a label's text", w => Find<UILabel>(w, "Label_markup").Text = "바뀐 글", false },
+        { "an object switched off", w => w.FindAny("Below")!.SetActive(false), false },
+    };
+
+    /// <summary>
+    /// A frame where only pictures changed redraws just their rectangle, and what it shows is exactly
+    /// what drawing the whole frame shows; texts and widgets that came or went draw the whole frame.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(PartChanges))]
+    public void A_frame_drawn_in_part_shows_what_the_whole_frame_shows(string change, Action<GameWorld> apply, bool inPart)
+    {
+        _ = change;
+        var (partial, shown, whole) = window.Run(() =>
+        {
+            var world = new GameWorld();
+            RenderCheckScene.Build(world);
+            var backend = window.Backend;
+            backend.Attach(world);
+            RunFrame(backend, world);
+            var before = backend.PartialFrames;
+            apply(world);
+            FrameImage? shown = null;
+            var delta = backend.BeginFrame(0);
+            backend.PollInput(world);
+            world.Step(delta, () =>
+            {
+                backend.Draw(world, world.Ui.BuildDrawList(world));
+                shown = FrameImage.Capture();
+            });
+            backend.EndFrame(world);
+            var partial = backend.PartialFrames - before;
+            return (partial, shown!, backend.DrawAndCapture(world, world.Ui.Current));
+        });
+
+        Assert.Equal(inPart ? 1 : 0, partial);
+        Assert.Equal(whole.Width, shown.Width);
+        Assert.Equal(whole.Height, shown.Height);
+        var differing = 0;
+        for (var i = 0; i < whole.Rgba.Length; i++)
+        {
+            if (Math.Abs(whole.Rgba[i] - shown.Rgba[i]) > 2)
+            {
+                differing++;
+            }
+        }
+
+        Assert.Equal(0, differing);
+    }
+
     private static void RunFrame(RaylibHostBackend backend, GameWorld world)
     {
         var delta = backend.BeginFrame(0);

@@ -1,0 +1,155 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using GalaxyGarden.Engine.Ui;
+
+namespace GalaxyGarden.Engine.Raylib.Window;
+
+/// <summary>What of the picture on screen a new draw list changes.</summary>
+internal enum DamageKind
+{
+    /// <summary>Nothing: the same widgets look the same in the same places.</summary>
+    None,
+
+    /// <summary>Only <see cref="FrameDamage.Area"/>: redrawing that rectangle gives the new picture.</summary>
+    Area,
+
+    /// <summary>Anything may have changed: the whole window is drawn.</summary>
+    Full,
+}
+
+/// <summary>
+/// Compares a frame's draw list with the one last drawn, widget by widget, and finds the window area
+/// that changed. A glowing button on a still screen changes a small rectangle; drawing only that
+/// rectangle is what keeps an idle screen cheap where every pixel is drawn by the CPU (software GL).
+/// Only pictures (sprites, textures) are redrawn by area, since their pixels never leave their
+/// rectangle; a changed text, widgets that came or went, or a change over most of the window draw it all.
+/// </summary>
+internal sealed class FrameDamage
+{
+    /// <summary>A changed area larger than this share of the window is drawn as a whole frame: nothing is saved.</summary>
+    public const float FullShare = 0.5f;
+
+    /// <summary>Pixels added around each picture for filtering at its edges.</summary>
+    private const int Margin = 2;
+
+    private int[] _widgets = [];
+    private int[] _looks = [];
+    private PixelRect[] _bounds = [];
+    private int _count = -1;
+    private (int Width, int Height) _size;
+
+    /// <summary>The changed window area, when <see cref="Compare"/> said <see cref="DamageKind.Area"/>.</summary>
+    public PixelRect Area { get; private set; }
+
+    /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
+    public void Reset() => _count = -1;
+
+    /// <summary>Compares <paramref name="items"/> with the last list and remembers them as drawn.</summary>
+    public DamageKind Compare(IReadOnlyList<DrawItem> items, Letterbox letterbox)
+    {
+        var size = (letterbox.WindowWidth, letterbox.WindowHeight);
+        var comparable = _count == items.Count && _size == size;
+        if (_widgets.Length < items.Count)
+        {
+            Array.Resize(ref _widgets, items.Count);
+            Array.Resize(ref _looks, items.Count);
+            Array.Resize(ref _bounds, items.Count);
+        }
+
+        var full = !comparable;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        var screen = letterbox.DesignToScreen;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var widget = RuntimeHelpers.GetHashCode(item.Widget);
+            var look = Look(item);
+            var bounds = Bounds(item, screen, letterbox);
+            if (!full && _widgets[i] != widget)
+            {
+                full = true;
+            }
+            else if (!full && (_looks[i] != look || _bounds[i] != bounds))
+            {
+                if (item.Widget is UISprite or UITexture)
+                {
+                    Add(_bounds[i]);
+                    Add(bounds);
+                }
+                else
+                {
+                    full = true;
+                }
+            }
+
+            _widgets[i] = widget;
+            _looks[i] = look;
+            _bounds[i] = bounds;
+        }
+
+        _count = items.Count;
+        _size = size;
+        if (full)
+        {
+            return DamageKind.Full;
+        }
+
+        if (x0 >= x1 || y0 >= y1)
+        {
+            return DamageKind.None;
+        }
+
+        Area = new PixelRect(x0, y0, x1 - x0, y1 - y0);
+        return (float)Area.Width * Area.Height > FullShare * size.WindowWidth * size.WindowHeight ? DamageKind.Full : DamageKind.Area;
+
+        void Add(PixelRect rect)
+        {
+            if (rect.IsEmpty)
+            {
+                return;
+            }
+
+            x0 = Math.Min(x0, rect.X);
+            y0 = Math.Min(y0, rect.Y);
+            x1 = Math.Max(x1, rect.X + rect.Width);
+            y1 = Math.Max(y1, rect.Y + rect.Height);
+        }
+    }
+
+    private static int Look(in DrawItem item)
+    {
+        var look = new HashCode();
+        look.Add(item.World);
+        look.Add(item.Alpha);
+        look.Add(item.Clip);
+        item.Widget.AddLook(ref look);
+        return look.ToHashCode();
+    }
+
+    /// <summary>The window pixels the widget can touch: its rectangle as placed, a margin around it, cut to its clip.</summary>
+    private static PixelRect Bounds(in DrawItem item, in Matrix3x2 screen, in Letterbox letterbox)
+    {
+        var rect = item.Widget.LocalRect;
+        var toScreen = item.World * screen;
+        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toScreen);
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        if (!float.IsFinite(minX + maxX + minY + maxY))
+        {
+            // A degenerate transform: treat it as anywhere.
+            return new PixelRect(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
+        }
+
+        var cut = letterbox.Scissor(item.Clip);
+        var x0 = Math.Max(cut.X, (int)MathF.Floor(minX) - Margin);
+        var y0 = Math.Max(cut.Y, (int)MathF.Floor(minY) - Margin);
+        var x1 = Math.Min(cut.X + cut.Width, (int)MathF.Ceiling(maxX) + Margin);
+        var y1 = Math.Min(cut.Y + cut.Height, (int)MathF.Ceiling(maxY) + Margin);
+        return x1 > x0 && y1 > y0 ? new PixelRect(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+}
