@@ -15,7 +15,8 @@ namespace GalaxyGarden.Engine.Raylib.Window;
 /// shows is not drawn again: a still title or a line waiting for a tap costs next to nothing, which
 /// matters most where the GPU is the CPU (software GL). Frames are drawn into a picture of the window
 /// kept between frames, so a frame where only a few pictures changed (a glowing button) redraws just
-/// their rectangle and shows the kept picture.
+/// their rectangle and shows the kept picture; where software GL can show a part of the window, only
+/// that rectangle is shown (<see cref="SubBufferCopy"/>).
 /// </summary>
 public sealed class RaylibHostBackend : IHostBackend, IDisposable
 {
@@ -35,6 +36,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private double _lastFull = double.NegativeInfinity;
     private readonly FrameDamage _damage = new();
     private RenderTexture2D _canvas;
+    private readonly SubBufferCopy? _subCopy;
+    private PixelRect? _shownPart;
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowOptions _options;
@@ -53,6 +56,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         _lastFrame = new LastFrameRule(_options.Limits);
         Open(_options);
         _rawButtons = RawButtons.TryOpen();
+        _subCopy = SubBufferCopy.TryFind();
         _renderer = new WidgetRenderer(fonts);
         Platform = new DesktopPlatformServices(() => _world?.Quit(), _options.PicturesRoot);
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -202,8 +206,13 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Rl.EndTextureMode();
 
         // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.
+        // Shown in part, only the changed rectangle goes to the screen; the window keeps the rest.
+        var height = _canvas.Texture.Height;
+        var shown = area is { } part && _subCopy is not null ? part : new PixelRect(0, 0, _canvas.Texture.Width, height);
+        _shownPart = area is not null && _subCopy is not null ? shown : null;
         Rlgl.DisableColorBlend();
-        Rl.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height), System.Numerics.Vector2.Zero, RColor.White);
+        Rl.DrawTextureRec(_canvas.Texture, new Rectangle(shown.X, height - shown.Y - shown.Height, shown.Width, -shown.Height),
+            new System.Numerics.Vector2(shown.X, shown.Y), RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -240,9 +249,38 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         _renderer.EndFrame();
-        Rl.EndDrawing();
+        if (_shownPart is { } part && _subCopy is not null)
+        {
+            // No swap: the window keeps what it shows and takes the one rectangle from the frame drawn.
+            _subCopy.Show(part, _canvas.Texture.Height);
+            _shownPart = null;
+            Rl.PollInputEvents();
+        }
+        else
+        {
+            Rl.EndDrawing();
+        }
+
         _drawing = false;
         PresentedFrames++;
+    }
+
+    /// <summary>The picture kept between frames, as the window shows it (tests compare it with a whole frame).</summary>
+    internal unsafe FrameImage CaptureKept()
+    {
+        var image = Rl.LoadImageFromTexture(_canvas.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(&image);
+            Rl.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FrameImage(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     /// <summary>Draws one frame of the world's current draw list without running it (for benchmarks and checks).</summary>

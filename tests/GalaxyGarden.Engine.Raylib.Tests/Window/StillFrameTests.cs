@@ -103,12 +103,9 @@ public class StillFrameTests(WindowFixture window)
             FrameImage? shown = null;
             var delta = backend.BeginFrame(0);
             backend.PollInput(world);
-            world.Step(delta, () =>
-            {
-                backend.Draw(world, world.Ui.BuildDrawList(world));
-                shown = FrameImage.Capture();
-            });
+            world.Step(delta, () => backend.Draw(world, world.Ui.BuildDrawList(world)));
             backend.EndFrame(world);
+            shown = backend.CaptureKept();
             var partial = backend.PartialFrames - before;
             return (partial, shown!, backend.DrawAndCapture(world, world.Ui.Current));
         });
