@@ -9,6 +9,8 @@
 #
 #   bench/startup.sh [--runs N] [--idle-seconds S] [--no-build] [--only play|program]
 #
+# "play" first frames count from the start of ./play itself (it runs the game in its own process), so
+# they include its check for changed sources.
 # Runs under its own Xvfb unless DISPLAY is set. Numbers depend on the machine's load: compare runs
 # made one after another, never a figure from another day.
 set -euo pipefail
@@ -47,8 +49,9 @@ fi
 if [ "$build" = 1 ]; then
   echo "building..." >&2
   dotnet build "$here/src/GalaxyGarden/GalaxyGarden.csproj" -c Release -nologo -v q >/dev/null
-  touch "$here/src/GalaxyGarden/bin/Release/net10.0/.built"
 fi
+# The tree is built as it stands (by this script, or by whoever said --no-build): ./play must not build again.
+touch "$here/src/GalaxyGarden/bin/Release/net10.0/.built"
 
 median() { sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print a[(NR + 1) / 2]; else print (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
