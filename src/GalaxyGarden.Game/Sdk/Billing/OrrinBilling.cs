@@ -127,14 +127,22 @@ public class OrrinBilling : Component
         bridge.consumePurchaseFailedEvent -= consumePurchaseFailedEvent;
     }
 
-    protected override void Start()
+    protected override void Start() => StartCoroutine(Begin());
+
+    private IEnumerator Begin()
     {
+        // The built-in services may still be starting beside the first frames: those go on until the address is known.
+        while (!GameConfig.Current.AddressesSettled)
+        {
+            yield return null;
+        }
+
         var address = GameConfig.Current.BillingAddress;
         BillingServerURL = address.Length == 0 || address.EndsWith('/') ? address : address + "/";
         if (BillingServerURL.Length == 0)
         {
             Log.Info("No billing service address is set; the diamond packs are not on sale in this run.");
-            return;
+            yield break;
         }
 
         AndroidPurchaseInit();
