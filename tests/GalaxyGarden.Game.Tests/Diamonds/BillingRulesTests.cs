@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Game.Sdk.Billing;
+using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.State;
 
@@ -111,6 +112,28 @@ public sealed class BillingRulesTests : IDisposable
         Billing.InappPurchaseProduct(pack);
 
         Assert.Empty(_bridge.Purchases);
+    }
+
+    [Fact]
+    public void While_the_built_in_services_start_the_frames_go_on_and_the_billing_starts_once_its_address_is_known()
+    {
+        _run.Intercept = (path, _) => path == "/ProductList" ? List(P("diamond_1000", 1000, 0)) : null;
+        var filling = new TaskCompletionSource<Action<GameConfig>?>();
+        // Should anything of the boot wait on the address, this lets it go on, with an address the checks below refuse.
+        _ = Task.Delay(TimeSpan.FromSeconds(15)).ContinueWith(_ => filling.TrySetResult(config => config.BillingAddress = "http://127.0.0.1:9/"), TaskScheduler.Default);
+        _run.Boot(_ =>
+        {
+            GameConfig.Current.BillingAddress = "";
+            GameConfig.Current.FillAddressesLater(filling.Task);
+        });
+        _run.RunFor(0.5);
+        Assert.Equal(0, _bridge.Inits);
+
+        Assert.True(filling.TrySetResult(config => config.BillingAddress = _run.BaseAddress), "the boot waited on the address");
+        _run.RunUntil(() => _bridge.Inits == 1, "the billing to start");
+        Assert.Equal(_run.BaseAddress.TrimEnd('/') + "/", OrrinBilling.BillingServerURL);
+        _bridge.Supported();
+        _run.RunUntil(() => OrrinBilling.InAppProducts.Length == 1, "the product list");
     }
 
     [Fact]
@@ -285,7 +308,9 @@ public sealed class BillingRulesTests : IDisposable
 
         public void Inventory(params StorePurchase[] owned) => queryInventorySucceededEvent?.Invoke(owned, OrrinBilling.InAppProducts);
 
-        public void init(string publicKey) { }
+        public int Inits { get; private set; }
+
+        public void init(string publicKey) => Inits++;
 
         public void queryInventory(string[] skus) => Queries.Add(skus.ToArray());
 
