@@ -108,6 +108,18 @@ public sealed partial class PlaythroughTests
     }
 
     [Fact]
+    public void Five_endings_open_the_hidden_heroine_and_her_own_term_ends_happily()
+    {
+        var run = Play("--heroine", "0,1,2,3,4,5", "--terms", "6", "--buy", "all");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal(6, run.Endings.Length);
+        Assert.DoesNotContain(Strings.ENDING_SAD_STORY, run.Endings);
+        Assert.Equal(Strings.ENDING_HAPPY_STORY, run.Endings[5]);
+        Assert.Contains("term 6: ending_happy_story with heroine 5", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_second_term_starts_from_the_ending_and_keeps_what_the_first_earned()
     {
         var dir = Path.Combine(Path.GetTempPath(), "gg-playthrough-test-" + Guid.NewGuid().ToString("N"));
