@@ -392,6 +392,14 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
         }
 
         var window = new Vector2(view.GameObject.Position.X, view.GameObject.Position.Y) + view.Panel.ClipOffset;
+        if (World.Ui.HitTest(World, window) is not { } over
+            || !(IsWithin(over.GameObject, view.GameObject) || over.GameObject.GetComponent<UIDragScrollView>() is not null))
+        {
+            // Something lies over the list (a purchase's celebration coming up): a drag now would
+            // land on it, so the player waits for it to go rather than count the drag as tried.
+            return false;
+        }
+
         if (++_drags > 8)
         {
             // Out of reach: the player gives this purchase up rather than the term.

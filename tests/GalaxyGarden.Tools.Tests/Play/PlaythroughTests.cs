@@ -95,15 +95,19 @@ public sealed partial class PlaythroughTests
         Assert.Equal(predicted, played);
     }
 
-    [Fact]
-    public void Diamonds_come_from_the_coupon_and_the_sandbox_store_and_buy_what_the_simulator_counts()
+    /// <summary>Heroine 4's row is the shop's last but one: the player scrolls the list to her outfit and to the hero's later sets.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Diamonds_come_from_the_coupon_and_the_sandbox_store_and_buy_what_the_simulator_counts(int heroine)
     {
-        var run = Play("--heroine", "0", "--answers", "best", "--buy", "all");
+        var run = Play("--heroine", heroine.ToString(System.Globalization.CultureInfo.InvariantCulture), "--answers", "best", "--buy", "all");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.DoesNotContain("could not be reached", run.Output, StringComparison.Ordinal);
         Assert.Equal([Strings.ENDING_HAPPY_STORY], run.Endings);
         var last = CharmLine().Matches(run.Output)[^1];
-        var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(new Tools.Simulate.Strategy(0, Tools.Simulate.AnswerStrategy.Best, Purchases: true));
+        var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(new Tools.Simulate.Strategy(heroine, Tools.Simulate.AnswerStrategy.Best, Purchases: true));
         Assert.Equal(predicted.CharmTotal.ToString(System.Globalization.CultureInfo.InvariantCulture), last.Groups[2].Value);
     }
 
