@@ -69,11 +69,38 @@ public static class EmbeddedServices
 
             return service;
         }
+        catch (OperationCanceledException)
+        {
+            // The player quit (a signal reaches the services' host too) before they were up.
+            Log.Info("The built-in services were stopped before they had started.");
+            return null;
+        }
         catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.Data.Common.DbException
             or System.Net.Sockets.SocketException)
         {
             Log.Error($"The built-in services could not start: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Waits for a start still running and stops the service. Nothing of it may end the game's own
+    /// orderly exit: the settings are written by then, and a failure here is only logged.
+    /// </summary>
+    public static void Stop(Task<ContentService?>? starting)
+    {
+        if (starting is null)
+        {
+            return;
+        }
+
+        try
+        {
+            starting.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or InvalidOperationException or IOException)
+        {
+            Log.Warning($"The built-in services did not stop cleanly: {e.Message}");
         }
     }
 

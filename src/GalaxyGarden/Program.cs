@@ -89,7 +89,7 @@ public static class Program
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
         (backend as IDisposable)?.Dispose();
-        embeddedContent?.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        EmbeddedServices.Stop(embeddedContent);
         return 0;
     }
 
