@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Platform;
 using SkiaSharp;
 
 namespace GalaxyGarden.Forge;
@@ -8,7 +9,7 @@ namespace GalaxyGarden.Forge;
 /// </summary>
 public static class ForgeFonts
 {
-    public const string PathVariable = "GALAXYGARDEN_FONTPATH";
+    public const string PathVariable = NanumFonts.PathVariable;
 
     private static readonly Lazy<SKTypeface> _hangul = new(() => Load("NanumGothic", "NanumGothic.ttf"));
     private static readonly Lazy<SKTypeface> _hangulBold = new(() => Load("NanumGothic:style=Bold", "NanumGothicBold.ttf"));
@@ -41,10 +42,7 @@ public static class ForgeFonts
 
     private static SKTypeface Load(string pattern, string fileName)
     {
-        var path = FromVariable(fileName) ?? FromFontconfig(pattern)
-            ?? throw new InvalidOperationException(
-                $"No Korean font found for {fileName}. Install one with `apt-get install fonts-nanum fontconfig`, "
-                + $"or point {PathVariable} at a font file or a folder holding the Nanum fonts.");
+        var path = NanumFonts.Find(pattern, fileName);
         var face = SKTypeface.FromFile(path)
             ?? throw new InvalidOperationException($"The font file {path} could not be read.");
         if (face.GetGlyphs("은하정원").Any(g => g == 0))
@@ -59,34 +57,5 @@ public static class ForgeFonts
         }
 
         return face;
-    }
-
-    private static string? FromVariable(string fileName)
-    {
-        var value = Environment.GetEnvironmentVariable(PathVariable);
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            return null;
-        }
-
-        if (File.Exists(value))
-        {
-            return value;
-        }
-
-        if (!Directory.Exists(value))
-        {
-            return null;
-        }
-
-        var exact = Directory.EnumerateFiles(value, fileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault();
-        return exact ?? Directory.EnumerateFiles(value, "*.ttf", SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault();
-    }
-
-    private static string? FromFontconfig(string pattern)
-    {
-        // fc-match always answers with its best guess; anything but a Nanum file means the family is missing.
-        var file = GalaxyGarden.Engine.Platform.Fontconfig.Match(pattern);
-        return file is not null && Path.GetFileName(file).Contains("Nanum", StringComparison.OrdinalIgnoreCase) ? file : null;
     }
 }

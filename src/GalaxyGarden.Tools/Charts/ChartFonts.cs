@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Platform;
 using SkiaSharp;
 
 namespace GalaxyGarden.Tools.Charts;
@@ -9,7 +10,7 @@ namespace GalaxyGarden.Tools.Charts;
 /// </summary>
 public static class ChartFonts
 {
-    public const string PathVariable = "GALAXYGARDEN_FONTPATH";
+    public const string PathVariable = NanumFonts.PathVariable;
 
     private static readonly Lazy<SKTypeface> _regular = new(() => Load("NanumGothic", "NanumGothic.ttf"));
     private static readonly Lazy<SKTypeface> _bold = new(() => Load("NanumGothic:style=Bold", "NanumGothicBold.ttf"));
@@ -20,10 +21,7 @@ public static class ChartFonts
 
     private static SKTypeface Load(string pattern, string fileName)
     {
-        var path = FromVariable(fileName) ?? FromFontconfig(pattern)
-            ?? throw new InvalidOperationException(
-                $"No Korean font found for {fileName}. Install one with `apt-get install fonts-nanum fontconfig`, "
-                + $"or point {PathVariable} at a font file or a folder holding the Nanum fonts.");
+        var path = NanumFonts.Find(pattern, fileName);
         var face = SKTypeface.FromFile(path)
             ?? throw new InvalidOperationException($"The font file {path} could not be read.");
         if (face.GetGlyphs("일차매력").Any(g => g == 0))
@@ -33,34 +31,5 @@ public static class ChartFonts
         }
 
         return face;
-    }
-
-    private static string? FromVariable(string fileName)
-    {
-        var value = Environment.GetEnvironmentVariable(PathVariable);
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            return null;
-        }
-
-        if (File.Exists(value))
-        {
-            return value;
-        }
-
-        if (!Directory.Exists(value))
-        {
-            return null;
-        }
-
-        var exact = Directory.EnumerateFiles(value, fileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault();
-        return exact ?? Directory.EnumerateFiles(value, "*.ttf", SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault();
-    }
-
-    private static string? FromFontconfig(string pattern)
-    {
-        // fc-match always answers with its best guess; anything but a Nanum file means the family is missing.
-        var file = GalaxyGarden.Engine.Platform.Fontconfig.Match(pattern);
-        return file is not null && Path.GetFileName(file).Contains("Nanum", StringComparison.OrdinalIgnoreCase) ? file : null;
     }
 }
