@@ -130,14 +130,9 @@ public class Item_buy_popup : Component
         var home = Home_script.Current;
         if (itemIndex < 0)
         {
-            switch (Purchases.BuySet(setIndex))
+            if (!Paid(Purchases.BuySet(setIndex)))
             {
-                case PurchaseResult.Short:
-                    goldLackPopup();
-                    return;
-                case PurchaseResult.AlreadyOwned:
-                    popupClose();
-                    return;
+                return;
             }
 
             home?.itemDataCheck(0);
@@ -148,14 +143,9 @@ public class Item_buy_popup : Component
             return;
         }
 
-        switch (Purchases.BuyItem(setIndex, itemIndex))
+        if (!Paid(Purchases.BuyItem(setIndex, itemIndex)))
         {
-            case PurchaseResult.Short:
-                goldLackPopup();
-                return;
-            case PurchaseResult.AlreadyOwned:
-                popupClose();
-                return;
+            return;
         }
 
         home?.itemDataCheck(0);
@@ -167,14 +157,9 @@ public class Item_buy_popup : Component
     /// <summary>Heroine h's outfit: owned and worn, paid for, then her celebration.</summary>
     public void Girl_ItmeBuy()
     {
-        switch (Purchases.BuyOutfit(characterIndex))
+        if (!Paid(Purchases.BuyOutfit(characterIndex)))
         {
-            case PurchaseResult.Short:
-                goldLackPopup();
-                return;
-            case PurchaseResult.AlreadyOwned:
-                popupClose();
-                return;
+            return;
         }
 
         var home = Home_script.Current;
@@ -207,6 +192,25 @@ public class Item_buy_popup : Component
         }
 
         popupClose();
+    }
+
+    /// <summary>
+    /// What a purchase that did not go through leaves on screen: too few diamonds open the shortage
+    /// dialog, something already owned closes this one. True when it was bought and paid for.
+    /// </summary>
+    private bool Paid(PurchaseResult result)
+    {
+        switch (result)
+        {
+            case PurchaseResult.Short:
+                goldLackPopup();
+                return false;
+            case PurchaseResult.AlreadyOwned:
+                popupClose();
+                return false;
+            default:
+                return true;
+        }
     }
 
     /// <summary>Replaces this dialog with the shortage dialog on the same layer.</summary>
