@@ -33,6 +33,9 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
     /// <summary>Diamonds the player keeps in hand before buying: the special dates' price.</summary>
     public const int Reserve = Strings.DATE_OPNE_GOLD * 2;
 
+    /// <summary>GALAXYGARDEN_PLAYTHROUGH_TRACE=1 prints every tap and answer.</summary>
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1";
+
     private bool _couponTried;
     private bool _shotPending;
     private int _shots;
@@ -187,7 +190,13 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
 
         if (World.FindObjectOfType<gold_free_script>() is { } box && box.GameObject.ActiveInHierarchy)
         {
-            return (NeedsDiamonds() && _storeRuns < 6 && TapWithin<gold_free_script>("sp_gold_buy_box_3") && ++_storeRuns > 0) || TapWithin<gold_free_script>("btn_x");
+            if (NeedsDiamonds() && _storeRuns < 6 && TapWithin<gold_free_script>("sp_gold_buy_box_3"))
+            {
+                _storeRuns++;
+                return true;
+            }
+
+            return TapWithin<gold_free_script>("btn_x");
         }
 
         return TapWithin<review_popup>("btn_no") || TapWithin<Item_buy_popup>("btn_yes") || TapWithin<item_warning_popup>("btn_set_item_buy")
@@ -277,11 +286,6 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
             _lastDay = -1;
         }
 
-        if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
-        {
-            output?.WriteLine($"  {story.StoryFileName} idx={story.mStoryindex} wait={story.ChoiceWaiting} pts={story.story_data.select_point_1},{story.story_data.select_point_2} t={World.Time.Time:0.00}");
-        }
-
         if (story.ChoiceWaiting)
         {
             if (game.Window is not null && _shotChoice != story.StoryFileName && story.ob_choice_box.Find("btn_choice_1") is { } first && Math.Abs(first.LocalPosition.X) < 0.5f)
@@ -295,7 +299,7 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
             var button = story.ob_choice_box.Find("btn_choice_" + Num(answer));
             if (button is not null && Math.Abs(button.LocalPosition.X) < 0.5f && Tap(button.Name))
             {
-                if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
+                if (Trace)
                 {
                     output?.WriteLine($"  answer {answer} of ({data.select_point_1},{data.select_point_2},{data.select_point_3}) in {story.StoryFileName} record {story.mStoryindex}");
                 }
@@ -383,11 +387,6 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
         var target = row.GameObject.FindInChildren(cell)?.GetComponent<Widget>()?.WorldCenter;
         if (view is null || target is null)
         {
-            if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
-            {
-                output?.WriteLine($"  no list for {row.GameObject.Name}: view={view?.GameObject.Name} target={target}");
-            }
-
             return false;
         }
 
@@ -576,7 +575,7 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
             _recentTaps.Dequeue();
         }
 
-        if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
+        if (Trace)
         {
             output?.WriteLine("  tap " + game.Top + ":" + button.GameObject.Name);
         }
