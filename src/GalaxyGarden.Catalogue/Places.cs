@@ -10,7 +10,8 @@ public static class Places
         "bg_hallway_day", "bg_rooftop_day", "bg_rooftop_evening", "bg_cafeteria_day", "bg_library_day",
         "bg_park_day", "bg_park_evening", "bg_street_day", "bg_street_night", "bg_cafe_day",
         "bg_amusement_day", "bg_aquarium_day", "bg_beach_evening", "bg_home_night", "bg_camp_day",
-        "bg_camp_night", "bg_camp_stage", "bg_christmas_night", "bg_hill_night", "bg_black",
+        "bg_camp_night", "bg_camp_stage", "bg_christmas_night", "bg_hill_night",
+        "bg_planetarium_night", "bg_riverside_evening", "bg_bookstore_day", "bg_ice_rink_night", "bg_winter_street_night", "bg_black",
         "bg_prologue_1", "bg_prologue_2", "bg_prologue_3", "bg_prologue_4", "bg_prologue_5", "bg_prologue_6",
     ];
 
