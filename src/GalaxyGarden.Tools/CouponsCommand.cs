@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server.Companion;
 using GalaxyGarden.Server.Coupons;

@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Tools.Prefs;

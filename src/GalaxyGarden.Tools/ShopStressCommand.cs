@@ -1,6 +1,8 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Engine.Testing;
+using GalaxyGarden.Game;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;

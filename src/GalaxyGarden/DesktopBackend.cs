@@ -5,6 +5,7 @@ using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Raylib.Audio;
 using GalaxyGarden.Engine.Raylib.Fonts;
 using GalaxyGarden.Engine.Raylib.Window;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden;

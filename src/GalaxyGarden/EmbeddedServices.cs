@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server;

@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server;
 

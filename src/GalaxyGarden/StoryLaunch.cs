@@ -2,6 +2,7 @@ using System.Collections;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

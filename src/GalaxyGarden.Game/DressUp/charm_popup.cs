@@ -6,6 +6,7 @@ using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.DressUp;
 

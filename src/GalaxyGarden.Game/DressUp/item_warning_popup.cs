@@ -4,6 +4,7 @@ using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.DressUp;
 

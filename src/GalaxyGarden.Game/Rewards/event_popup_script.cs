@@ -2,10 +2,12 @@ using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Rewards;
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Shell;

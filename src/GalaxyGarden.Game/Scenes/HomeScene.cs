@@ -4,6 +4,7 @@ using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Scenes;
 

@@ -2,6 +2,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Scenes;
 

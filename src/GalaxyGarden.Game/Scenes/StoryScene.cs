@@ -5,6 +5,7 @@ using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Scenes;
 

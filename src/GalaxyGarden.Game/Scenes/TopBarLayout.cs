@@ -2,6 +2,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Rewards;
 using GalaxyGarden.Game.Screens;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Scenes;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Sandbox;

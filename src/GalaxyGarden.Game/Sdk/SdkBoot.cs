@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Game.Sdk;

@@ -3,6 +3,8 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Engine.Testing;
+using GalaxyGarden.Game;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Server;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

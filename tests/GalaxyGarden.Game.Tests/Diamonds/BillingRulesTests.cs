@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Sdk.Sandbox;

@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Rewards;
 using GalaxyGarden.Game.Screens;

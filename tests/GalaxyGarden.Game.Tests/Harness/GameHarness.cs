@@ -3,6 +3,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Engine.Testing;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.State;

@@ -4,6 +4,7 @@ using GalaxyGarden.Content.Tests.Support;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

@@ -4,6 +4,7 @@ using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
 

@@ -2,6 +2,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Tests.Harness;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Shell;
 
@@ -215,8 +216,8 @@ public sealed class SceneStackTests : IDisposable
         Go(s => s.pushScene("HomeScene"));
         var presses = 0;
         var home = Root("HomeScene")!;
-        Scenes.SceneLayout.Panel(home, 0);
-        Scenes.SceneLayout.Button(home, "btn_probe", "ui_white", 400, 400, 0, 0, _ => presses++);
+        SceneLayout.Panel(home, 0);
+        SceneLayout.Button(home, "btn_probe", "ui_white", 400, 400, 0, 0, _ => presses++);
         _game.Driver.Frame();
         _game.Driver.Tap("btn_probe");
         Assert.Equal(1, presses);
@@ -233,12 +234,12 @@ public sealed class SceneStackTests : IDisposable
         Go(s => s.pushScene("HomeScene"));
         var presses = 0;
         var home = Root("HomeScene")!;
-        Scenes.SceneLayout.Panel(home, 0);
+        SceneLayout.Panel(home, 0);
         var layer = new GameObject("ob_popup", home);
-        Scenes.SceneLayout.Panel(layer, 600);
+        SceneLayout.Panel(layer, 600);
         var dialog = new GameObject("prefab_dialog(Clone)", layer);
-        Scenes.SceneLayout.Panel(dialog, Scenes.DialogLayout.PanelDepth + 100);
-        Scenes.SceneLayout.Button(dialog, "btn_probe", "ui_white", 400, 400, 0, 0, _ => presses++);
+        SceneLayout.Panel(dialog, DialogLayout.PanelDepth + 100);
+        SceneLayout.Button(dialog, "btn_probe", "ui_white", 400, 400, 0, 0, _ => presses++);
         _game.Driver.Frame();
 
         _game.Scenes.replaceScene("StageScene");

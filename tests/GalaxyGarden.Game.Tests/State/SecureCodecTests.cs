@@ -1,4 +1,5 @@
 using System.Text;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 

@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 

@@ -1,3 +1,4 @@
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 

@@ -1,3 +1,4 @@
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Story;
 using static GalaxyGarden.Game.Tests.Story.StoryTestSupport;

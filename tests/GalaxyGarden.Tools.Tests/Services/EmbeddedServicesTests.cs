@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Tools.Tests.Services;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

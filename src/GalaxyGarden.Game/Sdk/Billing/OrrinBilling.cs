@@ -4,6 +4,7 @@ using System.Text.Json;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Game.Sdk.Samples;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Shell;
 

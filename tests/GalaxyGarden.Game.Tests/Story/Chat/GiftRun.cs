@@ -4,6 +4,7 @@ using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.Harness;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Story.Chat;
 

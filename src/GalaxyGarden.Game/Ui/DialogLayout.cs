@@ -1,7 +1,7 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 
-namespace GalaxyGarden.Game.Scenes;
+namespace GalaxyGarden.Game.Ui;
 
 /// <summary>The pieces the term's-end screens build their popups from: a dimmed layer, a framed box, its buttons.</summary>
 public static class DialogLayout

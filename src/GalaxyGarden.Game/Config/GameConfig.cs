@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace GalaxyGarden.Game.Shell;
+namespace GalaxyGarden.Game.Config;
 
 /// <summary>
 /// Everything an installation may change: service addresses, outside pages, the secrets of the

@@ -1,8 +1,9 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.State;
 
-namespace GalaxyGarden.Game.Shell;
+namespace GalaxyGarden.Game;
 
 /// <summary>Puts the game into a world: its scenes, templates and the boot scene, whose root controller starts everything.</summary>
 public static class GameBoot

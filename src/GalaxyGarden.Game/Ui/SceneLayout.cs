@@ -2,7 +2,7 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 
-namespace GalaxyGarden.Game.Scenes;
+namespace GalaxyGarden.Game.Ui;
 
 /// <summary>Small builders that keep the scene layouts readable.</summary>
 public static class SceneLayout
