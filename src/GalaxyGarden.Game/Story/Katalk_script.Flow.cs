@@ -28,7 +28,7 @@ public partial class Katalk_script
         while (true)
         {
             // A file without its end record ends where it runs out, rather than reading past it.
-            if (mKatalkIndex >= list_story.Count || list_story[mKatalkIndex].end == 10)
+            if (mKatalkIndex >= list_story.Count || list_story[mKatalkIndex].IsEnd)
             {
                 Story_script.SwitchButton(btn_katalk, false);
                 return;
@@ -39,7 +39,7 @@ public partial class Katalk_script
             katalkTransform(bubble);
             var mine = bubble.Find("ob_my_mes")!;
             var yours = bubble.Find("ob_you_mes")!;
-            if (story_data.type == 1)
+            if (story_data.IsGift)
             {
                 yours.SetActive(false);
                 mine.SetActive(true);
@@ -88,13 +88,13 @@ public partial class Katalk_script
     public void autoMes()
     {
         var next = mKatalkIndex + 1 < list_story.Count ? list_story[mKatalkIndex + 1] : null;
-        if (next is null || next.end == 10)
+        if (next is null || next.IsEnd)
         {
             katalkEnd = true;
             btn_katalk.GetComponent<UIButton>()!.NormalSprite = CloseSprite;
             btn_katalk.Find("Label")!.SetActive(true);
         }
-        else if (next.type != 1 && !IsHero(next))
+        else if (!next.IsGift && !IsHero(next))
         {
             Story_script.SwitchButton(btn_katalk, false);
             StartCoroutine(youKatalkMes());

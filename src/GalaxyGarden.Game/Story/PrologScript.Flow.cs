@@ -37,7 +37,7 @@ public partial class PrologScript
         }
 
         story_data = list_story[mStoryIndex];
-        if (story_data.end == 10)
+        if (story_data.IsEnd)
         {
             prolog_end();
             return;

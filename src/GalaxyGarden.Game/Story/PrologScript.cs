@@ -84,7 +84,7 @@ public partial class PrologScript : Singleton<PrologScript>
         for (var i = 1; i < records.Count; i++)
         {
             var record = records[i];
-            if (record.end != 10 && record.background.Length == 0)
+            if (!record.IsEnd && record.background.Length == 0)
             {
                 pages.Add(record.message);
             }

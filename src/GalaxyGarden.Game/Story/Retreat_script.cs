@@ -116,7 +116,7 @@ public class Retreat_script : Singleton<Retreat_script>
     /// <summary>Shows the introduction record at <see cref="mStoryindex"/>; its end opens the partner pick.</summary>
     public void stroyPlay()
     {
-        if (mStoryindex >= list_story.Count || list_story[mStoryindex].end == 10)
+        if (mStoryindex >= list_story.Count || list_story[mStoryindex].IsEnd)
         {
             if (mStoryindex >= list_story.Count)
             {

@@ -146,7 +146,7 @@ public partial class Story_script
             return;
         }
 
-        if (record.end == 10)
+        if (record.IsEnd)
         {
             StoryEnd();
             return;
@@ -154,7 +154,7 @@ public partial class Story_script
 
         if (record.background.Length > 0)
         {
-            if (record.animation_type == 2 && ob_story_meteor.IsAlive())
+            if (record.StopsMeteors && ob_story_meteor.IsAlive())
             {
                 Destroy(ob_story_meteor);
                 ob_story_meteor = null;
@@ -178,19 +178,19 @@ public partial class Story_script
             basic_background = false;
         }
 
-        if (record.type == 2)
+        if (record.IsFinalIllustration)
         {
             mSkip_ON = false;
         }
 
         if (record.illust.Length == 0 || mSkip_ON)
         {
-            if (record.animation_type == 1)
+            if (record.StartsMeteors)
             {
                 StartMeteorShower();
             }
 
-            if (record.select_message_1.Length > 0)
+            if (record.IsChoice)
             {
                 mSkip_ON = false;
                 btn_skip.SetActive(true);
@@ -289,7 +289,7 @@ public partial class Story_script
                     break;
                 }
 
-                if (story_data.select_message_1.Length > 0)
+                if (story_data.IsChoice)
                 {
                     choiceMes_hint();
                 }
@@ -319,13 +319,13 @@ public partial class Story_script
 
                 break;
             case "btn_illust":
-                if (story_data.type == 1)
+                if (story_data.IsIllustration)
                 {
                     SwitchButton(btn_next, true);
                     illustAni(1);
                     playNext();
                 }
-                else if (story_data.type == 2)
+                else if (story_data.IsFinalIllustration)
                 {
                     StoryEnd();
                 }

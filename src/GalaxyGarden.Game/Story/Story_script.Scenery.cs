@@ -47,7 +47,7 @@ public partial class Story_script
         BG_ani = true;
         _curtainRecord = record;
         var tweens = TweenScript.Instance;
-        if (record.type == 1)
+        if (record.IsIllustration)
         {
             // The layer's fade keeps the callback its fade-in was given, so this one ends in
             // animationEnd too once an illustration has been shown.
@@ -65,7 +65,7 @@ public partial class Story_script
     /// </summary>
     private void SkipCurtain(DialogTable record)
     {
-        if (record.type == 1)
+        if (record.IsIllustration)
         {
             TweenScript.Instance.setTweenAlpha(ob_illust, 0, 0f, 0, 0);
             Main_script.Instance.adViewBgOnOff(true);
@@ -83,7 +83,7 @@ public partial class Story_script
         SwitchButton(btn_next, false);
 
         var tweens = TweenScript.Instance;
-        if (record.type == 2)
+        if (record.IsFinalIllustration)
         {
             mSkip_ON = false;
             var buttons = ob_illust.Find("ob_btn");

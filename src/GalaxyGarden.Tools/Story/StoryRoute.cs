@@ -23,7 +23,7 @@ public sealed class StoryRoute
 
     /// <summary>Every choice record the players can reach (record 0 of a story is never played), file by file.</summary>
     public IEnumerable<DialogTable> Choices =>
-        Scripts.SelectMany(s => s.Records.Skip(s.FirstPlayed)).Where(r => !string.IsNullOrEmpty(r.select_message_1));
+        Scripts.SelectMany(s => s.Records.Skip(s.FirstPlayed)).Where(r => r.IsChoice);
 
     /// <summary>The scripts grouped by heroine folder; shared files (prologue, the common retreat) belong to none.</summary>
     public static IEnumerable<StoryRoute> Of(IEnumerable<StoryScript> scripts) =>

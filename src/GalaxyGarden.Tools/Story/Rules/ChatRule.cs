@@ -24,7 +24,7 @@ public sealed class ChatRule : IStoryRule
             yield break;
         }
 
-        if (records[0].end == 10)
+        if (records[0].IsEnd)
         {
             yield return script.Problem(0, "a chat must not start with its end record");
         }
@@ -33,16 +33,16 @@ public sealed class ChatRule : IStoryRule
         for (var i = 0; i < records.Count; i++)
         {
             var r = records[i];
-            if (r.end == 10)
+            if (r.IsEnd)
             {
                 continue;
             }
 
             var fromPlayer = r.name.Contains(PlayerName, StringComparison.Ordinal);
-            if (r.type == 1)
+            if (r.IsGift)
             {
                 gifts++;
-                if (i + 1 >= records.Count || records[i + 1].end == 10)
+                if (i + 1 >= records.Count || records[i + 1].IsEnd)
                 {
                     yield return script.Problem(i, "a gift bubble must be followed by a message, not by the end");
                 }

@@ -11,7 +11,7 @@ public sealed class ChoiceRule : IStoryRule
         for (var i = 0; i < script.Records.Count; i++)
         {
             var r = script.Records[i];
-            if (string.IsNullOrEmpty(r.select_message_1))
+            if (!r.IsChoice)
             {
                 if (!string.IsNullOrEmpty(r.select_message_2) || !string.IsNullOrEmpty(r.select_message_3))
                 {

@@ -48,7 +48,7 @@ public sealed class CurtainRule : IStoryRule
                 lost.Add("figures");
             }
 
-            if (r.select_message_1.Length > 0)
+            if (r.IsChoice)
             {
                 lost.Add("choice");
             }
@@ -58,7 +58,7 @@ public sealed class CurtainRule : IStoryRule
                 lost.Add("illustration");
             }
 
-            if (r.end == 10)
+            if (r.IsEnd)
             {
                 lost.Add("end");
             }

@@ -7,8 +7,6 @@ namespace GalaxyGarden.Tools.Story.Rules;
 /// </summary>
 public sealed class EndRule : IStoryRule
 {
-    private const int End = 10;
-
     public IEnumerable<StoryProblem> Check(StoryScript script)
     {
         var records = script.Records;
@@ -18,7 +16,7 @@ public sealed class EndRule : IStoryRule
             yield break;
         }
 
-        if (records[^1].end != End)
+        if (!records[^1].IsEnd)
         {
             yield return script.Problem(records.Count - 1, "the file does not end with an end record (end 10)");
         }
@@ -65,11 +63,11 @@ public sealed class EndRule : IStoryRule
             {
                 pending.Push((index + 1, answer, from, chosen));
             }
-            else if (record.end == End)
+            else if (record.IsEnd)
             {
                 continue;
             }
-            else if (!string.IsNullOrEmpty(record.select_message_1))
+            else if (record.IsChoice)
             {
                 for (var next = 2; next >= 0; next--)
                 {

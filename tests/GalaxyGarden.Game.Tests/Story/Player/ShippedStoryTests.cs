@@ -114,7 +114,7 @@ public sealed class ShippedStoryTests : IDisposable
                 continue;
             }
 
-            if (r.end == 10)
+            if (r.IsEnd)
             {
                 break;
             }
@@ -135,7 +135,7 @@ public sealed class ShippedStoryTests : IDisposable
             }
 
             lines.Add(LabelMarkup.Strip(r.message.Replace("주인공", Player, StringComparison.Ordinal).Replace("userName", Player, StringComparison.Ordinal)));
-            if (r.select_message_1.Length > 0)
+            if (r.IsChoice)
             {
                 choice = answer - 1;
                 points += answer switch { 1 => r.select_point_1, 2 => r.select_point_2, _ => r.select_point_3 };

@@ -22,7 +22,7 @@ public sealed class PrologFlowTests : IDisposable
         // The expectation is read from the file itself: each text record over the last background before it.
         var expected = new List<(string Page, string? Background)>();
         string? background = null;
-        foreach (var record in Story_script.DefaultLoader(PrologScript.StoryFile).Skip(1).TakeWhile(r => r.end != 10))
+        foreach (var record in Story_script.DefaultLoader(PrologScript.StoryFile).Skip(1).TakeWhile(r => !r.IsEnd))
         {
             if (record.background.Length > 0)
             {
