@@ -36,7 +36,7 @@ public static class SimulateCommand
             return 2;
         }
 
-        var playthrough = Playthrough.FromShippedFiles();
+        var simulator = TermSimulator.FromShippedFiles();
         var series = new CharmSeries();
         output.WriteLine("| heroine | strategy | affection | charm total | happy progress | normal (needs) | happy (needs) |");
         output.WriteLine("|---|---|---|---|---|---|---|");
@@ -44,11 +44,11 @@ public static class SimulateCommand
         {
             for (var h = 0; h < 6; h++)
             {
-                foreach (var answers in Enum.GetValues<AnswerStrategy>())
+                foreach (var answers in TableOrder)
                 {
                     foreach (var purchases in new[] { false, true })
                     {
-                        var o = playthrough.Play(new Strategy(h, answers, purchases));
+                        var o = simulator.Play(new Strategy(h, answers, purchases));
                         series.Add(h, o.Strategy.Label(), o.Days);
                         output.WriteLine($"| {h} {Strings.GIRL_CHARACTER_NAME[h]} | {o.Strategy.Describe()} | {o.Affection} | {o.CharmTotal} | {CharmRules.PercentText(h, o.CharmTotal)} | {Mark(o.NormalOpen)} ({CharmRules.Threshold(CharmRules.NormalRow, h)}) | {Mark(o.HappyOpen)} ({CharmRules.Threshold(CharmRules.HappyRow, h)}) |");
                     }
@@ -80,6 +80,9 @@ public static class SimulateCommand
         output.WriteLine($"chart: {chart}");
         return 0;
     }
+
+    /// <summary>The table's rows, in the order they have always been printed.</summary>
+    private static readonly Answers[] TableOrder = [Answers.Best, Answers.Random, Answers.Worst];
 
     private static string Mark(bool open) => open ? "open" : "closed";
 }

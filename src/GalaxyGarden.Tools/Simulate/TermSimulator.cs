@@ -6,21 +6,19 @@ using GalaxyGarden.Tools.Charts;
 
 namespace GalaxyGarden.Tools.Simulate;
 
-/// <summary>How a simulated player answers the story's choices.</summary>
-public enum AnswerStrategy { Best, Random, Worst }
-
-/// <summary>One way to play a term for one heroine.</summary>
-public sealed record Strategy(int Heroine, AnswerStrategy Answers, bool Purchases, int Seed = 1)
+/// <summary>
+/// One way to play a term for one heroine. The simulator buys all or nothing: with purchases it is
+/// the playthrough's <see cref="Buying.All"/>, without them its <see cref="Buying.None"/>.
+/// </summary>
+public sealed record Strategy(int Heroine, Answers Answers, bool Purchases, int Seed = 1)
 {
-    public string Describe() => $"{Answers.ToString().ToLowerInvariant()} answers, {(Purchases ? "with" : "without")} purchases";
+    /// <summary>The playthrough's name for what this player buys.</summary>
+    public Buying Buying => Purchases ? Buying.All : Buying.None;
+
+    public string Describe() => StrategyNames.Describe(Answers, Buying);
 
     /// <summary>The strategy as the chart's legend names it.</summary>
-    public string Label() => Answers switch
-    {
-        AnswerStrategy.Best => "최선의 답",
-        AnswerStrategy.Worst => "최악의 답",
-        _ => "무작위 답",
-    } + (Purchases ? " · 구매" : " · 구매 없음");
+    public string Label() => StrategyNames.Label(Answers) + " · " + StrategyNames.Label(Buying);
 }
 
 /// <summary>What a term played that way leads to.</summary>
@@ -40,9 +38,9 @@ public sealed record Outcome(Strategy Strategy, int Affection, int CharmTotal, b
 /// is also booked on its day of the term (dates after their day's story, the retreat on day 11 as the
 /// top bar shows it, the chat on the heroine's birthday), which gives the total at the end of each day.
 /// </summary>
-public sealed class Playthrough(Func<string, List<DialogTable>> load)
+public sealed class TermSimulator(Func<string, List<DialogTable>> load)
 {
-    public static Playthrough FromShippedFiles() => new(StoryFiles.Load);
+    public static TermSimulator FromShippedFiles() => new(StoryFiles.Load);
 
     public Outcome Play(Strategy strategy)
     {
@@ -116,7 +114,7 @@ public sealed class Playthrough(Func<string, List<DialogTable>> load)
     public static int DayFile(int day) => day <= 6 ? day + 1 : day <= 13 ? day - 1 : day - 3;
 
     /// <summary>Plays a file from its second record to its end record and returns the points won.</summary>
-    public int PlayFile(string name, AnswerStrategy answers, Random random)
+    public int PlayFile(string name, Answers answers, Random random)
     {
         var records = load(name);
         if (records.Count == 0)
@@ -134,12 +132,12 @@ public sealed class Playthrough(Func<string, List<DialogTable>> load)
                 continue;
             }
 
-            if (r.end == 10)
+            if (r.IsEnd)
             {
                 return points;
             }
 
-            if (r.select_message_1.Length == 0)
+            if (!r.IsChoice)
             {
                 continue;
             }
@@ -147,8 +145,8 @@ public sealed class Playthrough(Func<string, List<DialogTable>> load)
             int[] offered = [r.select_point_1, r.select_point_2, r.select_point_3];
             choice = answers switch
             {
-                AnswerStrategy.Best => Array.IndexOf(offered, offered.Max()),
-                AnswerStrategy.Worst => Array.IndexOf(offered, offered.Min()),
+                Answers.Best => Array.IndexOf(offered, offered.Max()),
+                Answers.Worst => Array.IndexOf(offered, offered.Min()),
                 _ => random.Next(3),
             };
             points += offered[choice];

@@ -89,8 +89,8 @@ public sealed partial class PlaythroughTests
             .Select(m => (Day: int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), Total: int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)))
             .ToArray();
 
-        var strategy = new Tools.Simulate.Strategy(heroine, answers == "best" ? Tools.Simulate.AnswerStrategy.Best : Tools.Simulate.AnswerStrategy.Worst, Purchases: false);
-        var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(strategy).Days.Select(d => (d.Day, d.Total)).ToArray();
+        var strategy = new Tools.Simulate.Strategy(heroine, answers == "best" ? Answers.Best : Answers.Worst, Purchases: false);
+        var predicted = Tools.Simulate.TermSimulator.FromShippedFiles().Play(strategy).Days.Select(d => (d.Day, d.Total)).ToArray();
 
         Assert.Equal(predicted, played);
     }
@@ -107,7 +107,7 @@ public sealed partial class PlaythroughTests
         Assert.DoesNotContain("could not be reached", run.Output, StringComparison.Ordinal);
         Assert.Equal([Strings.ENDING_HAPPY_STORY], run.Endings);
         var last = CharmLine().Matches(run.Output)[^1];
-        var predicted = Tools.Simulate.Playthrough.FromShippedFiles().Play(new Tools.Simulate.Strategy(heroine, Tools.Simulate.AnswerStrategy.Best, Purchases: true));
+        var predicted = Tools.Simulate.TermSimulator.FromShippedFiles().Play(new Tools.Simulate.Strategy(heroine, Answers.Best, Purchases: true));
         Assert.Equal(predicted.CharmTotal.ToString(System.Globalization.CultureInfo.InvariantCulture), last.Groups[2].Value);
     }
 

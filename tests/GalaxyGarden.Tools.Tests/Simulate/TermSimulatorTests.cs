@@ -4,7 +4,7 @@ using GalaxyGarden.Tools.Simulate;
 
 namespace GalaxyGarden.Tools.Tests.Simulate;
 
-public class PlaythroughTests
+public class TermSimulatorTests
 {
     /// <summary>
     /// Every file: a choice worth 5 / 2 / 0, then a bonus choice worth 3 that only the first
@@ -22,39 +22,39 @@ public class PlaythroughTests
     ];
 
     [Theory]
-    [InlineData(AnswerStrategy.Best, 5)]
-    [InlineData(AnswerStrategy.Worst, 0)]
-    public void A_file_counts_the_chosen_answers_through_the_branch_filter(AnswerStrategy answers, int expected)
+    [InlineData(Answers.Best, 5)]
+    [InlineData(Answers.Worst, 0)]
+    public void A_file_counts_the_chosen_answers_through_the_branch_filter(Answers answers, int expected)
     {
         // Best takes answer 2 (5 points), whose branch skips the bonus; worst takes answer 3 (0).
-        Assert.Equal(expected, new Playthrough(Fixture).PlayFile("girl_data_0/ch1_day_1", answers, new Random(1)));
+        Assert.Equal(expected, new TermSimulator(Fixture).PlayFile("girl_data_0/ch1_day_1", answers, new Random(1)));
     }
 
     [Fact]
     public void The_term_adds_dates_chat_retreat_and_purchases_to_the_ending_thresholds()
     {
-        var play = new Playthrough(Fixture);
-        var free = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: false));
+        var play = new TermSimulator(Fixture);
+        var free = play.Play(new Strategy(4, Answers.Best, Purchases: false));
         // 15 days and 3 dates (5 + 5 each), the birthday chat 10, the retreat 5.
         Assert.Equal(15 * 5 + 3 * 10 + 10 + 5, free.Affection);
         Assert.Equal(free.Affection, free.CharmTotal);
         Assert.False(free.HappyOpen);
 
-        var paid = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: true));
+        var paid = play.Play(new Strategy(4, Answers.Best, Purchases: true));
         Assert.Equal(free.Affection + 2 * (15 + 5), paid.Affection);
         Assert.Equal(paid.Affection + 100 + 50, paid.CharmTotal);
         Assert.True(paid.HappyOpen);
 
         // The hidden heroine has no birthday chat.
-        Assert.Equal(free.Affection - 10, play.Play(new Strategy(5, AnswerStrategy.Best, false)).Affection);
+        Assert.Equal(free.Affection - 10, play.Play(new Strategy(5, Answers.Best, false)).Affection);
     }
 
     [Fact]
     public void Each_gain_counts_from_the_end_of_its_day_and_purchases_from_the_first()
     {
-        var play = new Playthrough(Fixture);
-        var free = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: false));
-        var paid = play.Play(new Strategy(4, AnswerStrategy.Best, Purchases: true));
+        var play = new TermSimulator(Fixture);
+        var free = play.Play(new Strategy(4, Answers.Best, Purchases: false));
+        var paid = play.Play(new Strategy(4, Answers.Best, Purchases: true));
 
         // Days as the top bar shows them: a story a day (5), the dates after days 3, 10 and 17 (+10),
         // the retreat on day 11 (+5), 윤서아's birthday chat on day 19 (+10); days 7 and 14 are never lived.
@@ -74,10 +74,10 @@ public class PlaythroughTests
     [Fact]
     public void The_shipped_terms_end_each_day_no_lower_than_the_last_and_the_last_day_at_the_final_total()
     {
-        var play = Playthrough.FromShippedFiles();
+        var play = TermSimulator.FromShippedFiles();
         for (var h = 0; h < 6; h++)
         {
-            foreach (var answers in Enum.GetValues<AnswerStrategy>())
+            foreach (var answers in Enum.GetValues<Answers>())
             {
                 foreach (var purchases in new[] { false, true })
                 {
@@ -93,10 +93,10 @@ public class PlaythroughTests
     [Fact]
     public void A_missing_file_or_one_without_an_end_is_reported_by_name()
     {
-        var empty = new Playthrough(_ => []);
-        Assert.Contains("girl_data_1/ch2_day_1", Assert.Throws<FileNotFoundException>(() => empty.Play(new Strategy(1, AnswerStrategy.Best, false))).Message);
-        var endless = new Playthrough(_ => [new(), new() { message = "..." }]);
-        Assert.Contains("without an end record", Assert.Throws<InvalidDataException>(() => endless.PlayFile("x", AnswerStrategy.Best, new Random(1))).Message);
+        var empty = new TermSimulator(_ => []);
+        Assert.Contains("girl_data_1/ch2_day_1", Assert.Throws<FileNotFoundException>(() => empty.Play(new Strategy(1, Answers.Best, false))).Message);
+        var endless = new TermSimulator(_ => [new(), new() { message = "..." }]);
+        Assert.Contains("without an end record", Assert.Throws<InvalidDataException>(() => endless.PlayFile("x", Answers.Best, new Random(1))).Message);
     }
 
     [Theory]
@@ -107,5 +107,5 @@ public class PlaythroughTests
     [InlineData(14, 11)]
     [InlineData(18, 15)]
     public void Days_map_to_the_daily_files_as_the_player_builds_them(int day, int file) =>
-        Assert.Equal(file, Playthrough.DayFile(day));
+        Assert.Equal(file, TermSimulator.DayFile(day));
 }

@@ -22,12 +22,12 @@ public class ShippedStoriesTests
     [Fact]
     public void Every_ending_opens_for_devotion_and_none_for_indifference()
     {
-        var play = GalaxyGarden.Tools.Simulate.Playthrough.FromShippedFiles();
+        var play = GalaxyGarden.Tools.Simulate.TermSimulator.FromShippedFiles();
         for (var h = 0; h < 6; h++)
         {
-            var devoted = play.Play(new(h, GalaxyGarden.Tools.Simulate.AnswerStrategy.Best, Purchases: true));
-            var indifferent = play.Play(new(h, GalaxyGarden.Tools.Simulate.AnswerStrategy.Worst, Purchases: false));
-            var casual = play.Play(new(h, GalaxyGarden.Tools.Simulate.AnswerStrategy.Random, Purchases: false));
+            var devoted = play.Play(new(h, GalaxyGarden.Tools.Answers.Best, Purchases: true));
+            var indifferent = play.Play(new(h, GalaxyGarden.Tools.Answers.Worst, Purchases: false));
+            var casual = play.Play(new(h, GalaxyGarden.Tools.Answers.Random, Purchases: false));
             Assert.True(devoted.HappyOpen, $"heroine {h}: the happy ending stays closed even for best answers and every purchase");
             Assert.False(indifferent.NormalOpen, $"heroine {h}: the normal ending opens with the worst answers and nothing bought");
             Assert.False(casual.HappyOpen, $"heroine {h}: the happy ending opens by answering at random with nothing bought");
