@@ -91,8 +91,11 @@ public sealed class DataFolderOwnerTests : IDisposable
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "these tests need a display: run them under xvfb-run (bash .ci/test does)");
         var program = Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.dll");
-        var process = Process.Start(new ProcessStartInfo("dotnet",
-            [program, "--data-dir", _dir, "--content-address", "http://127.0.0.1:9/", .. extra])
+        // Through env, which puts SIGINT back to its default and execs the game in the same process:
+        // a runner started in the background of a script hands SIGINT down ignored, and a program
+        // started with it ignored rightly keeps ignoring it.
+        var process = Process.Start(new ProcessStartInfo("env",
+            ["--default-signal=INT", "dotnet", program, "--data-dir", _dir, "--content-address", "http://127.0.0.1:9/", .. extra])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
