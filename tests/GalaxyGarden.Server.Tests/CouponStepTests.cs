@@ -10,6 +10,9 @@ public sealed class CouponStepTests
     /// <summary>
     /// Each case is a script of steps "ACTOR STEP CODE EXPECTED" run in order by fresh installations A and B.
     /// SOLO-0000-01 has one use, MANY-0000-01 and OTHR-0000-01 a hundred, GONE-0000-01 expired yesterday.
+    /// Two steps act on the database as time would: "lapse" ages the actor's reservation past its lifetime,
+    /// "end" ends the coupon's campaign a second ago (their EXPECTED is "-"). After every case the counters
+    /// agree with the rows.
     /// </summary>
     public static readonly TheoryData<string, string> Cases = new()
     {
@@ -26,6 +29,10 @@ public sealed class CouponStepTests
         { "only the reserving installation confirms", "A use SOLO-0000-01 Y; B confirm SOLO-0000-01 NRS; A confirm SOLO-0000-01 Y" },
         { "reserving another coupon gives the first one's use back", "A use SOLO-0000-01 Y; A use MANY-0000-01 Y; A confirm SOLO-0000-01 NRS; B use SOLO-0000-01 Y; B confirm SOLO-0000-01 Y; A confirm MANY-0000-01 Y" },
         { "codes are compared without hyphens and letter case", "A check so-lo0000-01 NUC; A use SOLO000001 Y; A check s-o-l-o-0000-01 CTBU; A confirm solo-0000-01 Y" },
+        { "a lapsed reservation no longer confirms, and its use goes to the next installation", "A use SOLO-0000-01 Y; B use SOLO-0000-01 UC; A lapse SOLO-0000-01 -; A confirm SOLO-0000-01 NRS; B use SOLO-0000-01 Y; B confirm SOLO-0000-01 Y; A check SOLO-0000-01 UC; A use SOLO-0000-01 UC" },
+        { "a lapsed reservation nobody took resumes with a use", "A use SOLO-0000-01 Y; A lapse SOLO-0000-01 -; A confirm SOLO-0000-01 NRS; A check SOLO-0000-01 CTBU; A use SOLO-0000-01 Y; A confirm SOLO-0000-01 Y; B use SOLO-0000-01 UC" },
+        { "a live reservation is not taken by others", "A use SOLO-0000-01 Y; B lapse SOLO-0000-01 -; B use SOLO-0000-01 UC; A confirm SOLO-0000-01 Y" },
+        { "reserved before the campaign ended, confirmed after it", "A use SOLO-0000-01 Y; A end SOLO-0000-01 -; A check SOLO-0000-01 EXC; A confirm SOLO-0000-01 EXC; A use SOLO-0000-01 EXC; A confirm SOLO-0000-01 NRS; B use SOLO-0000-01 EXC" },
     };
 
     public static TheoryData<StorageProvider, string, string> CasesOnEachEngine()
@@ -54,6 +61,20 @@ public sealed class CouponStepTests
         {
             step++;
             var (actor, verb, code, expected) = line.Split(' ') is [var a, var v, var c, var e] ? (a, v, c, e) : throw new ArgumentException(line);
+            if (verb == "lapse")
+            {
+                var lifetime = (long)Coupons.CouponStore.DefaultReservationLifetime.TotalMilliseconds;
+                await run.Database.ExecuteAsync($"UPDATE coupon_redemptions SET reserved_at = reserved_at - {lifetime + 1000} WHERE user_id = '{users[actor]}'");
+                continue;
+            }
+
+            if (verb == "end")
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                Assert.Equal(1, await run.Database.ExecuteAsync($"UPDATE coupons SET expires_at = {now - 1000} WHERE code = '{Coupons.CouponCode.Normalise(code)}'"));
+                continue;
+            }
+
             var answer = verb switch
             {
                 "check" => await run.Client.CheckAsync(users[actor], code),
@@ -64,6 +85,10 @@ public sealed class CouponStepTests
             Assert.True(answer.Status == HttpStatusCode.OK && answer.Code == expected,
                 $"{name}, step {step} \"{line}\": {(int)answer.Status} {answer.Body}");
         }
+
+        Assert.Equal(0L, await run.Database.QueryAsync<long>(
+            "SELECT COUNT(*) FROM coupons c WHERE c.used <> (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = c.code) " +
+            "OR c.confirmed <> (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = c.code AND r.state = 'confirmed')"));
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class ScalingTests(ITestOutputHelper output)
         var started = await Task.WhenAll(StandaloneService.StartAsync(database), StandaloneService.StartAsync(database));
         await using var first = started[0];
         await using var second = started[1];
-        Assert.Equal(1L, await database.QueryAsync<long>("SELECT COUNT(*) FROM schema_version"));
+        Assert.Equal((long)Storage.Migrations.Latest, await database.QueryAsync<long>("SELECT COUNT(*) FROM schema_version"));
         await using (var db = Storage.ServiceDatabase.Open(database.Options()))
         {
             await new Coupons.CouponStore(db, CompanionOptions.DefaultPackageName).CreateAsync("RACE000001", 1, null, "race");

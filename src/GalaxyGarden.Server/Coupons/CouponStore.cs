@@ -8,13 +8,22 @@ namespace GalaxyGarden.Server.Coupons;
 public sealed record CouponCampaign(string Code, long MaxUses, long Used, long Confirmed, DateTimeOffset? ExpiresAt, string Note, DateTimeOffset CreatedAt);
 
 /// <summary>
-/// The coupon steps on the database. Check only reads. Use takes a slot of the coupon with one conditional
-/// update of its counter (the counter's CHECK and the one-row-per-installation key back it up), so of
-/// any number of concurrent uses no more win than the coupon has uses. Confirm flips the reservation with
-/// one conditional update, so it succeeds once, for the installation that reserved.
+/// The coupon steps on the database. Check only reads. Use and confirm first lock the installation's row,
+/// so every step of one installation runs after the other, on whichever instance it lands; every
+/// counter changes by a conditional update whose row count is checked, and a change that finds the
+/// rows other than it read runs the whole step again. Of any number of concurrent uses no more win than
+/// the coupon has uses; confirm succeeds once, for the installation that reserved. Behind the code the
+/// database itself counts the confirmed rows and refuses more than the uses taken.
+/// A reservation not confirmed within <paramref name="reservationLifetime"/> lapses: it can no longer be
+/// confirmed, and a use that finds the coupon taken takes such uses back first.
 /// </summary>
-public sealed class CouponStore(ServiceDatabase database, string packageName)
+public sealed class CouponStore(ServiceDatabase database, string packageName, TimeSpan? reservationLifetime = null)
 {
+    /// <summary>Long enough for a chain interrupted by a lost connection to be resumed; short enough that an abandoned reservation does not hold a use for good.</summary>
+    public static readonly TimeSpan DefaultReservationLifetime = TimeSpan.FromHours(1);
+
+    private readonly long _lifetimeMs = (long)(reservationLifetime ?? DefaultReservationLifetime).TotalMilliseconds;
+
     public string PackageName { get; } = packageName;
 
     /// <summary>A new installation: a 128-bit random id, 32 lowercase hexadecimal characters.</summary>
@@ -51,88 +60,149 @@ public sealed class CouponStore(ServiceDatabase database, string packageName)
             return CouponAnswer.AlreadyRedeemed;
         }
 
+        var expired = row.ExpiresAt is { } end && Clock.NowMs() >= end;
         if (row.State == "reserved" && row.Held == code)
         {
-            return CouponAnswer.ReservedByYou;
+            return expired ? CouponAnswer.Expired : CouponAnswer.ReservedByYou;
         }
 
         return row.Coupon is null ? CouponAnswer.NoSuchCoupon
-            : row.ExpiresAt is { } end && Clock.NowMs() >= end ? CouponAnswer.Expired
+            : expired ? CouponAnswer.Expired
             : row.Used >= row.MaxUses ? CouponAnswer.UsedUp
             : CouponAnswer.Usable;
     }
 
     /// <summary>
     /// Reserves one use of the coupon for this installation. Repeating it for the coupon already reserved
-    /// answers "Y" again (a lost answer is recovered); reserving another coupon gives the first one's slot back.
+    /// answers "Y" again (a lost answer is recovered) and starts its lifetime afresh; reserving another
+    /// coupon gives the first one's use back.
     /// </summary>
     public Task<string> UseAsync(string userId, string code, CancellationToken cancellation = default) =>
         database.WriteAsync(async (connection, transaction) =>
         {
-            // Locks this installation's row: its own concurrent uses take turns.
-            var known = await connection.ScalarAsync(transaction, "SELECT user_id FROM coupon_users WHERE user_id = @u" + database.ForUpdate, cancellation, ("@u", userId)).ConfigureAwait(false);
-            if (known is null)
+            if (!await LockUserAsync(connection, transaction, userId, cancellation).ConfigureAwait(false))
             {
                 return CouponAnswer.UnknownUser;
             }
 
-            var held = await connection.QueryAsync(transaction, "SELECT code, state FROM coupon_redemptions WHERE user_id = @u",
-                reader => (Code: reader.GetString(0), State: reader.GetString(1)), cancellation, ("@u", userId)).ConfigureAwait(false);
-            if (held.Count == 1 && held[0].State == "confirmed")
+            var held = await HeldAsync(connection, transaction, userId, cancellation).ConfigureAwait(false);
+            if (held?.State == "confirmed")
             {
                 return CouponAnswer.AlreadyRedeemed;
             }
 
-            if (held.Count == 1 && held[0].Code == code)
+            var now = Clock.NowMs();
+            if (held?.Code == code)
             {
+                await ExpectOneAsync(connection, transaction, "UPDATE coupon_redemptions SET reserved_at = @now WHERE user_id = @u AND code = @c AND state = 'reserved'",
+                    cancellation, ("@now", now), ("@u", userId), ("@c", code)).ConfigureAwait(false);
                 return CouponAnswer.Yes;
             }
 
-            var now = Clock.NowMs();
-            var taken = await connection.ExecuteAsync(transaction,
-                "UPDATE coupons SET used = used + 1 WHERE code = @c AND used < max_uses AND (expires_at IS NULL OR expires_at > @now)",
-                cancellation, ("@c", code), ("@now", now)).ConfigureAwait(false);
-            if (taken == 0)
+            if (!await TakeUseAsync(connection, transaction, code, now, cancellation).ConfigureAwait(false))
             {
-                return await WhyNotUsableAsync(connection, transaction, code, now, cancellation).ConfigureAwait(false);
+                await ReclaimLapsedAsync(connection, transaction, code, now, cancellation).ConfigureAwait(false);
+                if (!await TakeUseAsync(connection, transaction, code, now, cancellation).ConfigureAwait(false))
+                {
+                    return await WhyNotUsableAsync(connection, transaction, code, now, cancellation).ConfigureAwait(false);
+                }
             }
 
-            if (held.Count == 1)
+            if (held is not null)
             {
-                await connection.ExecuteAsync(transaction, "UPDATE coupons SET used = used - 1 WHERE code = @c", cancellation, ("@c", held[0].Code)).ConfigureAwait(false);
-                await connection.ExecuteAsync(transaction, "UPDATE coupon_redemptions SET code = @c, reserved_at = @now WHERE user_id = @u AND state = 'reserved'",
-                    cancellation, ("@c", code), ("@now", now), ("@u", userId)).ConfigureAwait(false);
+                // The use goes back only while that coupon still counts this reservation among its uses.
+                await ExpectOneAsync(connection, transaction, "UPDATE coupons SET used = used - 1 WHERE code = @c AND used > confirmed",
+                    cancellation, ("@c", held.Value.Code)).ConfigureAwait(false);
+                await ExpectOneAsync(connection, transaction, "UPDATE coupon_redemptions SET code = @c, reserved_at = @now WHERE user_id = @u AND code = @old AND state = 'reserved'",
+                    cancellation, ("@c", code), ("@now", now), ("@u", userId), ("@old", held.Value.Code)).ConfigureAwait(false);
             }
             else
             {
-                await connection.ExecuteAsync(transaction, "INSERT INTO coupon_redemptions (user_id, code, state, reserved_at) VALUES (@u, @c, 'reserved', @now)",
+                await ExpectOneAsync(connection, transaction, "INSERT INTO coupon_redemptions (user_id, code, state, reserved_at) VALUES (@u, @c, 'reserved', @now)",
                     cancellation, ("@u", userId), ("@c", code), ("@now", now)).ConfigureAwait(false);
             }
 
             return CouponAnswer.Yes;
         }, cancellation);
 
-    /// <summary>"Y" exactly once: for the installation holding the reservation, the first time it confirms.</summary>
+    /// <summary>
+    /// "Y" exactly once: for the installation holding a live reservation of a coupon that has not
+    /// expired, the first time it confirms. A reservation of a coupon that expired since is given back.
+    /// </summary>
     public Task<string> ConfirmAsync(string userId, string code, CancellationToken cancellation = default) =>
         database.WriteAsync(async (connection, transaction) =>
         {
-            var flipped = await connection.ExecuteAsync(transaction,
-                "UPDATE coupon_redemptions SET state = 'confirmed', confirmed_at = @now WHERE user_id = @u AND code = @c AND state = 'reserved'",
-                cancellation, ("@now", Clock.NowMs()), ("@u", userId), ("@c", code)).ConfigureAwait(false);
-            if (flipped == 1)
-            {
-                return CouponAnswer.Yes;
-            }
-
-            var known = await connection.ScalarAsync(transaction, "SELECT user_id FROM coupon_users WHERE user_id = @u", cancellation, ("@u", userId)).ConfigureAwait(false);
-            if (known is null)
+            if (!await LockUserAsync(connection, transaction, userId, cancellation).ConfigureAwait(false))
             {
                 return CouponAnswer.UnknownUser;
             }
 
-            var state = await connection.ScalarAsync(transaction, "SELECT state FROM coupon_redemptions WHERE user_id = @u", cancellation, ("@u", userId)).ConfigureAwait(false);
-            return state as string == "confirmed" ? CouponAnswer.AlreadyRedeemed : CouponAnswer.NotReserved;
+            var held = await HeldAsync(connection, transaction, userId, cancellation).ConfigureAwait(false);
+            if (held?.State == "confirmed")
+            {
+                return CouponAnswer.AlreadyRedeemed;
+            }
+
+            var now = Clock.NowMs();
+            if (held?.Code != code || held.Value.ReservedAt <= now - _lifetimeMs)
+            {
+                return CouponAnswer.NotReserved;
+            }
+
+            var expiresAt = await connection.QueryAsync(transaction, "SELECT expires_at FROM coupons WHERE code = @c",
+                reader => reader.NullableInt64(0), cancellation, ("@c", code)).ConfigureAwait(false);
+            if (expiresAt is [{ } end] && now >= end)
+            {
+                await ExpectOneAsync(connection, transaction, "DELETE FROM coupon_redemptions WHERE user_id = @u AND code = @c AND state = 'reserved'",
+                    cancellation, ("@u", userId), ("@c", code)).ConfigureAwait(false);
+                await ExpectOneAsync(connection, transaction, "UPDATE coupons SET used = used - 1 WHERE code = @c AND used > confirmed",
+                    cancellation, ("@c", code)).ConfigureAwait(false);
+                return CouponAnswer.Expired;
+            }
+
+            await ExpectOneAsync(connection, transaction,
+                "UPDATE coupon_redemptions SET state = 'confirmed', confirmed_at = @now WHERE user_id = @u AND code = @c AND state = 'reserved'",
+                cancellation, ("@now", now), ("@u", userId), ("@c", code)).ConfigureAwait(false);
+            return CouponAnswer.Yes;
         }, cancellation);
+
+    /// <summary>Whether the installation exists; its row stays locked to this transaction (SQLite's write transaction holds the whole file anyway).</summary>
+    private async Task<bool> LockUserAsync(DbConnection connection, DbTransaction transaction, string userId, CancellationToken cancellation) =>
+        await connection.ScalarAsync(transaction, "SELECT user_id FROM coupon_users WHERE user_id = @u" + database.ForUpdate, cancellation, ("@u", userId)).ConfigureAwait(false) is not null;
+
+    private static async Task<(string Code, string State, long ReservedAt)?> HeldAsync(DbConnection connection, DbTransaction transaction, string userId, CancellationToken cancellation)
+    {
+        var rows = await connection.QueryAsync(transaction, "SELECT code, state, reserved_at FROM coupon_redemptions WHERE user_id = @u",
+            reader => (Code: reader.GetString(0), State: reader.GetString(1), ReservedAt: reader.GetInt64(2)), cancellation, ("@u", userId)).ConfigureAwait(false);
+        return rows.Count == 1 ? rows[0] : null;
+    }
+
+    private static async Task<bool> TakeUseAsync(DbConnection connection, DbTransaction transaction, string code, long now, CancellationToken cancellation) =>
+        await connection.ExecuteAsync(transaction,
+            "UPDATE coupons SET used = used + 1 WHERE code = @c AND used < max_uses AND (expires_at IS NULL OR expires_at > @now)",
+            cancellation, ("@c", code), ("@now", now)).ConfigureAwait(false) == 1;
+
+    /// <summary>Gives back the uses of reservations of this coupon that lapsed; only asked when the coupon has no use left.</summary>
+    private async Task ReclaimLapsedAsync(DbConnection connection, DbTransaction transaction, string code, long now, CancellationToken cancellation)
+    {
+        var lapsed = await connection.ExecuteAsync(transaction, "DELETE FROM coupon_redemptions WHERE code = @c AND state = 'reserved' AND reserved_at <= @cutoff",
+            cancellation, ("@c", code), ("@cutoff", now - _lifetimeMs)).ConfigureAwait(false);
+        if (lapsed > 0)
+        {
+            await ExpectOneAsync(connection, transaction, "UPDATE coupons SET used = used - @n WHERE code = @c AND used - @n >= confirmed",
+                cancellation, ("@n", (long)lapsed), ("@c", code)).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>A change that must touch exactly one row; any other count means another transaction moved it since it was read, and the step runs again.</summary>
+    private static async Task ExpectOneAsync(DbConnection connection, DbTransaction transaction, string text, CancellationToken cancellation, params (string, object?)[] parameters)
+    {
+        var changed = await connection.ExecuteAsync(transaction, text, cancellation, parameters).ConfigureAwait(false);
+        if (changed != 1)
+        {
+            throw new StaleReadException($"Expected one row changed, {changed} were: {text}");
+        }
+    }
 
     private static async Task<string> WhyNotUsableAsync(DbConnection connection, DbTransaction transaction, string code, long now, CancellationToken cancellation)
     {

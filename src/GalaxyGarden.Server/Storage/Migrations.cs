@@ -1,4 +1,5 @@
 using System.Data.Common;
+using GalaxyGarden.Server.Companion;
 
 namespace GalaxyGarden.Server.Storage;
 
@@ -13,8 +14,11 @@ public static class Migrations
     // Any fixed number; every instance of this service uses the same one.
     private const long PostgresLockKey = 0x6761_6c61_7879;
 
-    /// <summary>Times are Unix milliseconds (BIGINT) and flags are integers, so one text fits both engines.</summary>
-    private static readonly string[][] Steps =
+    /// <summary>
+    /// Times are Unix milliseconds (BIGINT) and flags are integers, so one text fits both engines; a
+    /// statement only one engine understands (a trigger, a table constraint added later) is marked with it.
+    /// </summary>
+    private static readonly Statement[][] Steps =
     [
         [
             """
@@ -85,12 +89,90 @@ public static class Migrations
                 verifications BIGINT NOT NULL)
             """,
         ],
+        [
+            // The use counter is what the rows say: one per installation holding the code, reserved or
+            // confirmed. A database from before this step may have drifted (a give-back whose row had
+            // moved on); a campaign that gave out more than its uses keeps them, as what was granted.
+            """
+            UPDATE coupons SET
+                max_uses = CASE WHEN (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = coupons.code) > max_uses
+                                THEN (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = coupons.code) ELSE max_uses END,
+                used = (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = coupons.code)
+            """,
+            // Confirmations counted by the database itself, from the rows: never more than the uses taken.
+            new("ALTER TABLE coupons ADD COLUMN confirmed BIGINT NOT NULL DEFAULT 0 CHECK (confirmed >= 0 AND confirmed <= used)", StorageProvider.Sqlite),
+            new("ALTER TABLE coupons ADD COLUMN confirmed BIGINT NOT NULL DEFAULT 0", StorageProvider.PostgreSql),
+            "UPDATE coupons SET confirmed = (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = coupons.code AND r.state = 'confirmed')",
+            new("ALTER TABLE coupons ADD CONSTRAINT coupons_confirmed_within_used CHECK (confirmed >= 0 AND confirmed <= used)", StorageProvider.PostgreSql),
+            // A row becoming confirmed counts; a confirmed row is final (a reward was paid for it).
+            new("""
+                CREATE TRIGGER coupon_redemptions_count_insert AFTER INSERT ON coupon_redemptions WHEN NEW.state = 'confirmed'
+                BEGIN UPDATE coupons SET confirmed = confirmed + 1 WHERE code = NEW.code; END
+                """, StorageProvider.Sqlite),
+            new("""
+                CREATE TRIGGER coupon_redemptions_count_update AFTER UPDATE ON coupon_redemptions WHEN OLD.state <> 'confirmed' AND NEW.state = 'confirmed'
+                BEGIN UPDATE coupons SET confirmed = confirmed + 1 WHERE code = NEW.code; END
+                """, StorageProvider.Sqlite),
+            new("""
+                CREATE TRIGGER coupon_redemptions_final_update BEFORE UPDATE ON coupon_redemptions
+                WHEN OLD.state = 'confirmed' AND (NEW.state <> 'confirmed' OR NEW.code <> OLD.code OR NEW.user_id <> OLD.user_id)
+                BEGIN SELECT RAISE(ABORT, 'a confirmed coupon redemption is final'); END
+                """, StorageProvider.Sqlite),
+            new("""
+                CREATE TRIGGER coupon_redemptions_final_delete BEFORE DELETE ON coupon_redemptions WHEN OLD.state = 'confirmed'
+                BEGIN SELECT RAISE(ABORT, 'a confirmed coupon redemption is final'); END
+                """, StorageProvider.Sqlite),
+            new("""
+                CREATE TRIGGER coupons_confirmed_kept BEFORE UPDATE OF confirmed ON coupons WHEN NEW.confirmed < OLD.confirmed
+                BEGIN SELECT RAISE(ABORT, 'confirmed coupon redemptions are never uncounted'); END
+                """, StorageProvider.Sqlite),
+            new("""
+                CREATE FUNCTION coupons_confirmed_kept() RETURNS trigger LANGUAGE plpgsql AS $$
+                BEGIN
+                    IF NEW.confirmed < OLD.confirmed THEN
+                        RAISE EXCEPTION 'confirmed coupon redemptions are never uncounted' USING ERRCODE = 'check_violation';
+                    END IF;
+                    RETURN NEW;
+                END
+                $$
+                """, StorageProvider.PostgreSql),
+            new("CREATE TRIGGER coupons_confirmed_kept BEFORE UPDATE OF confirmed ON coupons FOR EACH ROW EXECUTE FUNCTION coupons_confirmed_kept()", StorageProvider.PostgreSql),
+            new("""
+                CREATE FUNCTION coupon_redemptions_count() RETURNS trigger LANGUAGE plpgsql AS $$
+                BEGIN
+                    IF TG_OP = 'DELETE' THEN
+                        IF OLD.state = 'confirmed' THEN
+                            RAISE EXCEPTION 'a confirmed coupon redemption is final' USING ERRCODE = 'check_violation';
+                        END IF;
+                        RETURN OLD;
+                    END IF;
+                    IF TG_OP = 'UPDATE' AND OLD.state = 'confirmed' THEN
+                        IF NEW.state <> 'confirmed' OR NEW.code <> OLD.code OR NEW.user_id <> OLD.user_id THEN
+                            RAISE EXCEPTION 'a confirmed coupon redemption is final' USING ERRCODE = 'check_violation';
+                        END IF;
+                        RETURN NEW;
+                    END IF;
+                    IF NEW.state = 'confirmed' THEN
+                        UPDATE coupons SET confirmed = confirmed + 1 WHERE code = NEW.code;
+                    END IF;
+                    RETURN NEW;
+                END
+                $$
+                """, StorageProvider.PostgreSql),
+            new("""
+                CREATE TRIGGER coupon_redemptions_count AFTER INSERT OR UPDATE OR DELETE ON coupon_redemptions
+                FOR EACH ROW EXECUTE FUNCTION coupon_redemptions_count()
+                """, StorageProvider.PostgreSql),
+        ],
     ];
 
     public static int Latest => Steps.Length;
 
     /// <summary>Applies the missing steps; returns how many were applied.</summary>
-    public static async Task<int> ApplyAsync(ServiceDatabase database, CancellationToken cancellation = default)
+    public static Task<int> ApplyAsync(ServiceDatabase database, CancellationToken cancellation = default) => ApplyAsync(database, Latest, cancellation);
+
+    /// <summary>Applies the missing steps up to <paramref name="target"/>: a test builds a database as an older service left it.</summary>
+    internal static async Task<int> ApplyAsync(ServiceDatabase database, int target, CancellationToken cancellation = default)
     {
         if (!database.IsPostgres)
         {
@@ -112,18 +194,24 @@ public static class Migrations
                 throw new InvalidOperationException($"The database is at schema version {current}, newer than this service's {Latest}: run a newer service.");
             }
 
-            for (var version = current + 1; version <= Latest; version++)
+            for (var version = current + 1; version <= target; version++)
             {
-                foreach (var statement in Steps[version - 1])
+                foreach (var statement in Steps[version - 1].Where(s => s.Only is null || s.Only == database.Provider))
                 {
-                    await connection.ExecuteAsync(transaction, statement, cancellation).ConfigureAwait(false);
+                    await connection.ExecuteAsync(transaction, statement.Text, cancellation).ConfigureAwait(false);
                 }
 
                 await connection.ExecuteAsync(transaction, "INSERT INTO schema_version (version, applied_at) VALUES (@v, @at)", cancellation,
                     ("@v", (long)version), ("@at", Clock.NowMs())).ConfigureAwait(false);
             }
 
-            return Latest - current;
+            return Math.Max(0, target - current);
         }, cancellation).ConfigureAwait(false);
+    }
+
+    /// <summary>One statement of a step, for both engines unless <see cref="Only"/> names one.</summary>
+    private sealed record Statement(string Text, StorageProvider? Only = null)
+    {
+        public static implicit operator Statement(string text) => new(text);
     }
 }

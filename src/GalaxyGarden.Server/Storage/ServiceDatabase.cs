@@ -147,6 +147,7 @@ public sealed class ServiceDatabase : IAsyncDisposable
     {
         PostgresException pg => pg.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation,
         SqliteException lite => lite.SqliteErrorCode is 5 or 6, // SQLITE_BUSY, SQLITE_LOCKED
+        StaleReadException => true,
         _ => false,
     };
 
@@ -168,3 +169,9 @@ public sealed class ServiceDatabase : IAsyncDisposable
         }
     }
 }
+
+/// <summary>
+/// A change found the rows other than the transaction read them a moment before: another transaction
+/// moved them in between. The transaction is rolled back and the work runs again from its reads.
+/// </summary>
+public sealed class StaleReadException(string message) : DbException(message);

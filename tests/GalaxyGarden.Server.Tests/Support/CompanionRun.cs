@@ -66,6 +66,19 @@ public static class Operator
         Assert.True(await new Coupons.CouponStore(database, run.Client.PackageName).CreateAsync(code, maxUses, expiresAt, "test"));
     }
 
+    /// <summary>One statement in a transaction of its own, as an operator's console runs it; returns the rows changed.</summary>
+    public static async Task<int> ExecuteAsync(this TestDatabase database, string sql)
+    {
+        await using var db = Storage.ServiceDatabase.Open(database.Options());
+        return await db.WriteAsync(async (connection, transaction) =>
+        {
+            await using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = sql;
+            return await command.ExecuteNonQueryAsync();
+        });
+    }
+
     public static async Task<T> QueryAsync<T>(this TestDatabase database, string sql)
     {
         await using var db = Storage.ServiceDatabase.Open(database.Options());
