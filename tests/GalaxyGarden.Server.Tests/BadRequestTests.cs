@@ -49,7 +49,28 @@ public sealed class BadRequestTests : IAsyncLifetime
         { "sandbox consume without token", "sandbox/store/purchases/consume", "", "application/x-www-form-urlencoded", 400 },
         { "sandbox complete of a malformed order id", "sandbox/store/orders/a%20b/complete", "", "application/x-www-form-urlencoded", 400 },
         { "sandbox complete of an unknown order", "sandbox/store/orders/SANDBOX.0000/complete", "", "application/x-www-form-urlencoded", 404 },
+        { "check as a UTF-7 form", GameClient.Check, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=GALA-XYGA-RDEN", "application/x-www-form-urlencoded; charset=utf-7", 415 },
+        { "registration in an unknown charset", GameClient.Registration, "packageNm=com.galaxygarden.game", "application/x-www-form-urlencoded; charset=x-unheard-of", 415 },
+        { "verification with an unterminated charset quote", "PurchaseVerification", "json=%7B%7D", "application/x-www-form-urlencoded; charset=\"utf-8", 415 },
+        { "consume with a parameter without a name", "sandbox/store/purchases/consume", "purchaseToken=abc", "application/x-www-form-urlencoded; =utf-8", 415 },
+        { "order with a doubled charset", "sandbox/store/orders", "packageName=com.galaxygarden.game", "application/x-www-form-urlencoded; charset=utf-8; charset=utf-7", 415 },
+        { "check with a field that is not UTF-8", GameClient.Check, $"userId={User}&packageNm=com.galaxygarden.game&couponNum=GALA%ED%A0%80XYGA-RDEN", "application/x-www-form-urlencoded", 400 },
+        { "verification with a lone surrogate in orderId", "PurchaseVerification", "json=" + Uri.EscapeDataString(Receipt("orderId")), "application/x-www-form-urlencoded", 400 },
+        { "verification with a lone surrogate in packageName", "PurchaseVerification", "json=" + Uri.EscapeDataString(Receipt("packageName")), "application/x-www-form-urlencoded", 400 },
+        { "verification with a lone surrogate in productId", "PurchaseVerification", "json=" + Uri.EscapeDataString(Receipt("productId")), "application/x-www-form-urlencoded", 400 },
+        { "verification with a lone surrogate in purchaseToken", "PurchaseVerification", "json=" + Uri.EscapeDataString(Receipt("purchaseToken")), "application/x-www-form-urlencoded", 400 },
+        { "verification with a lone surrogate in a property name", "PurchaseVerification", "json=" + Uri.EscapeDataString("{\"order\\ud800Id\":\"1\"}"), "application/x-www-form-urlencoded", 400 },
     };
+
+    /// <summary>A well-formed purchase text with a lone high surrogate, escaped, in one field.</summary>
+    private static string Receipt(string broken)
+    {
+        var fields = new Dictionary<string, string>
+        {
+            ["orderId"] = "SANDBOX.1", ["packageName"] = "com.galaxygarden.game", ["productId"] = "diamond_1000", ["purchaseToken"] = "token",
+        };
+        return "{" + string.Join(",", fields.Select(f => $"\"{f.Key}\":\"{f.Value}{(f.Key == broken ? "\\ud800" : "")}\"")) + ",\"purchaseState\":0}";
+    }
 
     [Theory]
     [MemberData(nameof(Requests))]

@@ -52,8 +52,9 @@ public sealed record PurchaseReceipt(string OrderId, string PackageName, string 
                 ? new PurchaseReceipt(order, package, product, token, state)
                 : null;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a string that does not decode to valid UTF-16 (a lone surrogate escape).
             return null;
         }
     }

@@ -8,6 +8,7 @@ using GalaxyGarden.Server.Coupons;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
+using Microsoft.Net.Http.Headers;
 
 namespace GalaxyGarden.Server.Companion;
 
@@ -103,9 +104,9 @@ internal static partial class FormInput
     public static async Task<IFormCollection> ReadAsync(HttpContext context)
     {
         var request = context.Request;
-        if (!string.Equals(request.ContentType?.Split(';')[0].Trim(), "application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        if (!IsUtf8Form(request.ContentType))
         {
-            throw new RequestRefused(StatusCodes.Status415UnsupportedMediaType, "The request must be a form post (application/x-www-form-urlencoded).");
+            throw new RequestRefused(StatusCodes.Status415UnsupportedMediaType, "The request must be a form post (application/x-www-form-urlencoded) in UTF-8.");
         }
 
         if (request.ContentLength > MaxBodyBytes)
@@ -129,10 +130,32 @@ internal static partial class FormInput
         {
             throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, $"The request is larger than {MaxBodyBytes} bytes.");
         }
-        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or DecoderFallbackException)
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or DecoderFallbackException or FormatException or ArgumentException)
         {
             throw new RequestRefused(StatusCodes.Status400BadRequest, "The form could not be read: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// A form content type the reader decodes as UTF-8: no charset (what every HTTP client of the game
+    /// sends), or one charset that is UTF-8 or its ASCII subset. The form reader would otherwise look the
+    /// charset up itself, and some names (utf-7) or a malformed parameter make it throw.
+    /// </summary>
+    internal static bool IsUtf8Form(string? contentType)
+    {
+        if (!MediaTypeHeaderValue.TryParse(contentType, out var parsed)
+            || !parsed.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        var charsets = parsed.Parameters.Where(p => p.Name.Equals("charset", StringComparison.OrdinalIgnoreCase)).ToList();
+        return charsets.Count switch
+        {
+            0 => true,
+            1 => HeaderUtilities.RemoveQuotes(charsets[0].Value).ToString().ToLowerInvariant() is "utf-8" or "utf8" or "us-ascii",
+            _ => false,
+        };
     }
 
     /// <summary>A field that must be there once, no longer than <paramref name="maxLength"/>, and of the given shape.</summary>
@@ -203,6 +226,12 @@ internal static class Guard
         {
             logger.LogError(e, "{Path}: the database failed; nothing was changed.", context.Request.Path);
             return Answer.Error(api, StatusCodes.Status503ServiceUnavailable, "The service's database is not available; try again later.");
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A fault of this service, not of the request: the caller still gets its family's failure in JSON.
+            logger.LogError(e, "{Path}: the request failed inside the service.", context.Request.Path);
+            return Answer.Error(api, StatusCodes.Status500InternalServerError, "The service failed on this request; nothing was changed.");
         }
     }
 
