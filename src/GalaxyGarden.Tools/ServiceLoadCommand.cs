@@ -104,9 +104,10 @@ public static class ServiceLoadCommand
             var purchases = new List<string>();
             for (var i = 0; i < 64; i++)
             {
-                using var created = await Post(http, address + "sandbox/store/orders", ("packageName", package), ("account", "load-" + (i % 8)), ("productId", "diamond_1000"));
+                var account = "load-" + (i % 8);
+                using var created = await Post(http, address + "sandbox/store/orders", ("packageName", package), ("account", account), ("productId", "diamond_1000"));
                 var orderId = JsonDocument.Parse(await created.Content.ReadAsStringAsync()).RootElement.GetProperty("order").GetProperty("orderId").GetString();
-                using var completed = await Post(http, $"{address}sandbox/store/orders/{orderId}/complete");
+                using var completed = await Post(http, $"{address}sandbox/store/orders/{orderId}/complete", ("account", account));
                 purchases.Add(JsonDocument.Parse(await completed.Content.ReadAsStringAsync()).RootElement.GetProperty("order").GetProperty("purchaseJson").GetString()!);
             }
 

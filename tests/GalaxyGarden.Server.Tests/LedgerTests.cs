@@ -52,7 +52,7 @@ public sealed class LedgerTests
         var owned = await run.Client.OwnedAsync("player-1");
         var consumed = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => run.Client.ConsumeAsync(first.Token)));
         var afterwards = await run.Client.OwnedAsync("player-1");
-        var notPaid = await run.Client.PostAsync("sandbox/store/purchases/consume", ("purchaseToken", "unknown-token"));
+        var notPaid = await run.Client.ConsumeAsync("unknown-token", "player-1");
 
         Assert.Equal([first.OrderId, second.OrderId], owned.EnumerateArray().Select(p => p.GetProperty("orderId").GetString()));
         var text = JsonDocument.Parse(owned[0].GetProperty("purchaseJson").GetString()!).RootElement;
@@ -78,5 +78,34 @@ public sealed class LedgerTests
         Assert.Equal("true", products.Headers.GetValues("X-Sandbox").Single());
         var catalogue = JsonDocument.Parse(await products.Content.ReadAsStringAsync()).RootElement.GetProperty("products");
         Assert.Equal(3, catalogue.GetArrayLength());
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task Another_account_cannot_settle_consume_or_read_the_token_of_a_players_order(StorageProvider engine)
+    {
+        await using var run = await CompanionRun.StartAsync(engine);
+        var paid = await run.Client.BuyAsync("player-1", "diamond_5000");
+        var open = (await run.Client.OrderAsync("player-1", "diamond_1000")).GetProperty("orderId").GetString()!;
+
+        var strangers = new[]
+        {
+            await run.Client.ConsumeAsync(paid.Token, "player-2"),
+            await run.Client.PostAsync("sandbox/store/purchases/consume", ("purchaseToken", paid.Token)),
+            await run.Client.PostAsync($"sandbox/store/orders/{open}/complete", ("account", "player-2")),
+            await run.Client.PostAsync($"sandbox/store/orders/{open}/cancel"),
+        };
+        using var seenByStranger = await new HttpClient().GetAsync($"{run.BaseAddress}sandbox/store/orders/{paid.OrderId}?account=player-2");
+        using var seenByOwner = await new HttpClient().GetAsync($"{run.BaseAddress}sandbox/store/orders/{paid.OrderId}?account=player-1");
+
+        Assert.Equal([HttpStatusCode.NotFound, HttpStatusCode.BadRequest, HttpStatusCode.NotFound, HttpStatusCode.BadRequest], strangers.Select(a => a.Status));
+        var stranger = JsonDocument.Parse(await seenByStranger.Content.ReadAsStringAsync()).RootElement.GetProperty("order");
+        var owner = JsonDocument.Parse(await seenByOwner.Content.ReadAsStringAsync()).RootElement.GetProperty("order");
+        Assert.Equal(("purchased", JsonValueKind.Null, JsonValueKind.Null), (stranger.GetProperty("state").GetString(), stranger.GetProperty("purchaseToken").ValueKind, stranger.GetProperty("purchaseJson").ValueKind));
+        Assert.Equal(paid.Token, owner.GetProperty("purchaseToken").GetString());
+        Assert.Equal([paid.OrderId], (await run.Client.OwnedAsync("player-1")).EnumerateArray().Select(p => p.GetProperty("orderId").GetString()));
+        var pending = await run.Client.SettleAsync(open, "pending");
+        Assert.Equal((HttpStatusCode.OK, "pending"), (pending.Status, JsonDocument.Parse(pending.Body).RootElement.GetProperty("order").GetProperty("state").GetString()));
+        Assert.Equal(HttpStatusCode.OK, (await run.Client.ConsumeAsync(paid.Token)).Status);
     }
 }

@@ -11,6 +11,9 @@ namespace GalaxyGarden.Server.Sandbox;
 /// SANDBOX ONLY: the sandbox store's ledger under "/sandbox/store/". Plain JSON (not un-escaped by the
 /// caller): 200 with the order or purchases, 400/413/415 for malformed requests, 403 from another
 /// machine, 404 for an unknown product or order, 409 for an outcome the order's state does not allow.
+/// Every call about an order names the account that created it: the account is the installation's own
+/// random id, so another program on this machine that learns an order id cannot settle, consume or
+/// read the token of a purchase that is not its own (another account's order answers as unknown).
 /// </summary>
 public static class LedgerEndpoints
 {
@@ -62,8 +65,15 @@ public static class LedgerEndpoints
             Guard.RunAsync(context, Api.Sandbox, logger, async () =>
             {
                 Token(orderId, "orderId");
+                var account = context.Request.Query["account"];
                 var order = await ledger.FindAsync(orderId, context.RequestAborted);
-                return Result(order is null ? new LedgerResult(null, LedgerRefusal.UnknownOrder, "No such order.") : new LedgerResult(order));
+                if (order is null)
+                {
+                    return Result(new LedgerResult(null, LedgerRefusal.UnknownOrder, "No such order."));
+                }
+
+                // Its state is no secret; the purchase token (what consumes it) goes only to the account that bought it.
+                return Result(new LedgerResult(account.Count == 1 && account[0] == order.Account ? order : order with { PurchaseJson = null }));
             }));
 
         foreach (var (verb, outcome) in new[] { ("complete", OrderState.Purchased), ("pending", OrderState.Pending), ("cancel", OrderState.Cancelled), ("fail", OrderState.Failed) })
@@ -72,7 +82,9 @@ public static class LedgerEndpoints
                 Guard.RunAsync(context, Api.Sandbox, logger, async () =>
                 {
                     Token(orderId, "orderId");
-                    return Result(await ledger.SettleAsync(orderId, outcome, context.RequestAborted));
+                    var form = await FormInput.ReadAsync(context);
+                    var account = form.Required("account", 64, FormInput.AccountShape());
+                    return Result(await ledger.SettleAsync(orderId, account, outcome, context.RequestAborted));
                 }));
         }
 
@@ -91,7 +103,8 @@ public static class LedgerEndpoints
             {
                 var form = await FormInput.ReadAsync(context);
                 var token = form.Required("purchaseToken", 128, FormInput.TokenShape());
-                return Result(await ledger.ConsumeAsync(token, context.RequestAborted));
+                var account = form.Required("account", 64, FormInput.AccountShape());
+                return Result(await ledger.ConsumeAsync(token, account, context.RequestAborted));
             }));
         return endpoints;
     }

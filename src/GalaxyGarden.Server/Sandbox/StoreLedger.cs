@@ -69,12 +69,12 @@ public sealed class StoreLedger(ServiceDatabase database)
             return new LedgerResult(order);
         }, cancellation);
 
-    /// <summary>Moves an order to purchased, pending, cancelled or failed.</summary>
-    public Task<LedgerResult> SettleAsync(string orderId, string outcome, CancellationToken cancellation = default) =>
+    /// <summary>Moves an order of this account to purchased, pending, cancelled or failed; another account's order is as unknown.</summary>
+    public Task<LedgerResult> SettleAsync(string orderId, string account, string outcome, CancellationToken cancellation = default) =>
         database.WriteAsync(async (connection, transaction) =>
         {
             var order = await LoadAsync(connection, transaction, "order_id", orderId, cancellation, database.ForUpdate).ConfigureAwait(false);
-            if (order is null)
+            if (order is null || order.Account != account)
             {
                 return new LedgerResult(null, LedgerRefusal.UnknownOrder, $"No order {orderId}.");
             }
@@ -106,12 +106,12 @@ public sealed class StoreLedger(ServiceDatabase database)
     public Task<StoreOrder?> FindAsync(string orderId, CancellationToken cancellation = default) =>
         database.ReadAsync(connection => LoadAsync(connection, null, "order_id", orderId, cancellation), cancellation);
 
-    /// <summary>Consumes a purchased order; consuming it again answers the consumed order (idempotent).</summary>
-    public Task<LedgerResult> ConsumeAsync(string purchaseToken, CancellationToken cancellation = default) =>
+    /// <summary>Consumes a purchased order of this account; consuming it again answers the consumed order (idempotent). Another account's purchase is as unknown.</summary>
+    public Task<LedgerResult> ConsumeAsync(string purchaseToken, string account, CancellationToken cancellation = default) =>
         database.WriteAsync(async (connection, transaction) =>
         {
             var order = await LoadAsync(connection, transaction, "purchase_token", purchaseToken, cancellation, database.ForUpdate).ConfigureAwait(false);
-            if (order is null)
+            if (order is null || order.Account != account)
             {
                 return new LedgerResult(null, LedgerRefusal.UnknownOrder, "No purchase has this token.");
             }

@@ -28,6 +28,9 @@ public sealed class GameClient(string baseAddress, string packageName)
 
     private static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(60) };
 
+    // Which account created each order and bought each purchase token, as the game's store keeps its one account.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _accounts = new();
+
     public string BaseAddress { get; } = baseAddress;
 
     public string PackageName { get; } = packageName;
@@ -81,10 +84,13 @@ public sealed class GameClient(string baseAddress, string packageName)
     {
         var answer = await PostAsync("sandbox/store/orders", ("packageName", PackageName), ("account", account), ("productId", productId), ("developerPayload", payload));
         Assert.Equal(HttpStatusCode.OK, answer.Status);
-        return JsonDocument.Parse(answer.Body).RootElement.GetProperty("order");
+        var order = JsonDocument.Parse(answer.Body).RootElement.GetProperty("order");
+        _accounts[order.GetProperty("orderId").GetString()!] = account;
+        return order;
     }
 
-    public async Task<StepAnswer> SettleAsync(string orderId, string verb) => await PostAsync($"sandbox/store/orders/{orderId}/{verb}");
+    /// <summary>An outcome for an order this client created, sent as the account that created it.</summary>
+    public async Task<StepAnswer> SettleAsync(string orderId, string verb) => await PostAsync($"sandbox/store/orders/{orderId}/{verb}", ("account", _accounts[orderId]));
 
     /// <summary>A paid purchase: ordered and completed; returns its purchase text and token.</summary>
     public async Task<(string Json, string Token, string OrderId)> BuyAsync(string account, string productId)
@@ -93,10 +99,14 @@ public sealed class GameClient(string baseAddress, string packageName)
         var done = await SettleAsync(order.GetProperty("orderId").GetString()!, "complete");
         Assert.Equal(HttpStatusCode.OK, done.Status);
         var completed = JsonDocument.Parse(done.Body).RootElement.GetProperty("order");
+        _accounts[completed.GetProperty("purchaseToken").GetString()!] = account;
         return (completed.GetProperty("purchaseJson").GetString()!, completed.GetProperty("purchaseToken").GetString()!, completed.GetProperty("orderId").GetString()!);
     }
 
-    public Task<StepAnswer> ConsumeAsync(string token) => PostAsync("sandbox/store/purchases/consume", ("purchaseToken", token));
+    /// <summary>Consumes a purchase this client bought, as the account that bought it.</summary>
+    public Task<StepAnswer> ConsumeAsync(string token) => ConsumeAsync(token, _accounts[token]);
+
+    public Task<StepAnswer> ConsumeAsync(string token, string account) => PostAsync("sandbox/store/purchases/consume", ("purchaseToken", token), ("account", account));
 
     public async Task<JsonElement> OwnedAsync(string account)
     {

@@ -177,7 +177,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
             SandboxPurchaseSheet.Outcome.Fail => "fail",
             _ => "cancel",
         };
-        using var call = HttpCall.PostForm(StoreBase + "orders/" + Uri.EscapeDataString(orderId) + "/" + verb, []);
+        using var call = HttpCall.PostForm(StoreBase + "orders/" + Uri.EscapeDataString(orderId) + "/" + verb, [new("account", Account)]);
         yield return Answer(call);
         if (call.Error is { } error)
         {
@@ -213,7 +213,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
 
     private IEnumerator Consume(StorePurchase purchase)
     {
-        using var call = HttpCall.PostForm(StoreBase + "purchases/consume", [new("purchaseToken", purchase.PurchaseToken)]);
+        using var call = HttpCall.PostForm(StoreBase + "purchases/consume", [new("purchaseToken", purchase.PurchaseToken), new("account", Account)]);
         yield return Answer(call);
         if (call.Error is { } error)
         {
