@@ -10,7 +10,8 @@ namespace GalaxyGarden.Tools;
 /// A loopback load test of the content service: it starts the real service in a child process,
 /// opens clients that ask for the largest package and then stop reading, runs normal clients that
 /// download packages in a loop beside them, and reports the service's memory growth (resident set,
-/// from /proc) and the normal clients' latencies.
+/// from /proc) and the normal clients' latencies. It exits 1 when a normal download failed, the
+/// memory grew past --max-growth MB or the downloads' p99 is over --max-p99 ms.
 /// </summary>
 public static class ContentLoadCommand
 {
@@ -21,7 +22,8 @@ public static class ContentLoadCommand
         var options = Options.Parse(args, error);
         if (options is null)
         {
-            error.WriteLine("usage: galaxygarden-tools content-load [--stalled 400] [--normal 64] [--seconds 20] [--server DLL] [--packages DIR]");
+            error.WriteLine("usage: galaxygarden-tools content-load [--stalled 400] [--normal 64] [--seconds 20] [--max-growth 256] [--max-p99 2000]");
+            error.WriteLine("                                       [--server DLL] [--packages DIR]");
             return 2;
         }
 
@@ -126,7 +128,35 @@ public static class ContentLoadCommand
                 $"p50 {Percentile(latencies, 0.50):0} ms, p99 {Percentile(latencies, 0.99):0} ms, max {(latencies.Count > 0 ? latencies[^1] : 0):0} ms");
             output.WriteLine($"stalled clients the service had not closed at the end: {stillOpen} of {stalled.Count}");
             output.WriteLine($"resident: before {Mb(baseline)}, peak {Mb(peak)} (growth {Mb(peak - baseline)}), at the end {Mb(during)}, 5 s after the stalled clients left {Mb(after)} (growth {Mb(after - baseline)})");
-            return 0;
+
+            // A load run is a check: one that saw failures or missed a limit must not pass for a good one.
+            var missed = new List<string>();
+            if (failures > 0 || latencies.Count == 0)
+            {
+                missed.Add($"{failures} normal downloads failed, {latencies.Count} succeeded");
+            }
+
+            if (peak - baseline > options.MaxGrowthMb * 1024L * 1024)
+            {
+                missed.Add($"the service's memory grew {Mb(peak - baseline)}, over --max-growth {options.MaxGrowthMb} MB");
+            }
+
+            if (Percentile(latencies, 0.99) > options.MaxP99Ms)
+            {
+                missed.Add($"the normal downloads' p99 {Percentile(latencies, 0.99):0} ms is over --max-p99 {options.MaxP99Ms} ms");
+            }
+
+            foreach (var line in missed)
+            {
+                error.WriteLine("content-load: " + line);
+            }
+
+            return missed.Count == 0 ? 0 : 1;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or SocketException)
+        {
+            error.WriteLine($"content-load: {e.Message}");
+            return 1;
         }
         finally
         {
@@ -231,11 +261,11 @@ public static class ContentLoadCommand
         return port;
     }
 
-    private sealed record Options(int Stalled, int Normal, int Seconds, string Server, string PackagesFolder)
+    private sealed record Options(int Stalled, int Normal, int Seconds, int MaxGrowthMb, int MaxP99Ms, string Server, string PackagesFolder)
     {
         public static Options? Parse(string[] args, TextWriter error)
         {
-            int stalled = 400, normal = 64, seconds = 20;
+            int stalled = 400, normal = 64, seconds = 20, maxGrowth = 256, maxP99 = 2000;
             string? server = null, packages = null;
             for (var i = 0; i < args.Length; i++)
             {
@@ -250,6 +280,8 @@ public static class ContentLoadCommand
                     case "--stalled": stalled = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--normal": normal = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--seconds": seconds = int.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--max-growth": maxGrowth = int.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--max-p99": maxP99 = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--server": server = value; break;
                     case "--packages": packages = value; break;
                     default: return null;
@@ -264,7 +296,7 @@ public static class ContentLoadCommand
                 return null;
             }
 
-            return new Options(stalled, normal, seconds, server, packages);
+            return new Options(stalled, normal, seconds, maxGrowth, maxP99, server, packages);
         }
 
         /// <summary>The path under the repository this tool was built in.</summary>

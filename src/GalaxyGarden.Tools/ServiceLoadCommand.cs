@@ -12,7 +12,8 @@ namespace GalaxyGarden.Tools;
 /// "service-load": loopback load on coupon check and purchase verification, one timed phase each, with
 /// requests per second and latency percentiles. It starts the service in this process on a fresh
 /// database (SQLite in a temporary folder, or a temporary schema of --postgres) unless --address names
-/// a running one on this machine. Every request and phase is bounded in count and time.
+/// a running one on this machine. Every request and phase is bounded in count and time. It exits 1
+/// when any request failed or a phase's p99 is over --max-p99.
 /// </summary>
 public static class ServiceLoadCommand
 {
@@ -29,7 +30,7 @@ public static class ServiceLoadCommand
             named[args[i][2..]] = args[++i];
         }
 
-        if (named.Keys.Except(["address", "postgres", "seconds", "concurrency", "phase"]).FirstOrDefault() is { } unknown)
+        if (named.Keys.Except(["address", "postgres", "seconds", "concurrency", "phase", "max-p99"]).FirstOrDefault() is { } unknown)
         {
             return Usage(error, $"Unknown option --{unknown}.");
         }
@@ -37,9 +38,12 @@ public static class ServiceLoadCommand
         var seconds = int.TryParse(named.GetValueOrDefault("seconds", "30"), CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 600 ? s : -1;
         var concurrency = int.TryParse(named.GetValueOrDefault("concurrency", "16"), CultureInfo.InvariantCulture, out var c) && c is > 0 and <= 256 ? c : -1;
         var phase = named.GetValueOrDefault("phase", "both");
-        if (seconds < 0 || concurrency < 0 || phase is not ("both" or "check" or "verify"))
+        double? maxP99 = named.TryGetValue("max-p99", out var limit)
+            ? double.TryParse(limit, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) && ms > 0 ? ms : -1
+            : null;
+        if (seconds < 0 || concurrency < 0 || phase is not ("both" or "check" or "verify") || maxP99 < 0)
         {
-            return Usage(error, "--seconds takes 1 to 600, --concurrency 1 to 256, --phase check, verify or both.");
+            return Usage(error, "--seconds takes 1 to 600, --concurrency 1 to 256, --phase check, verify or both, --max-p99 a positive number of milliseconds.");
         }
 
         if (named.TryGetValue("address", out var address) && !IsLoopback(address))
@@ -47,11 +51,11 @@ public static class ServiceLoadCommand
             return Usage(error, "--address must be a loopback address (127.0.0.1, localhost or [::1]): load goes to this machine only.");
         }
 
-        return Task.Run(() => RunAsync(named.GetValueOrDefault("address"), named.GetValueOrDefault("postgres"), seconds, concurrency, phase, output, error))
+        return Task.Run(() => RunAsync(named.GetValueOrDefault("address"), named.GetValueOrDefault("postgres"), seconds, concurrency, phase, maxP99, output, error))
             .GetAwaiter().GetResult();
     }
 
-    private static async Task<int> RunAsync(string? address, string? postgres, int seconds, int concurrency, string phase, TextWriter output, TextWriter error)
+    private static async Task<int> RunAsync(string? address, string? postgres, int seconds, int concurrency, string phase, double? maxP99, TextWriter output, TextWriter error)
     {
         var folder = Directory.CreateTempSubdirectory("gg-service-load-").FullName;
         string? schema = null;
@@ -134,14 +138,30 @@ public static class ServiceLoadCommand
 
             output.WriteLine($"{concurrency} concurrent clients, {seconds} s per phase");
             output.WriteLine("phase                    requests    req/s   p50 ms   p99 ms   max ms  errors");
+            var missed = new List<string>();
             foreach (var (name, request) in phases)
             {
                 var result = await Measure(request, concurrency, TimeSpan.FromSeconds(seconds));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{name,-22} {result.Count,10} {result.Count / result.Elapsed.TotalSeconds,8:0} {result.Percentile(0.50),8:0.00} {result.Percentile(0.99),8:0.00} {result.Percentile(1.0),8:0.00} {result.Errors,7}"));
+                if (result.Errors > 0)
+                {
+                    missed.Add($"{name}: {result.Errors} of {result.Count} requests failed");
+                }
+
+                if (maxP99 is { } ceiling && result.Percentile(0.99) > ceiling)
+                {
+                    missed.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: p99 {result.Percentile(0.99):0.00} ms is over --max-p99 {ceiling} ms"));
+                }
             }
 
-            return 0;
+            // A load run is a check: one that saw failures or missed its limit must not pass for a good one.
+            foreach (var line in missed)
+            {
+                error.WriteLine("service-load: " + line);
+            }
+
+            return missed.Count == 0 ? 0 : 1;
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or KeyNotFoundException or InvalidOperationException or NpgsqlException or IOException)
         {
@@ -231,7 +251,7 @@ public static class ServiceLoadCommand
             error.WriteLine(problem);
         }
 
-        error.WriteLine("usage: galaxygarden-tools service-load [--seconds 30] [--concurrency 16] [--phase both|check|verify]");
+        error.WriteLine("usage: galaxygarden-tools service-load [--seconds 30] [--concurrency 16] [--phase both|check|verify] [--max-p99 MS]");
         error.WriteLine("                                       [--postgres \"Host=...\"] | [--address http://127.0.0.1:5080/]");
         return 2;
     }

@@ -23,6 +23,54 @@ public sealed class ServiceLoadCommandTests
         }
     }
 
+    [Fact]
+    public async Task A_run_whose_requests_fail_exits_1_and_says_how_many()
+    {
+        // A service without the demonstration code answers every check "NEC": each one is a failed request.
+        var folder = Directory.CreateTempSubdirectory("gg-load-test-").FullName;
+        await using (var service = await Server.ContentService.StartAsync(new Server.ContentServiceOptions
+        {
+            Address = "http://127.0.0.1:0",
+            PackagesFolder = Path.Combine(folder, "none"),
+            Quiet = true,
+            Companion = new Server.Companion.CompanionOptions { SqlitePath = Path.Combine(folder, "services.db"), SeedDemoCoupon = false, RegistrationsPerMinute = 100_000 },
+        }))
+        {
+            var error = new StringWriter();
+            var code = await Task.Run(() => ServiceLoadCommand.Run(["--address", service.BaseAddress, "--seconds", "1", "--concurrency", "2", "--phase", "check"], new StringWriter(), error));
+
+            Assert.Equal(1, code);
+            Assert.Matches(@"service-load: coupon check: \d+ of \d+ requests failed", error.ToString());
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_run_over_its_latency_limit_exits_1()
+    {
+        var error = new StringWriter();
+
+        var code = ServiceLoadCommand.Run(["--seconds", "1", "--concurrency", "2", "--phase", "check", "--max-p99", "0.0001"], new StringWriter(), error);
+
+        Assert.Equal(1, code);
+        Assert.Contains("over --max-p99", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Content_load_over_its_limit_exits_1()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = ContentLoadCommand.Run(["--stalled", "4", "--normal", "2", "--seconds", "1", "--max-p99", "0"], output, error);
+
+        Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("content-load: the normal downloads' p99", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("0 failed", output.ToString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("http://10.0.0.1:5080/")]
     [InlineData("http://192.168.1.10/")]
