@@ -60,8 +60,8 @@ public partial class Katalk_script
                 mine.SetActive(false);
                 yours.Find("sp_icon")!.GetComponent<UISprite>()!.SpriteName = ImgDatas.GIRL_KATALK_ICON[mCharacterIndex];
                 SetText(yours, "Label_name", story_data.name);
-                var player = LabelMarkup.Escape(Prefs.GetString(Prefs.USER_NAME, ""));
-                SetText(yours, "Label_mes", story_data.message.Replace(NamePlaceholder, player, StringComparison.Ordinal));
+                var typed = Prefs.GetString(Prefs.USER_NAME, "");
+                SetText(yours, "Label_mes", NameParticles.Fill(story_data.message, NamePlaceholder, typed, LabelMarkup.Escape(typed)));
             }
 
             autoMes();

@@ -135,10 +135,11 @@ public class Retreat_script : Singleton<Retreat_script>
         }
 
         story_data = list_story[mStoryindex];
-        var player = LabelMarkup.Escape(Prefs.GetString(Prefs.USER_NAME, ""));
+        var typed = Prefs.GetString(Prefs.USER_NAME, "");
+        var player = LabelMarkup.Escape(typed);
         label_name.Text = story_data.name.Contains("주인공", StringComparison.Ordinal) ? player : story_data.name;
         label_name.GameObject.Parent?.SetActive(label_name.Text.Length > 0);
-        label_mes.Text = story_data.message.Replace("주인공", player, StringComparison.Ordinal);
+        label_mes.Text = NameParticles.Fill(story_data.message, "주인공", typed, player);
         var tweens = TweenScript.Instance;
         tweens.setTweenAlpha(label_mes.GameObject, 0, 0, 0, 0);
         tweens.setTweenAlpha(label_mes.GameObject, 0, 0.5f, 0, 1);

@@ -250,14 +250,17 @@ public partial class Story_script
         }
     }
 
-    /// <summary>Shows the record's speaker and line; the player's name goes in escaped, so it stays plain text.</summary>
+    /// <summary>
+    /// Shows the record's speaker and line; the player's name goes in escaped, so it stays plain text,
+    /// with the particles after it in the form that fits it.
+    /// </summary>
     public void PlayStoryMent()
     {
-        var player = LabelMarkup.Escape(Prefs.GetString(Prefs.USER_NAME, ""));
+        var typed = Prefs.GetString(Prefs.USER_NAME, "");
+        var player = LabelMarkup.Escape(typed);
         var name = story_data.name.Contains("주인공", StringComparison.Ordinal) ? player : story_data.name;
-        var message = story_data.message
-            .Replace("주인공", player, StringComparison.Ordinal)
-            .Replace("userName", player, StringComparison.Ordinal);
+        var message = NameParticles.Fill(
+            NameParticles.Fill(story_data.message, "주인공", typed, player), "userName", typed, player);
         label_name.Text = name;
         label_name.GameObject.Parent?.SetActive(name.Length > 0);
         RememberLine(name, message);

@@ -11,7 +11,7 @@ namespace GalaxyGarden.Tools.Story;
 public sealed class StoryLint
 {
     public List<IStoryRule> Rules { get; } =
-        [new ReaderRule(), new EndRule(), new ChoiceRule(), new FigureRule(), new RangeRule(), new CatalogueRule(), new ChatRule(), new CurtainRule(), new HangulRule()];
+        [new ReaderRule(), new EndRule(), new ChoiceRule(), new FigureRule(), new RangeRule(), new CatalogueRule(), new ChatRule(), new CurtainRule(), new HangulRule(), new NameParticleRule()];
 
     /// <summary>Checks over a heroine's files together, run wherever the lint sees a whole folder.</summary>
     public List<IStoryRouteRule> RouteRules { get; } = [new BestPositionRule(), new LongestBestRule()];

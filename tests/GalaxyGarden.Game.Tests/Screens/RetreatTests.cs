@@ -140,13 +140,13 @@ public sealed class RetreatTests : IDisposable
         _run.Scripts[Retreat_script.IntroFile] =
         [
             new(),
-            new DialogTable { name = "한선생님", message = "주인공, 파트너는 정했나?" },
+            new DialogTable { name = "한선생님", message = "주인공, 파트너는 정했나? 주인공은(는) 아직이지?" },
             new DialogTable { name = "주인공", message = "아직이요." },
             new DialogTable { end = 10 },
         ];
         _run.Open(RetreatScene.Name);
 
-        Assert.Equal("[FF0000]민준, 파트너는 정했나?", Driver.Label("label_mes"));
+        Assert.Equal("[FF0000]민준, 파트너는 정했나? [FF0000]민준은 아직이지?", Driver.Label("label_mes"));
         Driver.Tap("btn_next");
         Assert.Equal("[FF0000]민준", Driver.Label("label_name"));
         Driver.Tap("btn_next");

@@ -19,6 +19,8 @@ public class StoryLintTests
             + "<character_left>ch_0</character_left><face_left>b_a_2</face_left><character_center>ch_7</character_center><face_center>tb2_f_8</face_center>"
             + "<character_right>ch_6</character_right><face_right>g6_h_0</face_right><ch_focus>0</ch_focus>", End] },
         { "figures 0 and 7 with every focus", [Opening, "<character_left>ch_0</character_left><character_right>ch_7</character_right><ch_focus>2</ch_focus>", End] },
+        { "particles after the name in their two forms, and ones that never change", [Opening,
+            "<name>강한나</name><message>주인공은(는) 책장, 주인공(이)랑 레이첼은 창문. 주인공(으)로 정했어. 주인공도, 주인공의 친구도, 주인공한테 맡겨.</message>", End] },
     };
 
     [Theory]
@@ -67,6 +69,18 @@ public class StoryLintTests
             "day.xml: record 1: select_message_1 shows Latin letters [OK]: write it in Hangul" },
         { "the chat placeholder outside a chat", [Opening, "<message>fullName, 안녕</message>", End],
             "day.xml: record 1: message shows Latin letters [fullName, 안녕]: write it in Hangul" },
+        { "a fixed topic particle after the name", [Opening, "<name>강한나</name><message>주인공은 책장 정리. 시작!</message>", End],
+            "day.xml: record 1: message puts a fixed particle after the player's name [주인공은]" },
+        { "a fixed 이랑 after the name", [Opening, "<message>우승! 주인공이랑 윤서아라고!</message>", End],
+            "day.xml: record 1: message puts a fixed particle after the player's name [주인공이랑]" },
+        { "a fixed 로 after the name", [Opening, "<message>반장은 주인공로 정했다.</message>", End],
+            "day.xml: record 1: message puts a fixed particle after the player's name [주인공로]" },
+        { "the name used as a word", [Opening, "<message>오늘 무대 주인공은 우리니까.</message>", End],
+            "day.xml: record 1: message puts a fixed particle after the player's name [주인공은]" },
+        { "the spec placeholder with a fixed particle", [Opening, "<message>userName이 왔다.</message>", End],
+            "day.xml: record 1: message puts a fixed particle after the player's name [userName이]" },
+        { "a stammer on the placeholder's first syllable", [Opening, "<message>주, 주인공? 언제부터 있었어?</message>", End],
+            "day.xml: record 1: message stammers on the first syllable of 주인공" },
     };
 
     [Theory]
@@ -129,6 +143,8 @@ public class ChatAndCompletenessTests
         { Chat("<name>주은채</name><message>생일이야, fullName!</message>", "<name>주인공</name><message>축하해</message>", "<type>1</type>", "<name>주은채</name><message>고마워</message>", "<end>10</end>"), null },
         { Chat("<name>주은채</name><message>주인공, 왔구나</message>", "<type>1</type>", "<name>주은채</name><message>와</message>", "<end>10</end>"), "write fullName there" },
         { Chat("<name>주은채</name><message>안녕</message>", "<end>10</end>"), "exactly one gift record (type 1), not 0" },
+        { Chat("<name>주은채</name><message>fullName아(야), 생일 축하해 줘!</message>", "<name>주인공</name><message>주인공은 축하해</message>", "<type>1</type>", "<name>주은채</name><message>고마워</message>", "<end>10</end>"), null },
+        { Chat("<name>주은채</name><message>fullName아, 생일이야!</message>", "<type>1</type>", "<name>주은채</name><message>와</message>", "<end>10</end>"), "fixed particle after the player's name [fullName아]" },
         { Chat("<name>주은채</name><message>안녕</message>", "<type>1</type>", "<end>10</end>"), "a gift bubble must be followed by a message" },
         { Chat("<name>주은채</name>", "<type>1</type>", "<name>주은채</name><message>응</message>", "<end>10</end>"), "a chat message has no text" },
     };

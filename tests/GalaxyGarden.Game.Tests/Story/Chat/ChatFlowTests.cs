@@ -76,6 +76,8 @@ public sealed class ChatFlowTests : IDisposable
     [InlineData("민준", "야, fullName! fullName 맞지?", "야, 민준! 민준 맞지?")]
     [InlineData("[ff0000]해커", "fullName, 안녕", "[ff0000]해커, 안녕")]
     [InlineData("민준", "이름 없는 말", "이름 없는 말")]
+    [InlineData("지우", "fullName아(야), fullName(이)랑 나랑 동갑이잖아", "지우야, 지우랑 나랑 동갑이잖아")]
+    [InlineData("민준", "fullName아(야), fullName(이)랑 나랑 동갑이잖아", "민준아, 민준이랑 나랑 동갑이잖아")]
     public void Her_fullName_becomes_the_player_name_as_plain_text(string player, string message, string shown)
     {
         Prefs.SetString(Prefs.USER_NAME, player);
@@ -83,7 +85,7 @@ public sealed class ChatFlowTests : IDisposable
 
         Assert.Equal(["주은채:" + shown], _run.Bubbles());
         var label = _run.Chat.grid_katalk.GameObject.Children[0].Find("ob_you_mes")!.Find("Label_mes")!.GetComponent<UILabel>()!;
-        Assert.Equal(message.Replace("fullName", LabelMarkup.Escape(player), StringComparison.Ordinal), label.Text);
+        Assert.Equal(shown.Replace(player, LabelMarkup.Escape(player), StringComparison.Ordinal), label.Text);
 
         _run.Send();
         Assert.Equal("me:fullName 그대로", _run.Bubbles()[1]);

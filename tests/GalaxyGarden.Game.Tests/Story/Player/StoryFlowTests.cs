@@ -412,6 +412,25 @@ public sealed class StoryFlowTests : IDisposable
         Assert.All(LabelMarkup.Parse(_run.Story.label_name.Text), run => Assert.Null(run.Color));
     }
 
+    [Theory]
+    [InlineData("지우", "지우는 별돌이 담당, 지우랑 같이 옥상으로. 지우가 왔다!")]
+    [InlineData("하늘", "하늘은 별돌이 담당, 하늘이랑 같이 옥상으로. 하늘이 왔다!")]
+    [InlineData("민준", "민준은 별돌이 담당, 민준이랑 같이 옥상으로. 민준이 왔다!")]
+    [InlineData("[b]K", "[[b]K는 별돌이 담당, [[b]K랑 같이 옥상으로. [[b]K가 왔다!")]
+    public void Particles_after_the_player_s_name_fit_it_in_the_line_and_in_the_history(string player, string shown)
+    {
+        Prefs.SetString(Prefs.USER_NAME, player);
+        _run.AnyFile([new DialogTable { name = "강한나", message = "주인공은(는) 별돌이 담당, 주인공(이)랑 같이 옥상으로. userName이(가) 왔다!" }, Line("다음.")]);
+        _run.Open(Strings.NORMAL_STORY, heroine: 3, playDay: 3);
+        _run.WaitForLine();
+        _run.ReadLine();
+
+        Assert.Equal(shown, _run.Story.label_mes.Text);
+        _run.Driver.Key(Key.PageUp);
+        var history = _run.Story.ob_history_view!.Children.Where(c => c.IsAlive()).Select(c => c.GetComponent<UILabel>()!.PlainText).ToArray();
+        Assert.Equal("강한나\n" + LabelMarkup.Strip(shown), history[0]);
+    }
+
     [Fact]
     public void A_line_is_written_out_letter_by_letter_and_the_first_tap_completes_it()
     {
