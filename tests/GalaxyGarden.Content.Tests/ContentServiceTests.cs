@@ -120,14 +120,25 @@ public sealed class ContentServiceTests : IDisposable
     public async Task Standalone_it_reads_its_address_and_folder_from_the_command_line()
     {
         var port = FreePort();
-        await using var app = ContentService.Build([$"--Content:Address=http://127.0.0.1:{port}", $"--Content:PackagesFolder={_content.PackagesFolder}"]);
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        await app.StartAsync(timeout.Token);
 
-        var body = await Client.GetByteArrayAsync($"http://127.0.0.1:{port}/Varizure/Android/illust");
+        // Its own database: the default one lives in the user's data folder, which other runs share.
+        var folder = Directory.CreateTempSubdirectory("gg-standalone-").FullName;
+        try
+        {
+            await using var app = ContentService.Build([$"--Content:Address=http://127.0.0.1:{port}", $"--Content:PackagesFolder={_content.PackagesFolder}", $"--Companion:SqlitePath={Path.Combine(folder, "services.db")}"]);
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+            await app.StartAsync(timeout.Token);
 
-        Assert.Equal(_content.PackageBytes("illust"), body);
-        await app.StopAsync(timeout.Token);
+            var body = await Client.GetByteArrayAsync($"http://127.0.0.1:{port}/Varizure/Android/illust");
+
+            Assert.Equal(_content.PackageBytes("illust"), body);
+            await app.StopAsync(timeout.Token);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
