@@ -8,7 +8,8 @@ namespace GalaxyGarden;
 
 /// <summary>
 /// For testers: "--open SCENE [--page TYPE]" pushes a screen above the title once it is up, as the
-/// screen before it would, with the page type written as its scene parameter "mPageType".
+/// screen before it would, with the page type written as its scene parameter "mPageType", once the
+/// content packages are loaded as the title's start loads them.
 /// </summary>
 internal sealed class ScreenLaunch : Component
 {
@@ -35,10 +36,9 @@ internal sealed class ScreenLaunch : Component
 
     private IEnumerator Open()
     {
-        while (!SceneManager.HasInstance || SceneManager.Instance.lastSceneName() != SceneManager.TitleSceneName || SceneManager.Instance.mIsLoading)
-        {
-            yield return null;
-        }
+        // A screen with pictures from the packages (a story, the album, the retreat) shows them as
+        // it would after the title's start, not on black.
+        yield return PackagesFirst.Load(this);
 
         if (_line.PageType is { } page)
         {

@@ -17,9 +17,6 @@ namespace GalaxyGarden;
 /// </summary>
 internal sealed class StoryLaunch : Component
 {
-    /// <summary>How long the packages may take before the story opens without them.</summary>
-    private const double PackageWaitSeconds = 30;
-
     private CommandLine _line = null!;
 
     public static void Install(GameWorld world, CommandLine line)
@@ -48,26 +45,7 @@ internal sealed class StoryLaunch : Component
 
     private IEnumerator Open()
     {
-        while (!SceneManager.HasInstance || SceneManager.Instance.lastSceneName() != SceneManager.TitleSceneName || SceneManager.Instance.mIsLoading)
-        {
-            yield return null;
-        }
-
-        // The built-in services may still be starting; the frames go on meanwhile.
-        while (!GameConfig.Current.AddressesSettled)
-        {
-            yield return null;
-        }
-
-        var urls = Strings.FILE_NAME.Select(name => Strings.URL_ASSETBUNDLE + name).ToArray();
-        var packages = StartCoroutine(AssetBundleManager.Instance.assetBundleRequestArray(urls, Strings.ASSETBUNDLE_VERSION));
-        // The wait is on real downloads, so it counts wall-clock time: a headless run's frames go
-        // faster than real time and would give up on the packages long before they could arrive.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!packages.IsFinished && waited.Elapsed.TotalSeconds < PackageWaitSeconds)
-        {
-            yield return null;
-        }
+        yield return PackagesFirst.Load(this);
 
         if (_line.Day is { } day)
         {

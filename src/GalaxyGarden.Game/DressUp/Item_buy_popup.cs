@@ -229,37 +229,21 @@ public class Item_buy_popup : Component
             return;
         }
 
-        var lack = template.Instantiate(prefab_item_buy_popup.Parent);
-        lack.LocalPosition = Vector3.Zero;
-        lack.LocalScale = Vector3.One;
-        PopupAni(lack);
+        var layer = prefab_item_buy_popup.Parent;
         Destroy(prefab_item_buy_popup);
+        var lack = template.Instantiate(layer);
+        PopupLayer.Place(lack, layer!);
+        PopupAni(lack);
     }
 
-    /// <summary>Hides the dialog's parent layer and destroys the dialog.</summary>
-    public void popupClose()
-    {
-        prefab_item_buy_popup?.Parent?.SetActive(false);
-        Destroy(prefab_item_buy_popup);
-    }
+    /// <summary>Closes the dialog; its layer goes with it unless another dialog is open on it.</summary>
+    public void popupClose() => PopupLayer.Close(prefab_item_buy_popup);
 
     /// <summary>The way every dialog appears: a sound, a fade in and a short rise.</summary>
     public void PopupAni(GameObject popup) => Appear(popup);
 
-    /// <summary>A dialog appears: the popup sound, then from transparent white it fades in and rises to (0, 116).</summary>
-    public static void Appear(GameObject popup)
-    {
-        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
-        if (popup.FindInChildren("sp_frame")?.GetComponent<UISprite>() is { } frame)
-        {
-            frame.Color = new Color(1, 1, 1, frame.Color.A);
-        }
-
-        popup.Alpha = 0;
-        var tweens = TweenScript.Instance;
-        tweens.setTweenAlpha(popup, 0, 0.6f, 0, 1);
-        tweens.setTweenPosition(popup, 0, 0.5f, Vector3.Zero, new Vector3(0, 116, 0));
-    }
+    /// <summary>A dialog appears: the popup sound, then from transparent it fades in and rises to (0, 116).</summary>
+    public static void Appear(GameObject popup) => PopupLayer.Appear(popup, 0);
 
     private void Fill(GameObject popup, string title, int price, string picture)
     {
@@ -331,6 +315,7 @@ public class Item_buy_popup : Component
         var ment = SceneLayout.Label(body, "Label_buy_ment", "", 28, 0, -152, 540, 3);
         ment.Color = new Color(0.3f, 0.2f, 0.45f);
         var yes = SceneLayout.Button(body, "btn_yes", "ui_btn_pink", 210, 84, -118, -238, script.OnClick_ItemBuy, 3);
+        PopupLayer.Attach(root, script.popupClose, confirm: yes.GameObject);
         SceneLayout.Label(yes.GameObject, "Label_yes", "구매", 30, 0, 0, 180, 4).Bold = true;
         var no = SceneLayout.Button(body, "btn_no", "ui_btn_violet", 210, 84, 118, -238, script.OnClick_ItemBuy, 3);
         SceneLayout.Label(no.GameObject, "Label_no", "취소", 30, 0, 0, 180, 4).Bold = true;

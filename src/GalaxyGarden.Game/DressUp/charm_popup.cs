@@ -33,13 +33,11 @@ public class charm_popup : Component
         charm_Check();
     }
 
+    /// <summary>The common entrance, then the meter settles a little lower than other dialogs: it is tall.</summary>
     public void PopupAni()
     {
-        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
-        prefab_charm_box.Alpha = 0;
-        var tweens = TweenScript.Instance;
-        tweens.setTweenAlpha(prefab_charm_box, 0, 0.6f, 0, 1);
-        tweens.setTweenPosition(prefab_charm_box, 0, 0.5f, new Vector3(0, 150, 0), new Vector3(0, 10, 0));
+        PopupLayer.Appear(prefab_charm_box, 0);
+        TweenScript.Instance.setTweenPosition(prefab_charm_box, 0, 0.5f, new Vector3(0, 150, 0), new Vector3(0, 10, 0));
     }
 
     /// <summary>Each row from the charm rules: the ending title once one is open, the percentage, the bar filling up.</summary>
@@ -101,8 +99,7 @@ public class charm_popup : Component
 
     public void popupEnd()
     {
-        prefab_charm_box.Parent?.SetActive(false);
-        Destroy(prefab_charm_box);
+        PopupLayer.Close(prefab_charm_box);
     }
 
     private static void Build(GameObject root)
@@ -129,6 +126,7 @@ public class charm_popup : Component
 
         var charm = SceneLayout.Button(body, "btn_charm", "ui_btn_pink", 300, 84, 0, -372, script.onClick_button, 3);
         SceneLayout.Label(charm.GameObject, "Label", "선물하러 가기", 28, 0, 0, 280, 4).Bold = true;
+        PopupLayer.Attach(root, script.popupEnd, confirm: charm.GameObject);
         var close = SceneLayout.Button(body, "btn_close", "ui_btn_round", 76, 76, 276, 422, script.onClick_button, 4);
         SceneLayout.Sprite(close.GameObject, "sp_icon", "ui_icon_close", 44, 44, 0, 0, 5);
     }

@@ -43,13 +43,25 @@ public class gold_lack_popup : Component, IKatalkReturn
         popupEnd();
     }
 
+    /// <summary>
+    /// The back key: the box closes without leading on. Opened from a birthday offer, the birthday
+    /// would be lost with it, so the home asks once more as closing the offer does.
+    /// </summary>
+    public void onBack()
+    {
+        PopupLayer.Close(prefab_gold_lack_popup);
+        if (katalk_popup)
+        {
+            Home_script.Current?.warningPopup(mCharacterIndex);
+        }
+    }
+
     /// <summary>Closes and opens the free-diamond box where the dialog's layer lives; the back key waits for the box.</summary>
     public void popupEnd()
     {
         var layer = prefab_gold_lack_popup.Parent;
         var screen = layer?.Parent;
-        layer?.SetActive(false);
-        Destroy(prefab_gold_lack_popup);
+        PopupLayer.Close(prefab_gold_lack_popup);
 
         var box = prefab_gold_free_box.Instantiate();
         box.SetActive(true);
@@ -79,7 +91,10 @@ public class gold_lack_popup : Component, IKatalkReturn
         ment.Color = new Color(0.3f, 0.2f, 0.45f);
         ment.Height = 100;
         var yes = SceneLayout.Button(body, "btn_yes", "ui_btn_gold", 260, 84, 0, -140, script.onClick_button, 3);
-        SceneLayout.Label(yes.GameObject, "Label", "무료 다이아 받기", 26, 0, 0, 240, 4).Bold = true;
+        var caption = SceneLayout.Label(yes.GameObject, "Label", "무료 다이아 받기", 26, 0, 0, 240, 4);
+        caption.Bold = true;
+        caption.Color = DialogLayout.OnGoldColour;
+        PopupLayer.Attach(root, script.onBack, confirm: yes.GameObject);
         var close = SceneLayout.Button(body, "btn_close", "ui_btn_round", 76, 76, 240, 190, script.onClick_button, 3);
         SceneLayout.Sprite(close.GameObject, "sp_icon", "ui_icon_close", 44, 44, 0, 0, 4);
     }

@@ -38,7 +38,6 @@ public class item_warning_popup : Component
 
     public void itemWarningPopup(int setIndex, int itemIndex)
     {
-        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
         mSetIndex = setIndex;
         mItemIndex = itemIndex;
         labe_gold.Text = Strings.MAN_ITEM_GOLD[setIndex, itemIndex];
@@ -46,29 +45,29 @@ public class item_warning_popup : Component
         labe_sale_gold.Text = Strings.MAN_SET_ITEM_GOLD[setIndex, 1];
         prefab_item_warning_popup.FindInChildren("sp_item")!.GetComponent<UISprite>()!.SpriteName = Strings.MAN_ITEM_LIST[setIndex, itemIndex];
         prefab_item_warning_popup.FindInChildren("sp_set_item")!.GetComponent<UISprite>()!.SpriteName = Strings.MAN_SET_ITEM_LIST[setIndex];
-        prefab_item_warning_popup.Alpha = 0;
-        var tweens = TweenScript.Instance;
-        tweens.setTweenAlpha(prefab_item_warning_popup, 0, 0.6f, 0, 1);
-        tweens.setTweenPosition(prefab_item_warning_popup, 0, 0.5f, System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0, 116, 0));
+        PopupLayer.Appear(prefab_item_warning_popup, 0);
     }
+
+    /// <summary>The back key and the close button: the offer goes and nothing is bought.</summary>
+    public void popupEnd() => PopupLayer.Close(prefab_item_warning_popup);
 
     /// <summary>Every button closes the offer first; then the single item's or the set's purchase dialog opens.</summary>
     public void onClick_button(GameObject button)
     {
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
-        var layer = prefab_item_warning_popup.Parent;
-        Destroy(prefab_item_warning_popup);
         var home = Home_script.Current;
         switch (button.Name)
         {
             case "btn_item_buy" when home is not null:
+                Destroy(prefab_item_warning_popup);
                 home.ItembuyPopup(mSetIndex, mItemIndex);
                 break;
             case "btn_set_item_buy" when home is not null:
+                Destroy(prefab_item_warning_popup);
                 home.ItmeSetbuyPopup(mSetIndex, 0);
                 break;
             default:
-                layer?.SetActive(false);
+                popupEnd();
                 break;
         }
     }
@@ -101,6 +100,7 @@ public class item_warning_popup : Component
         SceneLayout.Label(itemBuy.GameObject, "Label", "아이템만 구매", 26, 0, 0, 210, 4).Bold = true;
         var setBuy = SceneLayout.Button(body, "btn_set_item_buy", "ui_btn_pink", 230, 84, 140, -230, script.onClick_button, 3);
         SceneLayout.Label(setBuy.GameObject, "Label", "세트로 구매", 26, 0, 0, 210, 4).Bold = true;
+        PopupLayer.Attach(root, script.popupEnd, confirm: setBuy.GameObject);
         var close = SceneLayout.Button(body, "btn_close", "ui_btn_round", 76, 76, 268, 282, script.onClick_button, 4);
         SceneLayout.Sprite(close.GameObject, "sp_icon", "ui_icon_close", 44, 44, 0, 0, 5);
     }

@@ -23,6 +23,16 @@ public static class BootScene
     public const int EffectDepth = 2900;
     public const int FadeDepth = 3000;
 
+    /// <summary>
+    /// The banner's own strip at the foot of the design area: screens leave it free of controls, so
+    /// the banner never covers one (and toasts show there too).
+    /// </summary>
+    public const int BannerStripHeight = 100;
+
+    public const float BannerStripBottom = -UiRoot.DesignHeight / 2f;
+
+    public const float BannerStripTop = BannerStripBottom + BannerStripHeight;
+
     public static GameObject Build(GameWorld world)
     {
         var root = new GameObject(RootName);
@@ -31,9 +41,9 @@ public static class BootScene
         SceneLayout.Panel(introBg, -100);
         SceneLayout.Fill(introBg, "sp_intro_bg", new Color(0.08f, 0.07f, 0.2f));
 
-        var adView = SceneLayout.Child(root, "ob_adview", 0, -UiRoot.DesignHeight / 2f + 50);
+        var adView = SceneLayout.Child(root, "ob_adview", 0, BannerStripBottom + (BannerStripHeight / 2f));
         SceneLayout.Panel(adView, AdViewDepth);
-        SceneLayout.Fill(adView, "sp_adview", new Color(0.05f, 0.05f, 0.1f, 0.85f), UiRoot.DesignWidth, 100);
+        SceneLayout.Fill(adView, "sp_adview", new Color(0.05f, 0.05f, 0.1f, 0.85f), UiRoot.DesignWidth, BannerStripHeight);
         adView.SetActive(false);
 
         var effects = SceneLayout.Child(root, "particle_carmera");

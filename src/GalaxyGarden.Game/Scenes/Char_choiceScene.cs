@@ -21,7 +21,8 @@ public static class Char_choiceScene
 
     public const float CardY = 112;
     public const float IconRowY = -330;
-    public const float ButtonRowY = -536;
+    /// <summary>Above the banner's strip at the foot of the screen.</summary>
+    public const float ButtonRowY = -452;
 
     public static void Build(GameObject root)
     {
@@ -139,15 +140,16 @@ public static class Char_choiceScene
     {
         var layer = DialogLayout.Layer(root, "ob_popup", PopupDepth);
 
-        // The skip warning and the sad ending popup must stay the layer's first two children:
-        // the back key keeps those two and destroys whatever else was opened on the layer.
+        // The skip warning and the sad ending popup are part of the page: closing hides them.
         var warning = DialogLayout.Box(layer, "sp_warning_box", "스페셜 데이트를 건너뛸까요?\n건너뛰면 이틀이 그냥 지나가요.");
         DialogLayout.Button(warning, "btn_yes", "건너뛰기", "ui_btn_violet", -130, -110, choice.onClick_popup_button);
-        DialogLayout.Button(warning, "btn_no", "취소", "ui_btn_pink", 130, -110, choice.onClick_popup_button);
+        var keep = DialogLayout.Button(warning, "btn_no", "취소", "ui_btn_pink", 130, -110, choice.onClick_popup_button);
+        DialogLayout.Dialog(warning, () => choice.onClick_popup_button(keep.GameObject), keep);
         choice.sp_warning_box = warning;
 
         var sad = DialogLayout.Box(layer, "sp_sad_ending_popup", "아직 누구의 마음에도 닿지 못했어요.\n유성우는 혼자 보게 될 것 같아요...", 600, 400, 60);
-        DialogLayout.Button(sad, "btn_iden", "확인", "ui_btn_violet", 0, -120, choice.onClick_button);
+        var alone = DialogLayout.Button(sad, "btn_iden", "확인", "ui_btn_violet", 0, -120, choice.onClick_button);
+        DialogLayout.Dialog(sad, () => PopupLayer.Close(sad, destroy: false), alone);
         choice.sp_sad_ending_popup = sad;
         choice.ob_popup = layer;
     }

@@ -30,11 +30,11 @@ public static class EndingScene
         var card = SceneLayout.Sprite(root, "ob_heroine", ImgDatas.GIRL_CARD_BG[0], 340, 467, 0, 110, 2);
         ending.sp_heroine = SceneLayout.Sprite(card.GameObject, "sp_heroine", ImgDatas.GIRL_CARD[1, 0], 312, 416, 0, 12, 3);
 
-        var panel = SceneLayout.Sprite(root, "sp_ment_box", "ui_panel_dark", 640, 130, 0, -250, 2);
+        var panel = SceneLayout.Sprite(root, "sp_ment_box", "ui_panel_dark", 640, 130, 0, -212, 2);
         panel.Type = SpriteType.Sliced;
         SceneLayout.Label(panel.GameObject, "Label_ment", KeepsMent, 26, 0, 0, 600, 3).Height = 110;
 
-        DialogLayout.Button(root, "btn_reset", "새 학기 시작", "ui_btn_pink", 0, -410, ending.onClick_button, 400, 100, 4);
-        DialogLayout.Button(root, "btn_album", "앨범 보기", "ui_btn_violet", 0, -530, ending.onClick_button, 400, 100, 4);
+        DialogLayout.Button(root, "btn_reset", "새 학기 시작", "ui_btn_pink", 0, -348, ending.onClick_button, 400, 100, 4);
+        DialogLayout.Button(root, "btn_album", "앨범 보기", "ui_btn_violet", 0, -466, ending.onClick_button, 400, 100, 4);
     }
 }

@@ -20,6 +20,9 @@ public static class RetreatScene
 
     public const int PopupDepth = 10;
 
+    /// <summary>The contest page's two buttons, above the banner's strip at the foot of the screen.</summary>
+    public const float ContestButtonsY = -446;
+
     /// <summary>The couple's figures at this scale stand between the banner and the buttons.</summary>
     public const float CoupleScale = 0.74f;
 
@@ -84,12 +87,12 @@ public static class RetreatScene
         hero.LocalPosition = new System.Numerics.Vector3(161, -3, 0);
         retreat.prefab_man_character = hero;
 
-        var tip = SceneLayout.Sprite(page, "sp_tip", "ui_panel_dark", 640, 86, 0, -420, 4);
+        var tip = SceneLayout.Sprite(page, "sp_tip", "ui_panel_dark", 640, 86, 0, -336, 4);
         tip.Type = SpriteType.Sliced;
         SceneLayout.Label(tip.GameObject, "Label_tip", "무대 의상이 승부를 가릅니다!\n파트너의 의상을 챙겨 주세요.", 24, 0, 0, 600, 5).Height = 76;
 
-        DialogLayout.Button(page, "btn_style_check", "스타일 체크", "ui_btn_violet", -160, -530, retreat.onClick_button, 290, 96);
-        var contest = DialogLayout.Button(page, "btn_retreat", "장기자랑 나가기", "ui_btn_pink", 160, -530, retreat.onClick_button, 290, 96);
+        DialogLayout.Button(page, "btn_style_check", "스타일 체크", "ui_btn_violet", -160, ContestButtonsY, retreat.onClick_button, 290, 96);
+        var contest = DialogLayout.Button(page, "btn_retreat", "장기자랑 나가기", "ui_btn_pink", 160, ContestButtonsY, retreat.onClick_button, 290, 96);
         retreat.label_btn_ment = contest.GameObject.Find("Label")!.GetComponent<UILabel>()!;
         retreat.ob_Retreat = page;
     }
@@ -99,17 +102,24 @@ public static class RetreatScene
         var layer = DialogLayout.Layer(root, "ob_popup", PopupDepth);
         var warning = DialogLayout.Box(layer, "ob_warning_box", "파트너의 무대 의상이 아직 없어요.\n이대로 나가면 우승은 어려울 거예요.\n그래도 나갈까요?", 600, 420, 60);
         DialogLayout.Button(warning, "btn_yes", "나가기", "ui_btn_violet", -130, -125, retreat.onClick_wraning_popup);
-        DialogLayout.Button(warning, "btn_no", "취소", "ui_btn_pink", 130, -125, retreat.onClick_wraning_popup);
+        var keep = DialogLayout.Button(warning, "btn_no", "취소", "ui_btn_pink", 130, -125, retreat.onClick_wraning_popup);
+        DialogLayout.Dialog(warning, () => retreat.onClick_wraning_popup(keep.GameObject), keep);
         retreat.ob_warning_box = warning;
 
-        // The whole result is one button: a tap anywhere on it goes home.
-        var result = SceneLayout.Sprite(layer, "ob_result_popup", "ui_popup", 600, 460, 0, 116, 1);
-        result.Type = SpriteType.Sliced;
-        result.GameObject.AddComponent<UIButton>().AddOnClick(retreat.onClick_button);
+        // The result says "화면을 누르면": the whole screen is its button, the framed box sits on it.
+        var result = SceneLayout.Sprite(layer, "ob_result_popup", SceneLayout.WhiteSprite, UiRoot.DesignWidth, UiRoot.DesignHeight + (2 * 116), 0, 116, 1);
+        result.Color = new Color(1, 1, 1, 0);
+        var anywhere = result.GameObject.AddComponent<UIButton>();
+        anywhere.AddOnClick(retreat.onClick_button);
+        // Pressing the screen does not grey it: the invisible button keeps its own look.
+        anywhere.Target = result;
+        var frame = SceneLayout.Sprite(result.GameObject, PopupLayer.FrameName, PopupLayer.FrameSprite, 600, 460, 0, 0, 2);
+        frame.Type = SpriteType.Sliced;
         Outcome(result.GameObject, "ob_success", "ui_result_win", "");
         Outcome(result.GameObject, "ob_fail", "ui_result_fail", "아쉽게도 우승은 다른 팀에게 돌아갔어요.\n다음에는 파트너의 의상도 챙겨 주세요.");
-        var hint = SceneLayout.Label(result.GameObject, "Label_hint", "화면을 누르면 홈으로 돌아갑니다.", 22, 0, -190, 520, 3);
-        hint.Color = new Color(0.55f, 0.5f, 0.68f);
+        var hint = SceneLayout.Label(result.GameObject, "Label_hint", "화면을 누르면 홈으로 돌아갑니다.", 22, 0, -190, 520, 4);
+        hint.Color = DialogLayout.SoftColour;
+        DialogLayout.Dialog(result.GameObject, () => retreat.onClick_button(result.GameObject), anywhere);
         result.GameObject.SetActive(false);
         retreat.ob_result_popup = result.GameObject;
         retreat.ob_popup = layer;
@@ -118,8 +128,8 @@ public static class RetreatScene
     private static void Outcome(GameObject result, string name, string title, string ment)
     {
         var group = SceneLayout.Child(result, name);
-        SceneLayout.Sprite(group, "sp_title", title, 420, 140, 0, 130, 2);
-        var label = SceneLayout.Label(group, "Label_ment", ment, 28, 0, -40, 520, 3);
+        SceneLayout.Sprite(group, "sp_title", title, 420, 140, 0, 130, 3);
+        var label = SceneLayout.Label(group, "Label_ment", ment, 28, 0, -40, 520, 4);
         label.Height = 140;
         label.Color = DialogLayout.TextColour;
         group.SetActive(false);

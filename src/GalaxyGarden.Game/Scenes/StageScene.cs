@@ -170,10 +170,10 @@ public static class StageScene
         var ment = SceneLayout.Label(frame.GameObject, "Label_ment", "오늘의 이야기를 건너뛸까요?\n아무와도 만나지 않고 하루가 지나가요.", 28, 0, 60, 500, 2);
         ment.Color = Ink;
         ment.Height = 120;
-        var yes = SceneLayout.Button(frame.GameObject, "btn_yes", "ui_btn_pink", 200, 80, -110, -110, Stage_script.OnSkipAnswer, 2);
-        SceneLayout.Label(yes.GameObject, "Label_yes", "건너뛰기", 28, 0, 0, 180, 3).Bold = true;
-        var no = SceneLayout.Button(frame.GameObject, "btn_no", "ui_btn_violet", 200, 80, 110, -110, Stage_script.OnSkipAnswer, 2);
-        SceneLayout.Label(no.GameObject, "Label_no", "취소", 28, 0, 0, 180, 3).Bold = true;
+        var yes = DialogLayout.Button(frame.GameObject, "btn_yes", "건너뛰기", "ui_btn_pink", -110, -110, Stage_script.OnSkipAnswer, 200, 80);
+        yes.GameObject.Find("Label")!.Name = "Label_yes";
+        var no = DialogLayout.Button(frame.GameObject, "btn_no", "취소", "ui_btn_violet", 110, -110, Stage_script.OnSkipAnswer, 200, 80);
+        no.GameObject.Find("Label")!.Name = "Label_no";
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -158,14 +158,17 @@ public static class StoryScene
         dim.Color = new Color(0, 0, 0, 0.55f);
         dim.RaycastTarget = true;
 
-        // The leave box must stay the layer's first child: closing the layer keeps it and destroys the rest.
+        // The leave box is part of the scene: closing hides it, ready for the next time.
         var box = SceneLayout.Child(popup, "popup_close_box", 0, 116);
-        SceneLayout.Sprite(box, "sp_frame", "ui_popup", 560, 360, 0, 0, 1).Type = SpriteType.Sliced;
-        SceneLayout.Label(box, "Label_ment", "이야기를 그만 보고 나갈까요?", 32, 0, 50, 480, 2);
-        var yes = SceneLayout.Button(box, "btn_yes", "ui_btn_pink", 200, 80, -110, -90, story.onClick_close_button, 2);
-        SceneLayout.Label(yes.GameObject, "Label_yes", "나가기", 30, 0, 0, 180, 3);
-        var no = SceneLayout.Button(box, "btn_no", "ui_btn_violet", 200, 80, 110, -90, story.onClick_close_button, 2);
-        SceneLayout.Label(no.GameObject, "Label_no", "계속 보기", 30, 0, 0, 180, 3);
+        var frame = SceneLayout.Sprite(box, PopupLayer.FrameName, PopupLayer.FrameSprite, 560, 360, 0, 0, 1);
+        frame.Type = SpriteType.Sliced;
+        DialogLayout.Text(frame.GameObject, "Label_ment", "이야기를 그만 보고 나갈까요?", 32, 0, 50, 480, 100);
+        var yes = DialogLayout.Button(frame.GameObject, "btn_yes", "나가기", "ui_btn_pink", -110, -90, story.onClick_close_button, 200, 80);
+        yes.GameObject.Find("Label")!.Name = "Label_yes";
+        var no = DialogLayout.Button(frame.GameObject, "btn_no", "계속 보기", "ui_btn_violet", 110, -90, story.onClick_close_button, 200, 80);
+        no.GameObject.Find("Label")!.Name = "Label_no";
+        // Enter keeps reading: leaving is the answer that has to be chosen.
+        PopupLayer.Attach(box, () => story.onClick_close_button(no.GameObject), confirm: no.GameObject);
 
         box.SetActive(false);
         popup.SetActive(false);

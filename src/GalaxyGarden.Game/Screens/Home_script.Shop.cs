@@ -11,12 +11,16 @@ namespace GalaxyGarden.Game.Screens;
 /// <summary>The shop drawer: its three heights, its two tabs of rows, and the refreshes after a purchase or a wear change.</summary>
 public partial class Home_script
 {
-    public const float ShopClosedY = -483;
+    /// <summary>
+    /// The drawer's three heights. Closed, its tabs stand just above the banner's strip at the foot
+    /// of the screen; open, its list ends above that strip, so no tab and no row lies under it.
+    /// </summary>
+    public const float ShopClosedY = -383;
     public const float ShopHalfY = 35;
     public const float ShopOpenY = 471;
 
-    public const int ListHalfHeight = 430;
-    public const int ListFullHeight = 865;
+    public const int ListHalfHeight = 360;
+    public const int ListFullHeight = 795;
 
     public const float ShopMoveSeconds = 0.5f;
 

@@ -285,13 +285,7 @@ public partial class Home_script : Singleton<Home_script>
     }
 
     /// <summary>Shows the popup layer and makes the dialog its child at the origin, unscaled.</summary>
-    public void objectTransForm(GameObject popup)
-    {
-        sp_popup.SetActive(true);
-        popup.SetParent(sp_popup);
-        popup.LocalPosition = Vector3.Zero;
-        popup.LocalScale = Vector3.One;
-    }
+    public void objectTransForm(GameObject popup) => PopupLayer.Place(popup, sp_popup);
 
     /// <summary>Replaces this screen by name, once.</summary>
     public void sceneIntent(string sceneName)
@@ -315,13 +309,19 @@ public partial class Home_script : Singleton<Home_script>
     }
 
     /// <summary>
-    /// The back key closes what is open first: the popup layer (a birthday offer, or the shortage
-    /// box it led to, asks once more before the birthday is lost), then the shop drawer, and only
-    /// then leaves. While the free-diamond box is open it does nothing.
+    /// The back key closes what is open first: the newest dialog, each as its own close button would
+    /// (a birthday offer, or the shortage box it led to, asks once more before the birthday is
+    /// lost), then the celebration, then the shop drawer, and only then leaves. While the
+    /// free-diamond box is open it does nothing.
     /// </summary>
     public void onBackPressed()
     {
         if (pre_first_bar_script.Instance.gold_popup_on)
+        {
+            return;
+        }
+
+        if (PopupLayer.CloseTop(GameObject))
         {
             return;
         }
@@ -341,35 +341,16 @@ public partial class Home_script : Singleton<Home_script>
         onBack();
     }
 
+    /// <summary>The layer with no dialog left on it: the celebration, if any, ends as a tap would (what was bought is already worn).</summary>
     private void closePopupLayer()
     {
-        ob_popup.SetActive(false);
-        var birthdayLost = false;
-        var children = ob_popup.Children.ToList();
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (i == 0)
-            {
-                children[i].SetActive(false);
-                continue;
-            }
-
-            birthdayLost |= children[i].GetComponent<katalk_gift_popup>() is not null
-                || children[i].GetComponent<gold_lack_popup>() is { katalk_popup: true };
-            Destroy(children[i]);
-        }
-
         if (particle_character.IsAlive())
         {
-            // Escape during the celebration ends it as a tap would; what was bought is already worn.
             particleEnd();
         }
 
-        if (birthdayLost)
-        {
-            ob_popup.SetActive(true);
-            warningPopup(mCharacterIndex);
-        }
+        ob_popup.SetActive(false);
+        particle_character_box.SetActive(false);
     }
 
     /// <summary>Claims the screen's one exit; false once it is leaving.</summary>

@@ -82,12 +82,8 @@ public class Stage_script : Component
         {
             if (!btnLock && !IsLeaving)
             {
-                var popup = Scenes.StageScene.SkipPopup.Instantiate();
-                ob_popup.SetActive(true);
-                popup.SetParent(ob_popup);
-                popup.LocalPosition = Vector3.Zero;
-                popup.LocalScale = Vector3.One;
-                DressUp.Item_buy_popup.Appear(popup);
+                var popup = Scenes.StageScene.SkipPopup.Instantiate(ob_popup);
+                PopupLayer.Open(popup, ob_popup, closePopups, confirm: popup.FindInChildren("btn_no"));
             }
 
             return;
@@ -138,11 +134,12 @@ public class Stage_script : Component
     /// <summary>Closes whatever is open on the stage's popup layer.</summary>
     public void closePopups()
     {
-        ob_popup.SetActive(false);
         foreach (var child in ob_popup.Children.ToList())
         {
-            Destroy(child);
+            PopupLayer.Close(child);
         }
+
+        ob_popup.SetActive(false);
     }
 
     public bool IsLeaving => Scene.Of(GameObject)?.mLeaving ?? false;

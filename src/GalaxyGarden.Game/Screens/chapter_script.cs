@@ -160,6 +160,11 @@ public class chapter_script : Singleton<chapter_script>
             return;
         }
 
+        if (PopupLayer.CloseTop(GameObject))
+        {
+            return;
+        }
+
         if (ob_stage.GetComponent<Stage_script>() is { } stage && stage.ob_popup.ActiveSelf)
         {
             stage.closePopups();

@@ -289,23 +289,7 @@ public class char_choice_script : Singleton<char_choice_script>
     public void popupAnimatipon(GameObject popup) => popupAnimatipon(popup, sound: true);
 
     /// <param name="sound">False for a dialog that plays its own sound as it starts.</param>
-    private static void popupAnimatipon(GameObject popup, bool sound)
-    {
-        if (sound)
-        {
-            Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
-        }
-
-        if (popup.GetComponent<Widget>() is { } widget)
-        {
-            widget.Color = new Color(1, 1, 1, 0);
-        }
-
-        popup.Alpha = 0;
-        var tweens = TweenScript.Instance;
-        tweens.setTweenAlpha(popup, 0, 0.6f, 0, 1);
-        tweens.setTweenPosition(popup, 0, 0.5f, Vector3.Zero, new Vector3(0, 116, 0));
-    }
+    private static void popupAnimatipon(GameObject popup, bool sound) => PopupLayer.Appear(popup, 0, sound);
 
     public void onClick_button(GameObject button)
     {
@@ -462,8 +446,7 @@ public class char_choice_script : Singleton<char_choice_script>
                 intentScene("HomeScene");
                 break;
             case "btn_no":
-                ob_popup.SetActive(false);
-                sp_warning_box.SetActive(false);
+                PopupLayer.Close(sp_warning_box, destroy: false);
                 break;
         }
     }
@@ -479,9 +462,7 @@ public class char_choice_script : Singleton<char_choice_script>
         }
 
         var popup = template.Instantiate(ob_popup);
-        popup.LocalPosition = Vector3.Zero;
-        popup.LocalScale = Vector3.One;
-        ob_popup.SetActive(true);
+        PopupLayer.Place(popup, ob_popup);
         popupAnimatipon(popup, sound: false);
     }
 
@@ -517,18 +498,10 @@ public class char_choice_script : Singleton<char_choice_script>
     {
         if (ob_popup.ActiveSelf)
         {
-            ob_popup.SetActive(false);
-            var children = ob_popup.Children.ToArray();
-            for (var i = 0; i < children.Length; i++)
+            // Each dialog closes as its own close button would; a layer left without one just goes.
+            if (!PopupLayer.CloseTop(GameObject))
             {
-                if (i < 2)
-                {
-                    children[i].SetActive(false);
-                }
-                else
-                {
-                    Destroy(children[i]);
-                }
+                ob_popup.SetActive(false);
             }
 
             return;

@@ -29,13 +29,46 @@ public sealed class PopupLayer : Layer
         Close(GameObject);
     }
 
-    /// <summary>Makes <paramref name="popup"/> a dialog the back key closes with <paramref name="onBack"/>.</summary>
-    public static PopupLayer Attach(GameObject popup, Action? onBack)
+    /// <summary>The dialog's default answer (its "yes", its "OK"), where keyboard focus starts; none for a dialog that only closes.</summary>
+    public GameObject? Confirm { get; private set; }
+
+    /// <summary>
+    /// Makes <paramref name="popup"/> a dialog the back key closes with <paramref name="onBack"/>;
+    /// <paramref name="confirm"/> is its default answer.
+    /// </summary>
+    public static PopupLayer Attach(GameObject popup, Action? onBack, GameObject? confirm = null)
     {
         var layer = popup.GetComponent<PopupLayer>() ?? popup.AddComponent<PopupLayer>();
         layer.OnBack = onBack;
+        if (confirm is not null)
+        {
+            layer.Confirm = confirm;
+            PrimaryControl.Mark(confirm);
+        }
+
         return layer;
     }
+
+    /// <summary>
+    /// Opens a dialog the one way every dialog opens: placed on the screen's popup layer (when one is
+    /// given), registered for the back key, then the common entrance.
+    /// </summary>
+    public static PopupLayer Open(GameObject popup, GameObject? layer, Action? onBack, GameObject? confirm = null, float delay = 0, bool sound = true)
+    {
+        if (layer is not null)
+        {
+            Place(popup, layer);
+        }
+
+        popup.SetActive(true);
+        var dialog = Attach(popup, onBack, confirm);
+        dialog.Rebind();
+        Appear(popup, delay, sound);
+        return dialog;
+    }
+
+    /// <summary>Whether a dialog is open on the screen that holds <paramref name="anyObject"/>.</summary>
+    public static bool AnyOpen(GameObject anyObject) => Scene.Of(anyObject)?.getLayerCount() > 0;
 
     /// <summary>
     /// Closes the most recently opened dialog of the screen that holds <paramref name="anyObject"/>.
@@ -64,12 +97,55 @@ public sealed class PopupLayer : Layer
             Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
         }
 
+        ShowFrame(popup);
         popup.Alpha = 0;
         var tweens = TweenScript.Instance;
         tweens.setTweenAlpha(popup, 0, 0, 0, 0);
         tweens.setTweenAlpha(popup, delay, 0.6f, 0, 1);
         tweens.setTweenPosition(popup, delay, 0.5f, Vector3.Zero, ShownPosition);
     }
+
+    /// <summary>
+    /// The short entrance of a dialog that is part of its screen (the story's leave box): the pop
+    /// sound, fully shown at once, sliding up from <paramref name="from"/> to its resting place.
+    /// </summary>
+    public static void Rise(GameObject popup, Vector3 from, float duration)
+    {
+        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
+        ShowFrame(popup);
+        popup.Alpha = 1;
+        popup.LocalPosition = from;
+        TweenScript.Instance.setTweenPosition(popup, 0, duration, from, ShownPosition);
+    }
+
+    /// <summary>
+    /// The fade moves only the dialog's own alpha, which its frame and its text share; a frame left
+    /// transparent by an earlier look is made opaque again, so no dialog shows its text without it.
+    /// </summary>
+    private static void ShowFrame(GameObject popup)
+    {
+        Opaque(popup.GetComponent<UISprite>());
+        foreach (var sprite in popup.GetComponentsInChildren<UISprite>(includeInactive: true))
+        {
+            if (sprite.GameObject.Name == FrameName)
+            {
+                Opaque(sprite);
+            }
+        }
+    }
+
+    private static void Opaque(UISprite? sprite)
+    {
+        if (sprite is not null && sprite.SpriteName == FrameSprite)
+        {
+            sprite.Color = sprite.Color.WithAlpha(1);
+        }
+    }
+
+    /// <summary>The name and the picture of a dialog's frame.</summary>
+    public const string FrameName = "sp_frame";
+
+    public const string FrameSprite = "ui_popup";
 
     /// <summary>Puts a new dialog under a popup layer at its place and shows the layer.</summary>
     public static void Place(GameObject popup, GameObject layer)
@@ -78,6 +154,7 @@ public sealed class PopupLayer : Layer
         popup.LocalPosition = Vector3.Zero;
         popup.LocalScale = Vector3.One;
         layer.SetActive(true);
+        popup.GetComponent<PopupLayer>()?.Rebind();
     }
 
     /// <summary>

@@ -105,6 +105,28 @@ public class Layer : Component
         _registeredWith = null;
     }
 
+    /// <summary>
+    /// Registers again with the screen it now lies in: a dialog built before it was placed on a
+    /// screen's popup layer found no screen when it was switched on.
+    /// </summary>
+    public void Rebind()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var scene = FindScene();
+        if (scene == _registeredWith)
+        {
+            return;
+        }
+
+        _registeredWith?.removeLayer(this);
+        _registeredWith = scene;
+        _registeredWith?.addLayer(this);
+    }
+
     public virtual void onEndLayer()
     {
         if (defaultDestroy)

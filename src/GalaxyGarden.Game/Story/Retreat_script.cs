@@ -168,8 +168,8 @@ public class Retreat_script : Singleton<Retreat_script>
     {
         ob_popup.SetActive(true);
         ob_result_popup.SetActive(true);
-        var success = ob_result_popup.Find("ob_success");
-        var fail = ob_result_popup.Find("ob_fail");
+        var success = ob_result_popup.FindInChildren("ob_success");
+        var fail = ob_result_popup.FindInChildren("ob_fail");
         success?.SetActive(OutfitOwned);
         fail?.SetActive(!OutfitOwned);
         if (OutfitOwned)
@@ -200,14 +200,7 @@ public class Retreat_script : Singleton<Retreat_script>
     }
 
     /// <summary>A popup appears: from transparent it fades in and rises into place.</summary>
-    public void PopupAni(GameObject popup)
-    {
-        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
-        var tweens = TweenScript.Instance;
-        tweens.setTweenAlpha(popup, 0, 0, 0, 0);
-        tweens.setTweenAlpha(popup, 0, 0.6f, 0, 1);
-        tweens.setTweenPosition(popup, 0, 0.5f, Vector3.Zero, new Vector3(0, 116, 0));
-    }
+    public void PopupAni(GameObject popup) => PopupLayer.Appear(popup, 0);
 
     public void onClick_button(GameObject _button)
     {
@@ -271,8 +264,7 @@ public class Retreat_script : Singleton<Retreat_script>
 
                 break;
             case "btn_no":
-                ob_popup.SetActive(false);
-                ob_warning_box.SetActive(false);
+                PopupLayer.Close(ob_warning_box, destroy: false);
                 break;
         }
     }
@@ -297,10 +289,8 @@ public class Retreat_script : Singleton<Retreat_script>
             return;
         }
 
-        if (ob_warning_box.ActiveSelf)
+        if (PopupLayer.CloseTop(GameObject))
         {
-            ob_popup.SetActive(false);
-            ob_warning_box.SetActive(false);
             return;
         }
 

@@ -135,10 +135,8 @@ public partial class Story_script
             return;
         }
 
-        ob_popup.SetActive(true);
         var dialog = prefab_item_buy_popup.Instantiate(ob_popup);
-        dialog.LocalPosition = Vector3.Zero;
-        dialog.LocalScale = Vector3.One;
+        PopupLayer.Place(dialog, ob_popup);
         var popup = dialog.GetComponent<Item_buy_popup>();
         if (popup is not null)
         {

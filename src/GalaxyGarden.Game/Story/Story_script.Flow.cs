@@ -350,9 +350,7 @@ public partial class Story_script
 
         ob_popup.SetActive(true);
         popup_close_box.SetActive(true);
-        PlaySound(1, Strings.SOUND_POPUP);
-        popup_close_box.LocalPosition = new(0, 50, 0);
-        TweenScript.Instance.setTweenPosition(popup_close_box, 0, 0.3f, new(0, 50, 0), new(0, 116, 0));
+        PopupLayer.Rise(popup_close_box, new(0, 50, 0), 0.3f);
     }
 
     /// <summary>The leave-story box: yes ends the story with its full routing, no closes the box.</summary>
@@ -365,8 +363,7 @@ public partial class Story_script
                 StoryEnd();
                 break;
             case "btn_no":
-                ob_popup.SetActive(false);
-                popup_close_box.SetActive(false);
+                PopupLayer.Close(popup_close_box, destroy: false);
                 break;
         }
     }
@@ -382,23 +379,10 @@ public partial class Story_script
         var bar = pre_first_bar_script.Instance;
         if (ob_popup.ActiveSelf)
         {
-            if (bar.gold_popup_on)
+            // Each dialog closes as its own close button would (the leave box stays, the hint's purchase goes).
+            if (!bar.gold_popup_on && !PopupLayer.CloseTop(GameObject))
             {
-                return;
-            }
-
-            ob_popup.SetActive(false);
-            var children = ob_popup.Children;
-            for (var i = 0; i < children.Count; i++)
-            {
-                if (i == 0)
-                {
-                    children[i].SetActive(false);
-                }
-                else
-                {
-                    Destroy(children[i]);
-                }
+                ob_popup.SetActive(false);
             }
 
             return;

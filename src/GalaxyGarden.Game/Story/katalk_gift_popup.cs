@@ -47,8 +47,7 @@ public partial class katalk_gift_popup : Component
     public static katalk_gift_popup Open(GameObject layer, int n)
     {
         var popup = Template.Instantiate(layer);
-        popup.LocalPosition = Vector3.Zero;
-        popup.LocalScale = Vector3.One;
+        PopupLayer.Place(popup, layer);
         var script = popup.GetComponent<katalk_gift_popup>()!;
         script.mCharacterIndex = n;
         return script;
@@ -91,11 +90,17 @@ public partial class katalk_gift_popup : Component
                 gold_gift();
                 break;
             case "btn_close":
-                var layer = prefab_katalk_box.Parent!;
-                Destroy(prefab_katalk_box);
-                warningPopup(layer, n);
+                onBack();
                 break;
         }
+    }
+
+    /// <summary>Closing the offer (its button or the back key) asks once more before the birthday is lost.</summary>
+    public void onBack()
+    {
+        var layer = prefab_katalk_box.Parent!;
+        Destroy(prefab_katalk_box);
+        warningPopup(layer, mCharacterIndex);
     }
 
     /// <summary>Gives the gift for 200 diamonds, or opens the shortage box when they do not suffice.</summary>
@@ -126,36 +131,24 @@ public partial class katalk_gift_popup : Component
             return;
         }
 
-        var box = template.Instantiate(prefab_katalk_box.Parent);
+        var layer = prefab_katalk_box.Parent!;
+        Destroy(prefab_katalk_box);
+        var box = template.Instantiate(layer);
         foreach (var back in box.GetComponentsInChildren<IKatalkReturn>(includeInactive: true))
         {
             back.katalk_popup = true;
             back.mCharacterIndex = mCharacterIndex;
         }
 
-        box.LocalPosition = Vector3.Zero;
-        box.LocalScale = Vector3.One;
+        PopupLayer.Place(box, layer);
         PopupAni(box);
-        Destroy(prefab_katalk_box);
     }
 
     /// <summary>The offer's way of appearing: a sound, then a fade in and a short rise, both after a tenth of a second.</summary>
     public void PopupAni(GameObject popup) => Appear(popup, 0.1f);
 
-    /// <summary>A birthday popup appears: the popup sound, then from transparent white it fades in and rises.</summary>
-    public static void Appear(GameObject popup, float delay)
-    {
-        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
-        if (popup.GetComponent<UISprite>() is { } sprite)
-        {
-            sprite.Color = new Color(1, 1, 1, 0);
-        }
-
-        popup.Alpha = 0;
-        var tweens = TweenScript.Instance;
-        tweens.setTweenAlpha(popup, delay, 0.6f, 0, 1);
-        tweens.setTweenPosition(popup, delay, 0.5f, Vector3.Zero, ShownPosition);
-    }
+    /// <summary>A birthday popup appears: the popup sound, then from transparent it fades in and rises.</summary>
+    public static void Appear(GameObject popup, float delay) => PopupLayer.Appear(popup, delay);
 
     private static void Build(GameObject root)
     {
@@ -166,18 +159,19 @@ public partial class katalk_gift_popup : Component
         var frame = BirthdayLayout.Frame(root, 640).GameObject;
 
         script.sp_character_icon = SceneLayout.Sprite(frame, "sp_character_icon", "profile_1", 140, 140, 0, 190, 2);
-        script.Label_name = SceneLayout.Label(frame, "Label_name", "", 34, 0, 90, 480, 2);
-        script.Label_ment = SceneLayout.Label(frame, "Label_ment", "", 26, 0, 20, 520, 2);
-        script.Label_ment.Height = 80;
-        var box = SceneLayout.Sprite(frame, "sp_box", "ui_panel", 520, 110, 0, -80, 2);
+        script.Label_name = DialogLayout.Text(frame, "Label_name", "", 34, 0, 90, 480, 68);
+        script.Label_name.Bold = true;
+        script.Label_ment = DialogLayout.Text(frame, "Label_ment", "", 26, 0, 20, 520, 80);
+        var box = SceneLayout.Sprite(frame, "sp_box", "ui_panel_dark", 520, 110, 0, -80, 2);
         box.Type = SpriteType.Sliced;
         script.Label_box_ment = SceneLayout.Label(box.GameObject, "Label_box_ment", "", 24, 0, 0, 480, 3);
         script.Label_box_ment.Height = 90;
 
-        var video = SceneLayout.Button(frame, "btn_video_gift", "ui_btn_violet", 230, 90, -125, -220, script.onClick_button, 2);
-        SceneLayout.Label(video.GameObject, "Label_video", "영상 보고 선물", 26, 0, 0, 210, 3);
-        var gold = SceneLayout.Button(frame, "btn_gold_gift", "ui_btn_pink", 230, 90, 125, -220, script.onClick_button, 2);
-        SceneLayout.Label(gold.GameObject, "Label_gift", "다이아로 선물", 26, 0, 0, 210, 3);
+        var video = DialogLayout.Button(frame, "btn_video_gift", "영상 보고 선물", "ui_btn_violet", -125, -220, script.onClick_button, 230, 90);
+        video.GameObject.Find("Label")!.Name = "Label_video";
+        var gold = DialogLayout.Button(frame, "btn_gold_gift", "다이아로 선물", "ui_btn_pink", 125, -220, script.onClick_button, 230, 90);
+        gold.GameObject.Find("Label")!.Name = "Label_gift";
+        PopupLayer.Attach(root, script.onBack, confirm: gold.GameObject);
         var price = SceneLayout.Sprite(gold.GameObject, "sp_gold_buy_box", "ui_panel_dark", 150, 44, 0, 64, 3);
         price.Type = SpriteType.Sliced;
         SceneLayout.Sprite(price.GameObject, "sp_gold", "ui_icon_diamond", 32, 32, -45, 0, 4);

@@ -29,8 +29,7 @@ public class warning_popup : Component
     public static warning_popup Open(GameObject layer, int n)
     {
         var popup = Template.Instantiate(layer);
-        popup.LocalPosition = Vector3.Zero;
-        popup.LocalScale = Vector3.One;
+        PopupLayer.Place(popup, layer);
         var script = popup.GetComponent<warning_popup>()!;
         script.mCharacterIndex = n;
         return script;
@@ -57,11 +56,13 @@ public class warning_popup : Component
                 katalk_gift_popup.katalk_popup(layer, mCharacterIndex);
                 break;
             case "btn_no":
-                layer.SetActive(false);
-                Destroy(prefab_warning_box);
+                popupEnd();
                 break;
         }
     }
+
+    /// <summary>"No" and the back key: the birthday is given up.</summary>
+    public void popupEnd() => PopupLayer.Close(prefab_warning_box);
 
     private static void Build(GameObject root)
     {
@@ -71,12 +72,12 @@ public class warning_popup : Component
         BirthdayLayout.Backdrop(root);
         var frame = BirthdayLayout.Frame(root, 480).GameObject;
         script.sp_character_icon = SceneLayout.Sprite(frame, "sp_character_icon", "profile_1", 120, 120, 0, 140, 2);
-        script.label_ment = SceneLayout.Label(frame, "label_ment", "", 26, 0, 10, 520, 2);
-        script.label_ment.Height = 120;
-        var yes = SceneLayout.Button(frame, "btn_yes", "ui_btn_pink", 200, 80, -110, -160, script.onClick_button, 2);
-        SceneLayout.Label(yes.GameObject, "Label_yes", "축하할래요", 28, 0, 0, 180, 3);
-        var no = SceneLayout.Button(frame, "btn_no", "ui_btn_violet", 200, 80, 110, -160, script.onClick_button, 2);
-        SceneLayout.Label(no.GameObject, "Label_no", "안 할래요", 28, 0, 0, 180, 3);
+        script.label_ment = DialogLayout.Text(frame, "label_ment", "", 26, 0, 10, 520, 120);
+        var yes = DialogLayout.Button(frame, "btn_yes", "축하할래요", "ui_btn_pink", -110, -160, script.onClick_button, 200, 80);
+        yes.GameObject.Find("Label")!.Name = "Label_yes";
+        var no = DialogLayout.Button(frame, "btn_no", "안 할래요", "ui_btn_violet", 110, -160, script.onClick_button, 200, 80);
+        no.GameObject.Find("Label")!.Name = "Label_no";
+        PopupLayer.Attach(root, script.popupEnd, confirm: yes.GameObject);
     }
 }
 

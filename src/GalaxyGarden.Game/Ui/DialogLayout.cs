@@ -23,10 +23,13 @@ public static class DialogLayout
         return layer;
     }
 
-    /// <summary>A framed box with a message; it starts hidden at its resting place.</summary>
+    /// <summary>
+    /// A framed box with a message, part of its screen; it starts hidden at its resting place. The box
+    /// is its own frame, so the kit's entrance (which fades only the object) shows the two together.
+    /// </summary>
     public static GameObject Box(GameObject layer, string name, string ment, int width = 580, int height = 380, float mentY = 50)
     {
-        var box = SceneLayout.Sprite(layer, name, "ui_popup", width, height, 0, 116, 1);
+        var box = SceneLayout.Sprite(layer, name, Shell.PopupLayer.FrameSprite, width, height, 0, 116, 1);
         box.Type = SpriteType.Sliced;
         var label = SceneLayout.Label(box.GameObject, "Label_ment", ment, 30, 0, mentY, width - 80, 2);
         label.Height = height / 2;
@@ -35,13 +38,23 @@ public static class DialogLayout
         return box.GameObject;
     }
 
+    /// <summary>The kit's hold on a box: the back key closes it with <paramref name="onBack"/>; <paramref name="confirm"/> is its default answer.</summary>
+    public static void Dialog(GameObject box, Action onBack, UIButton? confirm) =>
+        Shell.PopupLayer.Attach(box, onBack, confirm?.GameObject);
+
     public static UIButton Button(GameObject parent, string name, string caption, string sprite, float x, float y, Action<GameObject> onClick, int width = 220, int height = 84, int depth = 2)
     {
         var button = SceneLayout.Button(parent, name, sprite, width, height, x, y, onClick, depth);
         var label = SceneLayout.Label(button.GameObject, "Label", caption, 30, 0, 3, width - 20, depth + 1);
         label.Bold = true;
         label.Outline = true;
-        label.OutlineColor = new Color(0.3f, 0.1f, 0.3f, 0.45f);
+        label.OutlineColor = CaptionOutline;
+        if (sprite == "ui_btn_gold")
+        {
+            label.Color = OnGoldColour;
+            label.Outline = false;
+        }
+
         return button;
     }
 
@@ -49,6 +62,12 @@ public static class DialogLayout
     public const int PanelDepth = 600;
 
     public static readonly Color SoftColour = new(0.45f, 0.40f, 0.60f);
+
+    /// <summary>The dark edge round a white caption that keeps it readable on the pale pink and violet buttons.</summary>
+    public static readonly Color CaptionOutline = new(0.3f, 0.1f, 0.3f, 0.85f);
+
+    /// <summary>Captions on the gold buttons: white would vanish into the yellow.</summary>
+    public static readonly Color OnGoldColour = new(0.38f, 0.2f, 0.04f);
     public static readonly Color WarningColour = new(0.86f, 0.27f, 0.43f);
 
     /// <summary>A self-contained dialog's root: its own panel, a backdrop that dims and takes the pointer, the frame; returns the frame.</summary>

@@ -556,19 +556,12 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
 
     private bool TryTap(UIButton button)
     {
-        var widget = button.Target ?? button.GameObject.GetComponent<Widget>();
-        if (widget is null || !button.GameObject.ActiveInHierarchy || !button.IsEnabled || !widget.RaycastTarget)
+        if (!Reach.CanPress(World, button))
         {
             return false;
         }
 
-        var centre = widget.WorldCenter;
-        if (World.Ui.HitTest(World, centre) != widget)
-        {
-            return false;
-        }
-
-        Driver.TapAt(centre);
+        Driver.TapAt((button.Target ?? button.GameObject.GetComponent<Widget>())!.WorldCenter);
         _recentTaps.Enqueue(game.Top + ":" + button.GameObject.Name);
         if (_recentTaps.Count > 12)
         {

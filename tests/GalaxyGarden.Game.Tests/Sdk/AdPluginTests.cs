@@ -76,6 +76,8 @@ public sealed class AdPluginTests
     {
         using var run = new SdkRun().Started();
         Main_script.Instance.adViewBgOnOff(true);
+        // The attendance reward's dialog owns the title while it is open (the banner takes no tap then).
+        run.Driver.Tap("btn_iden");
         run.Driver.Frame();
 
         // One from code, one from a tap on the sandbox banner, in the same second.

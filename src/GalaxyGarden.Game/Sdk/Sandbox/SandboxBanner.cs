@@ -50,11 +50,28 @@ public sealed class SandboxBanner : Component
         host?.FindInChildren(ObjectName)?.SetActive(false);
     }
 
+    /// <summary>How much of the banner still shows while a dialog owns the screen.</summary>
+    public const float DimmedAlpha = 0.3f;
+
+    private UIButton _button = null!;
+
+    /// <summary>True while a dialog is open: the banner steps back and takes no tap.</summary>
+    public bool Dimmed { get; private set; }
+
     protected override void Update()
     {
         if (Prefs.GetBool(Prefs.ADVIEW_OFF, false))
         {
             GameObject.SetActive(false);
+            return;
+        }
+
+        var dialog = SceneManager.HasInstance && SceneManager.Instance.lastScene() is { } top && top.getLayerCount() > 0;
+        if (dialog != Dimmed)
+        {
+            Dimmed = dialog;
+            GameObject.Alpha = dialog ? DimmedAlpha : 1;
+            _button.IsEnabled = !dialog;
         }
     }
 
@@ -78,7 +95,9 @@ public sealed class SandboxBanner : Component
         var strip = SceneLayout.Child(backdrop, ObjectName);
         var banner = strip.AddComponent<SandboxBanner>();
         var back = SceneLayout.Button(strip, "btn_sandbox_banner", "ui_panel", 700, 88, 0, 0, _ => OrrinAdPlugin.Instance.showToast(TapToast), 1);
+        banner._button = back;
         back.GameObject.GetComponent<UISprite>()!.Color = new Color(0.98f, 0.93f, 0.75f);
+        back.DefaultColor = new Color(0.98f, 0.93f, 0.75f);
         var tag = SceneLayout.Sprite(strip, "sp_sandbox_tag", SceneLayout.WhiteSprite, 150, 40, -265, 0, 2);
         tag.Color = new Color(0.85f, 0.3f, 0.2f);
         var tagLabel = SceneLayout.Label(strip, "Label_sandbox_tag", Tag, 22, -265, 0, 150, 3);

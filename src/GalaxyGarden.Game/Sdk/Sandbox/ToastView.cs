@@ -27,8 +27,11 @@ public sealed class ToastView : Component
     /// <summary>Beyond this many waiting messages new ones are dropped, as a phone drops a flood of toasts.</summary>
     public const int MaxWaiting = 20;
 
-    /// <summary>Low on the screen but above the story's talk box, whose text it must not cover.</summary>
-    public const float ShownY = -240;
+    /// <summary>
+    /// In the banner's strip at the foot of the screen, where no screen puts a control or the story
+    /// its talk box: a toast covers at most the advertisement. A longer message grows upwards from there.
+    /// </summary>
+    public const float ShownY = BootScene.BannerStripBottom + 50;
 
     private readonly Queue<string> _waiting = new();
     private GameObject _box = null!;
@@ -108,6 +111,7 @@ public sealed class ToastView : Component
         var lines = Math.Max(1, _label.Lines.Count);
         _label.Height = lines * (_label.FontSize + _label.LineSpacing);
         _back.Height = _label.Height + 44;
+        _box.LocalPosition = new System.Numerics.Vector3(0, Math.Max(ShownY, BootScene.BannerStripBottom + 4 + (_back.Height / 2f)), 0);
         _age = 0;
         _box.Alpha = 0;
         _showing = true;
