@@ -19,10 +19,10 @@ public static class Char_choiceScene
 
     public const int PopupDepth = 10;
 
-    public const float CardY = 112;
-    public const float IconRowY = -330;
+    public const float CardY = 136;
+    public const float IconRowY = -306;
     /// <summary>Above the banner's strip at the foot of the screen.</summary>
-    public const float ButtonRowY = -452;
+    public const float ButtonRowY = -468;
 
     public static void Build(GameObject root)
     {
@@ -55,7 +55,7 @@ public static class Char_choiceScene
         special.GameObject.SetActive(false);
         choice.sp_special = special.GameObject;
 
-        var tip = SceneLayout.Sprite(root, "sp_tip_box", "ui_tip_box", 600, 92, 0, -206, 1);
+        var tip = SceneLayout.Sprite(root, "sp_tip_box", "ui_tip_box", 600, 92, 0, -190, 1);
         tip.Type = SpriteType.Sliced;
         var remark = SceneLayout.Label(tip.GameObject, "label_character_ment", "", 28, 0, 4, 560, 2);
         remark.Color = DialogLayout.TextColour;
@@ -102,7 +102,8 @@ public static class Char_choiceScene
     {
         var dateButtons = SceneLayout.Child(root, "ob_date_btn", 0, ButtonRowY);
         var pick = DialogLayout.Button(dateButtons, "btn_choice", "선택하기", "ui_btn_pink", 0, 0, choice.onClick_button, 300, 96);
-        var price = SceneLayout.Sprite(pick.GameObject, "sp_buy_box", "ui_panel_dark", 160, 46, 0, 70, 4);
+        // The special date's price stands beside the button, clear of the dots above it.
+        var price = SceneLayout.Sprite(pick.GameObject, "sp_buy_box", "ui_panel_dark", 160, 46, -244, 0, 4);
         price.Type = SpriteType.Sliced;
         SceneLayout.Sprite(price.GameObject, "sp_gold", "ui_icon_diamond", 34, 34, -44, 0, 5);
         SceneLayout.Label(price.GameObject, "Label_gold", Strings.DATE_OPNE_GOLD.ToString(CultureInfo.InvariantCulture), 26, 18, 0, 90, 5).Bold = true;
