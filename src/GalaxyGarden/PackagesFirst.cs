@@ -1,6 +1,7 @@
 using System.Collections;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Game.Content;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
