@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;

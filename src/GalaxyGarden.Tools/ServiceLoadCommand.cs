@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server;
 using GalaxyGarden.Server.Companion;
 using Npgsql;
@@ -101,17 +102,17 @@ public static class ServiceLoadCommand
             var users = new List<string>();
             for (var i = 0; i < 64; i++)
             {
-                using var answer = await Post(http, address + "orrinCoupon/init/excuteGenerateUser.ctv", ("packageNm", package));
-                users.Add(JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("desc").GetString()!);
+                using var answer = await Post(http, ServiceRoutes.At(address, ServiceRoutes.CouponRegistration), (CouponFields.PackageName, package));
+                users.Add(JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty(CouponFields.AnswerDescription).GetString()!);
             }
 
             var purchases = new List<string>();
             for (var i = 0; i < 64; i++)
             {
                 var account = "load-" + (i % 8);
-                using var created = await Post(http, address + "sandbox/store/orders", ("packageName", package), ("account", account), ("productId", "diamond_1000"));
+                using var created = await Post(http, ServiceRoutes.At(address, ServiceRoutes.SandboxPrefix + ServiceRoutes.SandboxOrders), (BillingFields.PackageName, package), ("account", account), ("productId", "diamond_1000"));
                 var orderId = JsonDocument.Parse(await created.Content.ReadAsStringAsync()).RootElement.GetProperty("order").GetProperty("orderId").GetString();
-                using var completed = await Post(http, $"{address}sandbox/store/orders/{orderId}/complete", ("account", account));
+                using var completed = await Post(http, ServiceRoutes.At(address, ServiceRoutes.SandboxPrefix + ServiceRoutes.SandboxOrder(orderId!, "complete")), ("account", account));
                 purchases.Add(JsonDocument.Parse(await completed.Content.ReadAsStringAsync()).RootElement.GetProperty("order").GetProperty("purchaseJson").GetString()!);
             }
 
@@ -120,9 +121,9 @@ public static class ServiceLoadCommand
             {
                 phases.Add(("coupon check", async n =>
                 {
-                    using var answer = await Post(http, address + "orrinCoupon/couponUs/excuteChkCoupon.ctv",
-                        ("userId", users[n % users.Count]), ("packageNm", package), ("couponNum", CouponCodeText));
-                    return answer.StatusCode == HttpStatusCode.OK && (await answer.Content.ReadAsStringAsync()).Contains("\"NUC\"", StringComparison.Ordinal);
+                    using var answer = await Post(http, ServiceRoutes.At(address, ServiceRoutes.CouponCheck),
+                        (CouponFields.UserId, users[n % users.Count]), (CouponFields.PackageName, package), (CouponFields.Code, CouponCode.DemoShown));
+                    return answer.StatusCode == HttpStatusCode.OK && (await answer.Content.ReadAsStringAsync()).Contains($"\"{CouponAnswer.Usable}\"", StringComparison.Ordinal);
                 }));
             }
 
@@ -130,9 +131,9 @@ public static class ServiceLoadCommand
             {
                 phases.Add(("purchase verification", async n =>
                 {
-                    using var answer = await Post(http, address + "PurchaseVerification",
-                        ("json", purchases[n % purchases.Count]), ("user_id", ""), ("udid", "NULL_ADID_ANDROID_USER"), ("serverType", "0"), ("os", "1"));
-                    return answer.StatusCode == HttpStatusCode.OK && (await answer.Content.ReadAsStringAsync()).Contains("\"10000\"", StringComparison.Ordinal);
+                    using var answer = await Post(http, ServiceRoutes.At(address, ServiceRoutes.PurchaseVerification),
+                        (BillingFields.Purchase, purchases[n % purchases.Count]), (BillingFields.UserId, ""), (BillingFields.Udid, "NULL_ADID_ANDROID_USER"), (BillingFields.ServerType, "0"), (BillingFields.Os, "1"));
+                    return answer.StatusCode == HttpStatusCode.OK && (await answer.Content.ReadAsStringAsync()).Contains($"\"{BillingCode.Success}\"", StringComparison.Ordinal);
                 }));
             }
 
@@ -187,9 +188,6 @@ public static class ServiceLoadCommand
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    /// <summary>The demonstration code, as the game sends it.</summary>
-    private const string CouponCodeText = "GALA-XYGA-RDEN";
 
     private sealed record Result(long Count, long Errors, TimeSpan Elapsed, double[] SortedMs)
     {

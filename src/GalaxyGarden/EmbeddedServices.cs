@@ -118,8 +118,8 @@ public static class EmbeddedServices
     }
 
     /// <summary>
-    /// Fills only the empty addresses. Content and billing bases end in "/" (the game appends
-    /// "Varizure/Android/..." and "ProductList"); the coupon base does not, since the game appends "/orrinCoupon/...".
+    /// Fills only the empty addresses. Every client joins its routes with <see cref="ServiceRoutes.At"/>,
+    /// so a base means the same with or without its last "/".
     /// </summary>
     public static void UseAddresses(GameConfig config, string baseAddress)
     {

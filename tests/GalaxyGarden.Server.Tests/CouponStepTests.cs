@@ -71,7 +71,7 @@ public sealed class CouponStepTests
             if (verb == "end")
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                Assert.Equal(1, await run.Database.ExecuteAsync($"UPDATE coupons SET expires_at = {now - 1000} WHERE code = '{Coupons.CouponCode.Normalise(code)}'"));
+                Assert.Equal(1, await run.Database.ExecuteAsync($"UPDATE coupons SET expires_at = {now - 1000} WHERE code = '{Engine.Net.CouponCode.Normalise(code)}'"));
                 continue;
             }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
@@ -82,7 +83,7 @@ public class coupon_popup_script : Component
     /// <summary>Keeps only what a code can hold, so nothing else ever reaches the service.</summary>
     private void Filter(string value)
     {
-        var kept = new string(value.Where(jCouponQuizManager.IsCodeChar).ToArray());
+        var kept = new string(value.Where(CouponCode.IsCodeChar).ToArray());
         if (kept != value)
         {
             Input_coupon.Value = kept;

@@ -25,22 +25,19 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     public const string BusyToast = "쿠폰을 확인하고 있어요. 잠시만 기다려 주세요.";
 
     /// <summary>The longest code accepted as typed, hyphens included.</summary>
-    public const int MaxTyped = 32;
-
-    /// <summary>Letters and digits a code needs once its hyphens are gone.</summary>
-    public const int MinCode = 10;
+    public const int MaxTyped = CouponCode.MaxLength;
 
     private CouponChain? _chain;
 
-    public static string ServerURL_Cert => Server + "/orrinCoupon/couponUs/excuteChkCoupon.ctv";
+    public static string ServerURL_Cert => ServiceRoutes.At(Server, ServiceRoutes.CouponCheck);
 
-    public static string ServerURL_Check => Server + "/orrinCoupon/couponUs/excuteUseCoupon.ctv";
+    public static string ServerURL_Check => ServiceRoutes.At(Server, ServiceRoutes.CouponUse);
 
-    public static string ServerURL_Confirm => Server + "/orrinCoupon/couponUs/excuteUseCouponConf.ctv";
+    public static string ServerURL_Confirm => ServiceRoutes.At(Server, ServiceRoutes.CouponConfirm);
 
-    public static string ServerURL_Reg => Server + "/orrinCoupon/init/excuteGenerateUser.ctv";
+    public static string ServerURL_Reg => ServiceRoutes.At(Server, ServiceRoutes.CouponRegistration);
 
-    private static string Server => GameConfig.Current.CouponAddress.TrimEnd('/');
+    private static string Server => GameConfig.Current.CouponAddress;
 
     private static string PackageNm => GameConfig.Current.PackageName;
 
@@ -50,28 +47,15 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     /// <summary>A chain is under way; new entries are refused until it ends.</summary>
     public bool IsRunning => _chain is not null;
 
-    /// <summary>Whether a typed character may be part of a code: ASCII letters, digits and hyphens.</summary>
-    public static bool IsCodeChar(char c) => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-';
-
     /// <summary>
-    /// The code as it is sent: hyphens dropped, then regrouped as four, four and the rest joined by
-    /// hyphens. None when it is too long as typed, has another character, or is too short.
+    /// The code as it is sent: the service's code shape, shown as four, four and the rest joined by
+    /// hyphens, in the letters' case as typed. None when it is too long as typed (the input box's
+    /// limit, hyphens included) or is not a code.
     /// </summary>
     public static string? Normalise(string? typed)
     {
         var text = (typed ?? "").Trim();
-        if (text.Length > MaxTyped || !text.All(IsCodeChar))
-        {
-            return null;
-        }
-
-        var bare = text.Replace("-", "", StringComparison.Ordinal);
-        if (bare.Length < MinCode)
-        {
-            return null;
-        }
-
-        return bare[..4] + "-" + bare[4..8] + "-" + bare[8..];
+        return text.Length <= MaxTyped && CouponCode.Bare(text) is { } bare ? CouponCode.Display(bare) : null;
     }
 
     public void couponEnter(string couponCode) => checkAnswerAndReward(couponCode);
@@ -144,7 +128,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
 
     public IEnumerator regVerification(CouponChain chain)
     {
-        using var call = HttpCall.PostForm(ServerURL_Reg, [new("packageNm", PackageNm)]);
+        using var call = HttpCall.PostForm(ServerURL_Reg, [new(CouponFields.PackageName, PackageNm)]);
         yield return call.Wait();
         if (call.Error is { } error)
         {
@@ -159,7 +143,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
             yield break;
         }
 
-        if (Member(json.Value, "code") == "Y" && Member(json.Value, "desc") is { Length: > 0 and <= 128 } userId)
+        if (Member(json.Value, CouponFields.AnswerCode) == CouponAnswer.Yes && Member(json.Value, CouponFields.AnswerDescription) is { Length: > 0 and <= 128 } userId)
         {
             Log.Info("Coupon user registered: " + userId);
             Prefs.SetString(Prefs.COUPON_USER_ID, userId);
@@ -174,13 +158,13 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     {
         var fields = new List<KeyValuePair<string, string>>
         {
-            new("userId", Prefs.GetString(Prefs.COUPON_USER_ID, "")),
-            new("packageNm", PackageNm),
-            new("couponNum", chain.Code),
+            new(CouponFields.UserId, Prefs.GetString(Prefs.COUPON_USER_ID, "")),
+            new(CouponFields.PackageName, PackageNm),
+            new(CouponFields.Code, chain.Code),
         };
         if (isUsed)
         {
-            fields.Add(new("certFlag", "Y"));
+            fields.Add(new(CouponFields.CertFlag, CouponAnswer.Yes));
         }
 
         chain.Next = Step.None;
@@ -198,7 +182,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     /// <summary>After the check: a usable code, or one this installation reserved before, goes on to the use.</summary>
     public void PurchaseCallback(string packet, CouponChain chain)
     {
-        if (Code(packet, "check") is "NUC" or "CTBU")
+        if (Code(packet, "check") is CouponAnswer.Usable or CouponAnswer.ReservedByYou)
         {
             chain.Next = Step.Use;
         }
@@ -207,7 +191,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     /// <summary>After the use: the reservation holds, so the confirm follows.</summary>
     public void CheckCallback(string packet, CouponChain chain)
     {
-        if (Code(packet, "use") == "Y")
+        if (Code(packet, "use") == CouponAnswer.Yes)
         {
             chain.Next = Step.Confirm;
         }
@@ -216,7 +200,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     /// <summary>After the confirm: the reward, its once-only key and the toast, together.</summary>
     public void ConfirmCallback(string packet, CouponChain chain)
     {
-        if (Code(packet, "confirm") != "Y")
+        if (Code(packet, "confirm") != CouponAnswer.Yes)
         {
             return;
         }
@@ -247,7 +231,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
             return null;
         }
 
-        var code = Member(json.Value, "code");
+        var code = Member(json.Value, CouponFields.AnswerCode);
         Log.Info($"Coupon {step} answered: {packet}");
         return code;
     }

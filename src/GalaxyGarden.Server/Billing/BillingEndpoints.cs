@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Companion;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -14,11 +15,11 @@ public static class BillingEndpoints
 {
     public static IEndpointRouteBuilder MapBilling(this IEndpointRouteBuilder endpoints)
     {
-        endpoints.MapPost(CompanionRoutes.ProductList, (HttpContext context, BillingStore store, ILogger<BillingStore> logger) =>
+        endpoints.MapPost(ServiceRoutes.ProductList, (HttpContext context, BillingStore store, ILogger<BillingStore> logger) =>
             Guard.RunAsync(context, Api.Billing, logger, async () =>
             {
                 var form = await FormInput.ReadAsync(context);
-                if (form.Required("packageName", 128, FormInput.PackageShape()) != store.PackageName)
+                if (form.Required(BillingFields.PackageName, 128, FormInput.PackageShape()) != store.PackageName)
                 {
                     return Answer.Billing(BillingCode.Refused, "This service does not serve that application.");
                 }
@@ -26,15 +27,15 @@ public static class BillingEndpoints
                 return Answer.Billing(BillingCode.Success, "ok", await store.ProductsAsync(context.RequestAborted));
             }));
 
-        endpoints.MapPost(CompanionRoutes.PurchaseVerification, (HttpContext context, BillingStore store, ILogger<BillingStore> logger) =>
+        endpoints.MapPost(ServiceRoutes.PurchaseVerification, (HttpContext context, BillingStore store, ILogger<BillingStore> logger) =>
             Guard.RunAsync(context, Api.Billing, logger, async () =>
             {
                 var form = await FormInput.ReadAsync(context);
-                var text = form.Required("json", PurchaseReceipt.MaxBytes);
-                form.Optional("user_id", 64);
-                form.Optional("udid", 128);
-                form.Optional("serverType", 16, FormInput.ShortWord());
-                form.Optional("os", 16, FormInput.ShortWord());
+                var text = form.Required(BillingFields.Purchase, PurchaseReceipt.MaxBytes);
+                form.Optional(BillingFields.UserId, 64);
+                form.Optional(BillingFields.Udid, 128);
+                form.Optional(BillingFields.ServerType, 16, FormInput.ShortWord());
+                form.Optional(BillingFields.Os, 16, FormInput.ShortWord());
                 var receipt = PurchaseReceipt.Parse(text)
                     ?? throw new RequestRefused(StatusCodes.Status400BadRequest, "The field json is not a store purchase (orderId, packageName, productId, purchaseToken).");
                 var verdict = await store.VerifyAsync(receipt, context.RequestAborted);

@@ -1,24 +1,9 @@
 using System.Text.Json;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Sandbox;
 using GalaxyGarden.Server.Storage;
 
 namespace GalaxyGarden.Server.Billing;
-
-/// <summary>The billing answers' "msgcode" values; they always travel as JSON strings.</summary>
-public static class BillingCode
-{
-    /// <summary>The only code the game acts on: the list is good, or the purchase may be credited.</summary>
-    public const string Success = "10000";
-
-    /// <summary>The purchase was consumed: it was credited before and never is again.</summary>
-    public const string AlreadyConsumed = "10003";
-
-    /// <summary>Anything else that is not a good purchase: forged, unknown, unpaid, another package or product.</summary>
-    public const string Refused = "20000";
-
-    /// <summary>The database could not be reached; nothing changed.</summary>
-    public const string Unavailable = "30001";
-}
 
 /// <summary>One entry of the catalogue, as the product list sends it.</summary>
 public sealed record Product(long ProductIdx, string ProductId, long ProductCost, long ProductGiveCash, long ProductBonus);

@@ -16,9 +16,6 @@ public sealed class CompanionOptions
     /// <summary>The application package id the game sends as "packageNm" and "packageName"; requests for another one are refused.</summary>
     public const string DefaultPackageName = "com.galaxygarden.game";
 
-    /// <summary>The demonstration code the default database carries (README): 12 characters, many uses, no expiry.</summary>
-    public const string DemoCouponCode = "GALAXYGARDEN";
-
     public string PackageName { get; set; } = DefaultPackageName;
 
     public StorageProvider Provider { get; set; } = StorageProvider.Sqlite;
@@ -29,7 +26,7 @@ public sealed class CompanionOptions
     /// <summary>The PostgreSQL connection string (Host=...;Database=...;Username=...), used when the provider is PostgreSql.</summary>
     public string ConnectionString { get; set; } = "";
 
-    /// <summary>Puts the demonstration coupon into the database at start when it is not there yet.</summary>
+    /// <summary>Puts the demonstration coupon (<see cref="GalaxyGarden.Engine.Net.CouponCode.Demo"/>) into the database at start when it is not there yet.</summary>
     public bool SeedDemoCoupon { get; set; } = true;
 
     /// <summary>Registrations one client address may make in a minute; registration creates rows, so it is the step that is limited.</summary>

@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Billing;
 using GalaxyGarden.Server.Coupons;
 using GalaxyGarden.Server.Sandbox;
@@ -9,19 +10,6 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace GalaxyGarden.Server.Companion;
-
-/// <summary>The paths the game and the sandbox store speak to, relative to the service's base address.</summary>
-public static class CompanionRoutes
-{
-    public const string CouponPrefix = "/orrinCoupon";
-    public const string CouponRegistration = "/orrinCoupon/init/excuteGenerateUser.ctv";
-    public const string CouponCheck = "/orrinCoupon/couponUs/excuteChkCoupon.ctv";
-    public const string CouponUse = "/orrinCoupon/couponUs/excuteUseCoupon.ctv";
-    public const string CouponConfirm = "/orrinCoupon/couponUs/excuteUseCouponConf.ctv";
-    public const string ProductList = "/ProductList";
-    public const string PurchaseVerification = "/PurchaseVerification";
-    public const string SandboxPrefix = "/sandbox/store";
-}
 
 /// <summary>
 /// Puts the coupon steps, the billing steps and the sandbox store's ledger into the content service's
@@ -80,7 +68,7 @@ public static class CompanionSetup
         if (options.SeedDemoCoupon)
         {
             app.Services.GetRequiredService<CouponStore>()
-                .CreateAsync(CompanionOptions.DemoCouponCode, 1_000_000_000, null, "demonstration code (README)").GetAwaiter().GetResult();
+                .CreateAsync(CouponCode.Demo, 1_000_000_000, null, "demonstration code (README)").GetAwaiter().GetResult();
         }
 
         logger.LogInformation("Coupons and billing for {Package} on {Database}, schema version {Version} ({Applied} steps applied now).",

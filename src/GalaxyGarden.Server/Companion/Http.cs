@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Billing;
 using GalaxyGarden.Server.Coupons;
 using Microsoft.AspNetCore.Http;
@@ -36,11 +37,11 @@ internal static class Answer
 
     public static string Serialize(object body) => JsonSerializer.Serialize(body, Options);
 
-    public static IResult Coupon(string code, string desc) => Json(new Dictionary<string, string> { ["code"] = code, ["desc"] = desc });
+    public static IResult Coupon(string code, string desc) => Json(new Dictionary<string, string> { [CouponFields.AnswerCode] = code, [CouponFields.AnswerDescription] = desc });
 
     public static IResult Billing(string msgCode, string msg, IEnumerable<Product>? products = null)
     {
-        var item = new Dictionary<string, object> { ["msgcode"] = msgCode, ["msg"] = msg };
+        var item = new Dictionary<string, object> { [BillingFields.AnswerCode] = msgCode, [BillingFields.AnswerMessage] = msg };
         if (products is not null)
         {
             item["productlist"] = products.Select(p => new Dictionary<string, object>
@@ -53,7 +54,7 @@ internal static class Answer
             }).ToList();
         }
 
-        return Json(new Dictionary<string, object> { ["Item"] = new[] { item } });
+        return Json(new Dictionary<string, object> { [BillingFields.AnswerItems] = new[] { item } });
     }
 
     public static IResult Error(Api api, int status, string message) => Json(ErrorBody(api, status, message), status);
@@ -62,28 +63,28 @@ internal static class Answer
     {
         Api.Coupon => new Dictionary<string, string>
         {
-            ["code"] = status == StatusCodes.Status503ServiceUnavailable ? CouponAnswer.Unavailable : CouponAnswer.BadRequest,
-            ["desc"] = message,
+            [CouponFields.AnswerCode] = status == StatusCodes.Status503ServiceUnavailable ? CouponAnswer.Unavailable : CouponAnswer.BadRequest,
+            [CouponFields.AnswerDescription] = message,
             ["error"] = message,
         },
         Api.Billing => new Dictionary<string, object>
         {
-            ["Item"] = new[] { new Dictionary<string, string> { ["msgcode"] = status == StatusCodes.Status503ServiceUnavailable ? BillingCode.Unavailable : BillingCode.Refused, ["msg"] = message } },
+            [BillingFields.AnswerItems] = new[] { new Dictionary<string, string> { [BillingFields.AnswerCode] = status == StatusCodes.Status503ServiceUnavailable ? BillingCode.Unavailable : BillingCode.Refused, [BillingFields.AnswerMessage] = message } },
             ["error"] = message,
         },
         _ => new Dictionary<string, object> { ["sandbox"] = true, ["error"] = message },
     };
 
     public static Api ApiOf(PathString path) =>
-        path.StartsWithSegments(CompanionRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Coupon
-        : path.StartsWithSegments(CompanionRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Sandbox
+        path.StartsWithSegments(ServiceRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Coupon
+        : path.StartsWithSegments(ServiceRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Sandbox
         : Api.Billing;
 
     public static bool IsCompanion(PathString path) =>
-        path.StartsWithSegments(CompanionRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase)
-        || path.StartsWithSegments(CompanionRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase)
-        || path.StartsWithSegments(CompanionRoutes.ProductList, StringComparison.OrdinalIgnoreCase)
-        || path.StartsWithSegments(CompanionRoutes.PurchaseVerification, StringComparison.OrdinalIgnoreCase);
+        path.StartsWithSegments(ServiceRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase)
+        || path.StartsWithSegments(ServiceRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase)
+        || path.StartsWithSegments(ServiceRoutes.ProductList, StringComparison.OrdinalIgnoreCase)
+        || path.StartsWithSegments(ServiceRoutes.PurchaseVerification, StringComparison.OrdinalIgnoreCase);
 }
 
 /// <summary>Reading the form posts: the one encoding the game sends, a size cap, each field once and bounded.</summary>

@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Companion;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -14,7 +15,7 @@ public static class CouponEndpoints
 {
     public static IEndpointRouteBuilder MapCoupons(this IEndpointRouteBuilder endpoints)
     {
-        endpoints.MapPost(CompanionRoutes.CouponRegistration, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+        endpoints.MapPost(ServiceRoutes.CouponRegistration, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
             Guard.RunAsync(context, Api.Coupon, logger, async () =>
             {
                 var form = await FormInput.ReadAsync(context);
@@ -27,13 +28,13 @@ public static class CouponEndpoints
                 return Answer.Coupon(CouponAnswer.Yes, id);
             })).RequireRateLimiting(CompanionSetup.RegistrationPolicy);
 
-        endpoints.MapPost(CompanionRoutes.CouponCheck, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+        endpoints.MapPost(ServiceRoutes.CouponCheck, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
             Step(context, store, logger, needsCertFlag: false, (user, code) => store.CheckAsync(user, code, context.RequestAborted)));
 
-        endpoints.MapPost(CompanionRoutes.CouponUse, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+        endpoints.MapPost(ServiceRoutes.CouponUse, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
             Step(context, store, logger, needsCertFlag: true, (user, code) => store.UseAsync(user, code, context.RequestAborted)));
 
-        endpoints.MapPost(CompanionRoutes.CouponConfirm, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+        endpoints.MapPost(ServiceRoutes.CouponConfirm, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
             Step(context, store, logger, needsCertFlag: false, async (user, code) =>
             {
                 var answer = await store.ConfirmAsync(user, code, context.RequestAborted);
@@ -51,10 +52,10 @@ public static class CouponEndpoints
         Guard.RunAsync(context, Api.Coupon, logger, async () =>
         {
             var form = await FormInput.ReadAsync(context);
-            var user = form.Required("userId", 32, FormInput.UserIdShape()).ToLowerInvariant();
-            var code = CouponCode.Normalise(form.Required("couponNum", CouponCode.MaxFieldLength))
+            var user = form.Required(CouponFields.UserId, 32, FormInput.UserIdShape()).ToLowerInvariant();
+            var code = CouponCode.Normalise(form.Required(CouponFields.Code, CouponCode.MaxFieldLength))
                 ?? throw new RequestRefused(StatusCodes.Status400BadRequest, $"The field couponNum is not a coupon code ({CouponCode.MinLength} to {CouponCode.MaxLength} letters and digits, hyphens aside).");
-            if (needsCertFlag && form.Required("certFlag", 1) != "Y")
+            if (needsCertFlag && form.Required(CouponFields.CertFlag, 1) != CouponAnswer.Yes)
             {
                 throw new RequestRefused(StatusCodes.Status400BadRequest, "The field certFlag must be Y.");
             }
@@ -69,7 +70,7 @@ public static class CouponEndpoints
         });
 
     private static bool PackageMatches(IFormCollection form, CouponStore store) =>
-        form.Required("packageNm", 128, FormInput.PackageShape()) == store.PackageName;
+        form.Required(CouponFields.PackageName, 128, FormInput.PackageShape()) == store.PackageName;
 
     private static string Describe(string answer) => answer switch
     {

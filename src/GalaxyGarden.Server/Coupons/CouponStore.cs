@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Security.Cryptography;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Storage;
 
 namespace GalaxyGarden.Server.Coupons;

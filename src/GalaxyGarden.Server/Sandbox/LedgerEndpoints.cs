@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Billing;
 using GalaxyGarden.Server.Companion;
 using Microsoft.AspNetCore.Builder;
@@ -19,7 +20,7 @@ public static class LedgerEndpoints
 {
     public static IEndpointRouteBuilder MapSandboxStore(this IEndpointRouteBuilder endpoints, CompanionOptions options)
     {
-        var store = endpoints.MapGroup(CompanionRoutes.SandboxPrefix);
+        var store = endpoints.MapGroup(ServiceRoutes.SandboxPrefix);
         store.AddEndpointFilter(async (invocation, next) =>
         {
             var remote = invocation.HttpContext.Connection.RemoteIpAddress;
@@ -32,7 +33,7 @@ public static class LedgerEndpoints
             return await next(invocation);
         });
 
-        store.MapGet("/products", (HttpContext context, BillingStore billing, ILogger<StoreLedger> logger) =>
+        store.MapGet(ServiceRoutes.SandboxProducts, (HttpContext context, BillingStore billing, ILogger<StoreLedger> logger) =>
             Guard.RunAsync(context, Api.Sandbox, logger, async () => Answer.Json(new Dictionary<string, object>
             {
                 ["sandbox"] = true,
@@ -45,7 +46,7 @@ public static class LedgerEndpoints
                 }).ToList(),
             })));
 
-        store.MapPost("/orders", (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+        store.MapPost(ServiceRoutes.SandboxOrders, (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
             Guard.RunAsync(context, Api.Sandbox, logger, async () =>
             {
                 var form = await FormInput.ReadAsync(context);
@@ -61,7 +62,7 @@ public static class LedgerEndpoints
                 return Result(await ledger.CreateAsync(package, account, product, payload, context.RequestAborted));
             }));
 
-        store.MapGet("/orders/{orderId}", (string orderId, HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+        store.MapGet(ServiceRoutes.SandboxOrders + "/{orderId}", (string orderId, HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
             Guard.RunAsync(context, Api.Sandbox, logger, async () =>
             {
                 Token(orderId, "orderId");
@@ -78,7 +79,7 @@ public static class LedgerEndpoints
 
         foreach (var (verb, outcome) in new[] { ("complete", OrderState.Purchased), ("pending", OrderState.Pending), ("cancel", OrderState.Cancelled), ("fail", OrderState.Failed) })
         {
-            store.MapPost("/orders/{orderId}/" + verb, (string orderId, HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+            store.MapPost(ServiceRoutes.SandboxOrder("{orderId}", verb), (string orderId, HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
                 Guard.RunAsync(context, Api.Sandbox, logger, async () =>
                 {
                     Token(orderId, "orderId");
@@ -88,7 +89,7 @@ public static class LedgerEndpoints
                 }));
         }
 
-        store.MapGet("/purchases", (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+        store.MapGet(ServiceRoutes.SandboxPurchases, (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
             Guard.RunAsync(context, Api.Sandbox, logger, async () =>
             {
                 var query = context.Request.Query;
@@ -98,7 +99,7 @@ public static class LedgerEndpoints
                 return Answer.Json(new Dictionary<string, object> { ["sandbox"] = true, ["purchases"] = owned.Select(Describe).ToList() });
             }));
 
-        store.MapPost("/purchases/consume", (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
+        store.MapPost(ServiceRoutes.SandboxConsume, (HttpContext context, StoreLedger ledger, ILogger<StoreLedger> logger) =>
             Guard.RunAsync(context, Api.Sandbox, logger, async () =>
             {
                 var form = await FormInput.ReadAsync(context);

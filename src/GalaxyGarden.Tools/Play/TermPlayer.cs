@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Input;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Rewards;
@@ -28,7 +29,7 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
     public const string PlayerName = "별지기";
 
     /// <summary>The services' demonstration coupon, the player's first source of diamonds beyond attendance.</summary>
-    public const string CouponCode = "GALA-XYGA-RDEN";
+    public const string CouponCode = Engine.Net.CouponCode.DemoShown;
 
     /// <summary>Diamonds the player keeps in hand before buying: the special dates' price.</summary>
     public const int Reserve = Strings.DATE_OPNE_GOLD * 2;

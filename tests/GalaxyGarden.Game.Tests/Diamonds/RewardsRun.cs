@@ -216,7 +216,7 @@ public sealed class RewardsRun : IDisposable
         var database = Server.Storage.ServiceDatabase.Open(Companion);
         try
         {
-            Assert.True(new Server.Coupons.CouponStore(database, Companion.PackageName).CreateAsync(Server.Coupons.CouponCode.Normalise(code)!, maxUses, null, "test").GetAwaiter().GetResult());
+            Assert.True(new Server.Coupons.CouponStore(database, Companion.PackageName).CreateAsync(Engine.Net.CouponCode.Normalise(code)!, maxUses, null, "test").GetAwaiter().GetResult());
         }
         finally
         {

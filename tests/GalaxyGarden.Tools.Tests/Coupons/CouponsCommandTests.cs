@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Server.Companion;
 using GalaxyGarden.Server.Coupons;
 using GalaxyGarden.Server.Storage;

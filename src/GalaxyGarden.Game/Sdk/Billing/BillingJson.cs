@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Platform;
 
 namespace GalaxyGarden.Game.Sdk.Billing;
@@ -31,7 +32,7 @@ public static class BillingJson
     /// <summary>The first element of "Item", or none when the answer has no such array.</summary>
     public static JsonElement? FirstItem(JsonElement? json)
     {
-        if (json is not { } root || !root.TryGetProperty("Item", out var items) || items.ValueKind != JsonValueKind.Array || items.GetArrayLength() == 0)
+        if (json is not { } root || !root.TryGetProperty(BillingFields.AnswerItems, out var items) || items.ValueKind != JsonValueKind.Array || items.GetArrayLength() == 0)
         {
             return null;
         }

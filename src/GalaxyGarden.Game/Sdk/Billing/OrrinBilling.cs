@@ -185,7 +185,7 @@ public class OrrinBilling : Component
 
     public IEnumerator ProductList(Action<string> callback)
     {
-        using var call = HttpCall.PostForm(BillingServerURL + "ProductList", [new("packageName", PackageName)]);
+        using var call = HttpCall.PostForm(ServiceRoutes.At(BillingServerURL, ServiceRoutes.ProductList), [new(BillingFields.PackageName, PackageName)]);
         yield return Answer(call);
         if (call.Error is { } error)
         {
@@ -288,13 +288,13 @@ public class OrrinBilling : Component
 
     public IEnumerator PurchaseVerification(PurchaseFlight flight, Action<string, PurchaseFlight> callback)
     {
-        using var call = HttpCall.PostForm(BillingServerURL + "PurchaseVerification",
+        using var call = HttpCall.PostForm(ServiceRoutes.At(BillingServerURL, ServiceRoutes.PurchaseVerification),
         [
-            new("json", flight.Purchase.OriginalJson),
-            new("user_id", ""),
-            new("udid", "NULL_ADID_ANDROID_USER"),
-            new("serverType", "0"),
-            new("os", "1"),
+            new(BillingFields.Purchase, flight.Purchase.OriginalJson),
+            new(BillingFields.UserId, ""),
+            new(BillingFields.Udid, "NULL_ADID_ANDROID_USER"),
+            new(BillingFields.ServerType, "0"),
+            new(BillingFields.Os, "1"),
         ]);
         yield return Answer(call);
         if (call.Error is { } error)
@@ -431,8 +431,8 @@ public class OrrinBilling : Component
             return false;
         }
 
-        var code = BillingJson.GetJsonField(json, "msgcode");
-        Msg = BillingJson.GetJsonField(json, "msg");
+        var code = BillingJson.GetJsonField(json, BillingFields.AnswerCode);
+        Msg = BillingJson.GetJsonField(json, BillingFields.AnswerMessage);
         if (!int.TryParse(code, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
             MsgCode = 0;

@@ -51,8 +51,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
     {
         get
         {
-            var address = GameConfig.Current.BillingAddress;
-            return (address.EndsWith('/') ? address : address + "/") + "sandbox/store/";
+            return ServiceRoutes.At(GameConfig.Current.BillingAddress, ServiceRoutes.SandboxPrefix) + "/";
         }
     }
 
@@ -102,7 +101,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
 
     private IEnumerator Init()
     {
-        using var call = HttpCall.Get(StoreBase + "products");
+        using var call = HttpCall.Get(ServiceRoutes.At(StoreBase, ServiceRoutes.SandboxProducts));
         yield return Answer(call);
         if (call.Error is { } error)
         {
@@ -139,13 +138,13 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
             }
         }
 
-        using var products = HttpCall.Get(StoreBase + "products");
+        using var products = HttpCall.Get(ServiceRoutes.At(StoreBase, ServiceRoutes.SandboxProducts));
         yield return Answer(products);
         var offer = products.Error is null ? Offer(products.Text, sku) : null;
 
-        using var create = HttpCall.PostForm(StoreBase + "orders",
+        using var create = HttpCall.PostForm(ServiceRoutes.At(StoreBase, ServiceRoutes.SandboxOrders),
         [
-            new("packageName", GameConfig.Current.PackageName),
+            new(BillingFields.PackageName, GameConfig.Current.PackageName),
             new("account", Account),
             new("productId", sku),
             new("developerPayload", payload),
@@ -177,7 +176,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
             SandboxPurchaseSheet.Outcome.Fail => "fail",
             _ => "cancel",
         };
-        using var call = HttpCall.PostForm(StoreBase + "orders/" + Uri.EscapeDataString(orderId) + "/" + verb, [new("account", Account)]);
+        using var call = HttpCall.PostForm(ServiceRoutes.At(StoreBase, ServiceRoutes.SandboxOrder(Uri.EscapeDataString(orderId), verb)), [new("account", Account)]);
         yield return Answer(call);
         if (call.Error is { } error)
         {
@@ -213,7 +212,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
 
     private IEnumerator Consume(StorePurchase purchase)
     {
-        using var call = HttpCall.PostForm(StoreBase + "purchases/consume", [new("purchaseToken", purchase.PurchaseToken), new("account", Account)]);
+        using var call = HttpCall.PostForm(ServiceRoutes.At(StoreBase, ServiceRoutes.SandboxConsume), [new("purchaseToken", purchase.PurchaseToken), new("account", Account)]);
         yield return Answer(call);
         if (call.Error is { } error)
         {
@@ -243,7 +242,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
         purchaseFailedEvent?.Invoke(error, response);
     }
 
-    private HttpCall OwnedCall() => HttpCall.Get(StoreBase + "purchases?packageName=" + Uri.EscapeDataString(GameConfig.Current.PackageName)
+    private HttpCall OwnedCall() => HttpCall.Get(ServiceRoutes.At(StoreBase, ServiceRoutes.SandboxPurchases) + "?packageName=" + Uri.EscapeDataString(GameConfig.Current.PackageName)
         + "&account=" + Uri.EscapeDataString(Account));
 
     /// <summary>The owned purchases of a ledger answer, or none when it is not one.</summary>
