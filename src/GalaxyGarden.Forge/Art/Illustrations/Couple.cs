@@ -165,12 +165,14 @@ public static class Couple
     /// A hand coming into the picture from a sleeve, pointing along <paramref name="angle"/> (degrees, 0 = right):
     /// a palm, a thumb and four fingers each its own rounded shape, curled together to hold, or spread when open.
     /// </summary>
-    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400, bool mitten = false, bool point = false)
+    public static void Hand(SKCanvas c, float x, float y, float size, float angle, SKColor sleeve, bool open = false, bool glove = false, SKColor? gloveColour = null, float sleeveLength = 400, bool mitten = false, bool point = false, bool grip = false, bool flip = false)
     {
         c.Save();
         c.Translate(x, y);
         c.RotateDegrees(angle);
         c.Scale(size / 100f);
+        // a left hand is the right one seen in a mirror: the thumb goes to the other side of the way it points
+        if (flip) c.Scale(1, -1);
         // drawn pointing along +x with the wrist at the origin, the thumb on the -y side
         var skin = gloveColour ?? (glove ? Hex("#FFFFFF") : Figures.Skin.Base);
         var line = glove ? Line(skin) : Figures.Skin.Line;
@@ -181,7 +183,10 @@ public static class Couple
             : point
                 // the index finger out along the way, the others folded into the palm
                 ? [(56, -19, 50, 13, -4), (60, -4, 24, 14.5f, 30), (58, 8, 22, 14, 28), (53, 19, 19, 12.5f, 24)]
-                : [(56, -19, 38, 14, 10), (59, -6, 42, 14.5f, 6), (58, 8, 40, 14, 3), (53, 20, 32, 12.5f, -2)];
+                : grip
+                    // wrapped round another hand: the fingers bend over toward the thumb and their tips tuck under
+                    ? [(56, -19, 34, 14.5f, -34), (60, -6, 38, 15, -40), (59, 8, 37, 14.5f, -46), (54, 20, 32, 13, -52)]
+                    : [(56, -19, 38, 14, 10), (59, -6, 42, 14.5f, 6), (58, 8, 40, 14, 3), (53, 20, 32, 12.5f, -2)];
         var parts = new List<SKPath> { Svg("M 0 -26 C 24 -31 50 -30 64 -24 L 66 26 C 46 33 22 32 0 28 Z") };
         if (mitten) parts.Add(Svg("M 50 -26 C 80 -30 104 -18 104 2 C 104 22 82 32 52 28 Z"));
         else
@@ -197,6 +202,7 @@ public static class Couple
         using var thumb = open
             ? Svg("M 20 -22 C 28 -50 46 -66 58 -62 C 67 -58 60 -44 48 -22 Z")
             : point ? Svg("M 30 -22 C 42 -36 58 -36 64 -28 C 66 -22 60 -16 50 -14 Z")
+            : grip ? Svg("M 26 -24 C 44 -40 70 -40 82 -30 C 88 -24 78 -16 62 -16 Z")
             : Svg("M 28 -24 C 42 -44 66 -50 76 -42 C 82 -36 70 -28 56 -20 Z");
         using var hand = Union([.. parts]);
         foreach (var part in parts) part.Dispose();
@@ -229,6 +235,70 @@ public static class Couple
             using var cuff = Svg("M -20 -36 L 6 -34 L 8 34 L -20 36 Z");
             Shape(c, cuff, Shade(sleeve, 0.12f), 2.2f, null, 0);
         }
+        c.Restore();
+    }
+
+    /// <summary>
+    /// Her hand holding his, seen from his side: his hand comes up from the corner, its back to us, and
+    /// hers reaches down to it from her wrist, palm to his palm, her fingers folded over his knuckles
+    /// and her thumb round the other edge, so the two hands read as one grip instead of two hands side by side.
+    /// </summary>
+    /// <param name="his">His wrist; his sleeve runs back from it out of the picture.</param>
+    /// <param name="hers">Her wrist, where her posed arm ends.</param>
+    /// <param name="size">His hand's size (100 is a hand 100 px long); hers is drawn <paramref name="herScale"/> times that.</param>
+    public static void Clasp(SKCanvas c, SKPoint his, SKPoint hers, float size, SKColor hisSleeve, float herScale = 0.72f, SKColor? herGlove = null, bool herMitten = false, bool mirror = false)
+    {
+        float dx = hers.X - his.X, dy = hers.Y - his.Y;
+        float k = size / 100f, reach = MathF.Sqrt((dx * dx) + (dy * dy)) / k;
+        c.Save();
+        c.Translate(his.X, his.Y);
+        c.RotateDegrees(MathF.Atan2(dy, dx) * 180f / MathF.PI);
+        c.Scale(k, mirror ? -k : k);
+        var skin = Figures.Skin.Base;
+        var herSkin = herGlove ?? skin;
+        var herLine = herGlove is { } g ? Line(g) : Figures.Skin.Line;
+        var herShade = herGlove is { } g2 ? Shade(g2, 0.14f) : Figures.Skin.Shadow;
+        float s = herScale / 0.72f;
+        // her hand from her wrist toward his knuckles: the part past his hand shows, the rest lies under it
+        float palmFrom = reach - (62 * s);
+        using (var palm = new SKPath())
+        {
+            palm.AddRoundRect(new SKRect(palmFrom - 6, -22 * s, reach + 4, 22 * s), 18 * s, 18 * s);
+            Shape(c, palm, herSkin, 2.4f, herLine, 0.8f, new SKPoint(6, 0), herShade);
+        }
+        // his sleeve and the back of his hand, the knuckles toward her
+        using (var arm = Svg("M -400 -34 L 4 -32 L 6 32 L -400 34 Z")) Shape(c, arm, hisSleeve, 2.6f, null, 1f, new SKPoint(0, 10));
+        using (var cuff = Svg("M -20 -36 L 6 -34 L 8 34 L -20 36 Z")) Shape(c, cuff, Shade(hisSleeve, 0.12f), 2.2f, null, 0);
+        using (var back = Svg("M 0 -26 C 22 -32 50 -32 66 -27 C 76 -24 80 -10 80 0 C 80 12 76 24 66 28 C 46 33 22 32 0 28 Z"))
+            Shape(c, back, skin, 2.4f, Figures.Skin.Line, 1f, new SKPoint(0, 8), Figures.Skin.Shadow);
+        using (var knuckles = Stroke(Figures.Skin.Line.WithAlpha(110), 1.6f))
+        {
+            foreach (var y in new[] { -16f, -4f, 8f, 19f }) c.DrawLine(60, y, 72, y, knuckles);
+            c.DrawLine(30, -12, 52, -14, knuckles);
+        }
+        // her fingers folded over his knuckles, tips toward his wrist; her thumb round the far edge
+        if (herMitten)
+        {
+            using var mitt = Svg($"M {palmFrom + 8} -24 C {palmFrom - 30} -30 36 -22 34 0 C 32 22 {palmFrom - 30} 30 {palmFrom + 8} 24 Z");
+            Shape(c, mitt, herSkin, 2.4f, herLine, 0.8f, new SKPoint(0, -6), herShade);
+        }
+        else
+        {
+            foreach (var (y, len) in new[] { (-17f, 38f), (-5f, 42f), (7f, 40f), (18f, 32f) })
+            {
+                float y0 = y * s, tip = palmFrom + 6 - (len * s);
+                using var finger = new SKPath();
+                finger.AddRoundRect(new SKRect(tip, y0 - (6.6f * s), palmFrom + 10, y0 + (6.6f * s)), 6.6f * s, 6.6f * s);
+                Shape(c, finger, herSkin, 2f, herLine, 0.6f, new SKPoint(0, -4), herShade);
+            }
+            using var nails = Stroke(herLine.WithAlpha(90), 1.3f);
+            foreach (var y in new[] { -17f, -5f, 7f, 18f }) c.DrawLine(palmFrom + 4, y * s, palmFrom + 4, (y * s) + 0.1f, nails);
+        }
+        // his thumb laid over the back of her hand, past his knuckles
+        using (var thumb = Svg("M 40 -22 C 58 -34 84 -30 100 -18 C 106 -12 100 -6 90 -8 C 78 -12 62 -14 50 -8 Z"))
+            Shape(c, thumb, skin, 2.4f, Figures.Skin.Line, 0.6f, new SKPoint(0, 6), Figures.Skin.Shadow);
+        using (var herThumb = Svg($"M {palmFrom + 30} {24 * s} C {palmFrom + 10} {36 * s} {palmFrom - 14} {38 * s} {palmFrom - 22} {31 * s} C {palmFrom - 26} {25 * s} {palmFrom - 10} {20 * s} {palmFrom + 8} {18 * s} Z"))
+            Shape(c, herThumb, herSkin, 2f, herLine, 0.6f, new SKPoint(0, -4), herShade);
         c.Restore();
     }
 

@@ -164,27 +164,51 @@ public static class DateIllustrations
         Stage.Vignette(c, Hex("#40204A").WithAlpha(110));
     }
 
-    /// <summary>In the jellyfish hall her hand is on the glass and her face is lit blue, seen from the water's side; his hand is on the glass beside hers.</summary>
+    /// <summary>
+    /// In the jellyfish hall, seen from the water's side: her hand is on the glass and the tank's light
+    /// is on her face; he stands at her shoulder with his hand on the glass beside hers, the little fingers touching.
+    /// </summary>
     private static void Jellyfish(SKCanvas c, Heroine h)
     {
-        VerticalGradient(c, Kit.Full, Hex("#040A24"), Hex("#0A1C4C"), Hex("#0C2A62"));
+        VerticalGradient(c, Kit.Full, Hex("#061032"), Hex("#0C2358"), Hex("#0E3270"));
         Stage.Bokeh(c, 41, 14, new SKRect(0, 0, 720, 800), 20, 60, Hex("#4A8AE0"), Hex("#8A6AE0"));
-        var at = new Spot(360, 580, 1.85f, -3);
-        var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.14f, LookY: 1, Sparkle: true),
-            Left: at.Arm(h.A, 150, 920, 180, 660, inFront: true, open: true));
-        using var her = Couple.Record(k => Couple.Heroine(k, h, pose, at));
-        // the tank's light on her: everything goes blue, brightest at the edges that face the glass
-        Couple.Lit(c, her, Hex("#9FE4FF").WithAlpha(180), new SKPoint(0, -6), 2, Hex("#A8C4FF"));
+        // the dark hall behind them, and the glow the tank throws on its floor
+        Stage.Light(c, 360, 1280, 700, Hex("#3A8AD8").WithAlpha(90));
+        var herAt = new Spot(292, 560, 1.78f, -3);
+        var heroAt = new Spot(668, 596, 1.7f, 4);
+        var herPalm = new SKPoint(446, 800);
+        var hisPalm = new SKPoint(576, 806);
+        var herElbow = new SKPoint(500, 990);
+        var hisElbow = new SKPoint(628, 1010);
+        var herPose = new Pose(Expression.Smile, new EyePose(Lid: 0.14f, LookX: 4, LookY: 2, Sparkle: true),
+            Right: herAt.Arm(h.A, herElbow.X, herElbow.Y, herPalm.X, herPalm.Y, inFront: true, open: true));
+        var heroPose = new Pose(Expression.Smile, new EyePose(Lid: 0.22f, LookX: -7, LookY: 4),
+            Left: heroAt.Arm(Anatomy.Hero, hisElbow.X, hisElbow.Y, hisPalm.X, hisPalm.Y, inFront: true, open: true));
+        using var pair = Couple.Record(k =>
+        {
+            // his denim coat, so the two of them do not run together in the dark
+            Couple.Hero(k, heroPose, 1, heroAt);
+            Couple.Heroine(k, h, herPose, herAt);
+            // the palms flat on the glass, close to the lens, fingers spread and the little fingers touching
+            Couple.Hand(k, herPalm.X, herPalm.Y + 8, 118, Posing.Angle(herElbow, herPalm) + 8, Couple.Jacket(4), open: true, sleeveLength: 0);
+            Couple.Hand(k, hisPalm.X, hisPalm.Y + 8, 128, Posing.Angle(hisElbow, hisPalm) - 8, Couple.Jacket(1), open: true, sleeveLength: 0, flip: true);
+        });
+        // the tank's light on them: a cool wash that keeps the skin warm, bright rims on the edges facing the glass
+        Couple.Halo(c, pair, Hex("#6AB8FF").WithAlpha(110), 22);
+        Couple.Lit(c, pair, Hex("#A8ECFF").WithAlpha(230), new SKPoint(0, -7), 2.4f, Hex("#FFF4F8"));
+        Stage.Wash(c, SKBlendMode.SoftLight, Hex("#4A9AF0").WithAlpha(70), Hex("#2A5AC0").WithAlpha(120));
+        // where their palms press the glass it mists a little
+        foreach (var p in new[] { herPalm, hisPalm })
+            Stage.Light(c, p.X, p.Y - 50, 90, Hex("#DDF4FF").WithAlpha(90));
         Props.Rays(c, 360, Hex("#9FD8FF"), 6, 42);
-        Props.Jellyfish(c, 560, 880, 90, Hex("#B8A0FF"), 43);
-        Props.Jellyfish(c, 150, 260, 60, Hex("#9FE4FF"), 44);
-        Props.Jellyfish(c, 620, 200, 40, Hex("#FFB8E8"), 45);
-        Stage.Soft(c, 8, k => Props.Jellyfish(k, 90, 1030, 150, Hex("#9FE4FF"), 46));
-        // his hand on the glass beside hers, the fingers spread as hers are: he is at her shoulder, just out of the picture
-        Couple.Hand(c, 720, 720, 150, -160, Sleeve(3), open: true);
-        // a faint sheen on the glass between her and us
+        Props.Jellyfish(c, 590, 300, 70, Hex("#B8A0FF"), 43);
+        Props.Jellyfish(c, 130, 250, 60, Hex("#9FE4FF"), 44);
+        Props.Jellyfish(c, 470, 140, 36, Hex("#FFB8E8"), 45);
+        Stage.Soft(c, 8, k => Props.Jellyfish(k, 80, 1040, 150, Hex("#9FE4FF"), 46));
+        Stage.Soft(c, 6, k => Props.Jellyfish(k, 660, 1120, 90, Hex("#FFB8E8"), 47));
+        // a faint sheen on the glass between them and us
         using (var sheen = Svg("M 430 0 L 520 0 L 120 1280 L 30 1280 Z"))
-            Fill(c, sheen, SKColors.White.WithAlpha(18));
+            Fill(c, sheen, SKColors.White.WithAlpha(16));
         Stage.Vignette(c, Hex("#020614").WithAlpha(170));
     }
 
@@ -285,32 +309,71 @@ public static class DateIllustrations
 
     // ---- 임새별 ----
 
-    /// <summary>One cup each of her headphones: shoulder to shoulder at sunset, eyes closed, listening for the ping of a meteor.</summary>
+    /// <summary>
+    /// On the sand at sunset, one cup each of her headphones: the band sits on her head, its near cup
+    /// pulled across to his ear, so their heads lean together and their shoulders touch; her eyes are
+    /// closed, listening for the ping of a meteor, her antenna planted in the sand beside them.
+    /// </summary>
     private static void SharedHeadphones(SKCanvas c, Heroine h)
     {
-        Stage.Seaside(c, 780, 190, [Hex("#1A1E58"), Hex("#5A4A98"), Hex("#E890A8"), Hex("#FFC090")], Hex("#3A4890"), Hex("#FFC8A0"), 52, 81);
-        Kit.Stars(c, 82, 40, new SKRect(0, 0, 720, 360), 1.1f);
-        var heroAt = new Spot(650, 586, 1.6f, -4);
-        var herAt = new Spot(252, 646, 1.72f, 8);
+        Stage.Seaside(c, 600, 500, [Hex("#1A1E58"), Hex("#5A4A98"), Hex("#E890A8"), Hex("#FFC090")], Hex("#4A5AA0"), Hex("#FFC8A0"), 46, 81);
+        Kit.Stars(c, 82, 40, new SKRect(0, 0, 720, 300), 1.1f);
+        // the beach: waves running in over the wet sand, and the dry sand where they sit
+        Stage.Soft(c, 1.5f, k =>
+        {
+            using (var wet = Svg("M 0 700 Q 200 676 380 690 Q 560 702 720 680 L 720 1280 L 0 1280 Z"))
+            using (var f = Paint.Vertical(new SKRect(0, 676, 720, 900), Hex("#A87A98"), Hex("#D89A8A")))
+                k.DrawPath(wet, f);
+            using (var foam = Stroke(SKColors.White.WithAlpha(220), 7))
+            {
+                foam.PathEffect = SKPathEffect.CreateDash([70, 18, 40, 12, 110, 20], 3);
+                using var edge = Svg("M -10 702 Q 200 678 380 692 Q 560 704 730 682");
+                k.DrawPath(edge, foam);
+            }
+            using (var dry = Svg("M 0 790 Q 240 760 460 774 Q 620 784 720 766 L 720 1280 L 0 1280 Z"))
+            using (var f = Paint.Vertical(new SKRect(0, 760, 720, 1280), Hex("#E8B09A"), Hex("#C88A80")))
+                k.DrawPath(dry, f);
+        });
+        // her folding antenna planted in the sand behind him, its tip catching the last light
+        var tipAt = new SKPoint(676, 300);
+        Strokes(c, Hex("#3A3A58"), 4, $"M 690 900 L {tipAt.X} {tipAt.Y + 120}");
+        Strokes(c, Hex("#C8C8E0"), 2, $"M {tipAt.X} {tipAt.Y + 120} L {tipAt.X} {tipAt.Y}");
+        using (var tip = Ellipse(tipAt.X, tipAt.Y, 6, 6)) { Glow(c, tip, Hex("#9FE4FF"), 6); Fill(c, tip, Hex("#E0F6FF")); }
+        var heroAt = new Spot(540, 640, 1.46f, -8);
+        var herAt = new Spot(258, 680, 1.56f, 9);
         using var pair = Couple.Record(k =>
         {
-            Couple.Hero(k, new Pose(Expression.Smile, new EyePose(Lid: 0.2f, LookX: -6, LookY: 3)), HeroSet[5], heroAt);
             Couple.Heroine(k, h, new Pose(Expression.Smile, new EyePose(Closure: EyeClosure.Serene), Outfit: false), herAt);
-            // the band rests on her head: one cup on her far ear, the other pulled across to his
-            var hers = herAt.Canvas(h.A, new SKPoint(Anatomy.Cx - h.A.FaceHalf - 8, h.A.EyeY + 14));
-            var his = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx - Anatomy.Hero.FaceHalf - 6, Anatomy.Hero.EyeY + 10));
-            var crown = herAt.Canvas(h.A, new SKPoint(Anatomy.Cx, h.A.HeadTop - 40));
-            Props.Headphones(k, hers, his, crown.Y - 60, 36, Hex("#3A3A60"));
+            Couple.Hero(k, new Pose(Expression.Smile, new EyePose(Lid: 0.26f, LookX: -6, LookY: 5)), HeroSet[5], heroAt);
+            // the band over her head only: one cup on her far ear, the other pulled across to his near ear
+            var far = herAt.Canvas(h.A, new SKPoint(Anatomy.Cx - h.A.FaceHalf - 8, h.A.EyeY + 14));
+            var crown = herAt.Canvas(h.A, new SKPoint(Anatomy.Cx + 20, h.A.HeadTop - 30));
+            var his = heroAt.Canvas(Anatomy.Hero, new SKPoint(Anatomy.Cx - Anatomy.Hero.FaceHalf - 4, Anatomy.Hero.EyeY + 14));
+            var colour = Hex("#3A3A60");
+            float size = 32;
+            string band = $"M {far.X} {far.Y - (size * 0.8f)} C {far.X - 6} {crown.Y + 40} {crown.X - 110} {crown.Y} {crown.X} {crown.Y} C {crown.X + 90} {crown.Y} {his.X - 6} {crown.Y + 60} {his.X} {his.Y - (size * 0.8f)}";
+            Strokes(k, Shade(colour, 0.35f), size * 0.5f, band);
+            Strokes(k, colour, size * 0.32f, band);
+            Props.Cup(k, far, size, colour);
+            Props.Cup(k, his, size, colour);
         });
         Couple.Halo(c, pair, Hex("#FFC8A0").WithAlpha(150), 24);
         Couple.Lit(c, pair, Hex("#FFD8B8").WithAlpha(190), new SKPoint(-6, -2), 2);
-        // the ping: a faint ring of sound spreading from between them
+        // the ping: a faint ring of sound spreading from the antenna
         for (int i = 0; i < 3; i++)
         {
-            using var ring = Stroke(Hex("#9FE4FF").WithAlpha((byte)(140 - (i * 40))), 3);
-            c.DrawArc(new SKRect(380 - 60 - (i * 40), 300 - 60 - (i * 40), 380 + 60 + (i * 40), 300 + 60 + (i * 40)), 200, 140, false, ring);
+            using var ring = Stroke(Hex("#9FE4FF").WithAlpha((byte)(150 - (i * 40))), 3);
+            c.DrawArc(new SKRect(tipAt.X - 36 - (i * 30), tipAt.Y - 36 - (i * 30), tipAt.X + 36 + (i * 30), tipAt.Y + 36 + (i * 30)), 190, 130, false, ring);
         }
-        Couple.Sparkles(c, 83, h.Look.Signature, new SKRect(60, 120, 660, 500), 6);
+        // sand close to the lens, out of focus, with a shell
+        Stage.Soft(c, 6, k =>
+        {
+            using var near = Svg("M 0 1216 Q 200 1186 420 1204 Q 600 1216 720 1196 L 720 1280 L 0 1280 Z");
+            Fill(k, near, Hex("#C88A7A"));
+            using var shell = EyeDrawer.Star(150, 1236, 22, 9, 5);
+            Fill(k, shell, Hex("#FFE4D0"));
+        });
+        Couple.Sparkles(c, 83, h.Look.Signature, new SKRect(60, 120, 600, 380), 6);
         Stage.Vignette(c, Hex("#100A30").WithAlpha(130));
     }
 

@@ -60,14 +60,15 @@ public static class Endings
     private static void Eunchae(SKCanvas k, Heroine h)
     {
         var at = new Spot(400, 600, 1.78f, -5);
-        var wrist = new SKPoint(176, 1046);
+        // the arm she pulls him by reaches back toward us and down, out past her side rather than across her
+        var elbow = new SKPoint(192, 950);
+        var wrist = new SKPoint(166, 1050);
         var pose = new Pose(Expression.Laugh, new EyePose(Lid: -0.02f, LookX: -3, LookY: 2, Sparkle: true),
-            Left: at.Arm(h.A, 214, 900, wrist.X, wrist.Y, inFront: true),
+            Left: at.Arm(h.A, elbow.X, elbow.Y, wrist.X, wrist.Y),
             Right: at.Arm(h.A, 620, 470, 650, 250, open: true, turn: 12));
         Couple.Heroine(k, h, pose, at);
-        // his hand comes up from the lower corner, hers closes over his fingers
-        Couple.Hand(k, 104, 1290, 160, -76, Sleeve(1));
-        Couple.Hand(k, wrist.X, wrist.Y, 92, 122, SKColors.White, sleeveLength: 0);
+        // his hand comes up from the lower corner and hers closes round it
+        Couple.Clasp(k, new SKPoint(40, 1290), wrist, 165, Sleeve(1));
     }
 
     /// <summary>On tiptoe under the lamp, blushing, she has wound her long knitted scarf round his neck as well as hers; he is the back in the foreground.</summary>
@@ -123,22 +124,23 @@ public static class Endings
         Couple.Hand(k, wrist.X, wrist.Y, 88, 62, SKColors.White, sleeveLength: 0);
     }
 
-    /// <summary>Her sketchbook held to her chest, she reaches out in her mitten for his hand; he is the back in the foreground.</summary>
+    /// <summary>Her sketchbook held to her chest, she has taken his hand in her mitten; he is the back in the foreground.</summary>
     private static void Seoa(SKCanvas k, Heroine h)
     {
         var at = new Spot(282, 600, 1.74f, 3);
-        var wrist = new SKPoint(506, 1000);
+        var elbow = new SKPoint(356, 930);
+        var wrist = new SKPoint(392, 1036);
         var pose = new Pose(Expression.Smile, new EyePose(Lid: 0.1f, LookX: 8, LookY: 2, Sparkle: true), HandLayer: false,
             Left: at.Arm(h.A, 130, 1040, 200, 960, inFront: true, turn: -20),
-            Right: at.Arm(h.A, 450, 930, wrist.X, wrist.Y, inFront: true),
+            Right: at.Arm(h.A, elbow.X, elbow.Y, wrist.X, wrist.Y, inFront: true),
             Held: p => Sketchbook(p, new SKRect(96, 850, 316, 1090), -8));
         Couple.Heroine(k, h, pose, at);
         var mitten = Hex("#B6A4DE");
-        Couple.Hand(k, 200, 960, 76, -60, SKColors.White, glove: true, gloveColour: mitten, sleeveLength: 0, mitten: true);
-        using (var him = Couple.Record(p => Couple.HeroBack(p, HeroSet[4], new Spot(640, 770, 1.8f, 7))))
+        Couple.Hand(k, 198, 962, 96, -49, SKColors.White, glove: true, gloveColour: mitten, sleeveLength: 0, mitten: true);
+        using (var him = Couple.Record(p => Couple.HeroBack(p, HeroSet[4], new Spot(680, 780, 1.8f, 7))))
             Couple.Shaded(k, him, Hex("#1A1E48").WithAlpha(70));
-        Couple.Hand(k, 650, 1092, 116, -160, Sleeve(5));
-        Couple.Hand(k, wrist.X, wrist.Y, 84, 24, SKColors.White, glove: true, gloveColour: mitten, sleeveLength: 0, mitten: true);
+        // his hand comes forward from his side, past the edge of his back, and her mitten closes round it
+        Couple.Clasp(k, new SKPoint(470, 1250), wrist, 140, Sleeve(5), herScale: 0.8f, herGlove: mitten, herMitten: true, mirror: true);
     }
 
     /// <summary>Eyes open for once, with the smallest smile, she holds one cup of her headphones out to him: listen.</summary>
