@@ -81,8 +81,18 @@ public static class Outdoors
         }
         Rect(c, 0, 180, W, 210, Hex("#3A3A4A"), 2f);
         // the banner and the curtains
-        Rect(c, 140, 260, 580, 340, Hex("#FFF0F6"), 3f);
-        Text(c, "천문부 장기자랑", 360, 300, 40, Hex("#C83A6A"));
+        // the whole school's contest, not the club's: the banner says so
+        Strokes(c, Hex("#8A8AA0"), 2f, "M 130 210 L 150 262", "M 590 210 L 570 262");
+        Rect(c, 110, 258, 610, 344, Hex("#FFF0F6"), 3f);
+        Rect(c, 122, 268, 598, 334, Hex("#FFF0F6"), 0);
+        using (var trim = Stroke(Hex("#FF9AC0"), 2f)) c.DrawRect(new SKRect(122, 268, 598, 334), trim);
+        const string title = "전교 커플 장기자랑";
+        Paint.Text(c, title, 360, 301, Paint.FitSize(title, 40, 440), Hex("#C83A6A"));
+        foreach (var x in new[] { 140f, 580f })
+        {
+            using var heart = Paint.HeartPath(x, 301, 18);
+            Fill(c, heart, Hex("#FF86B4"));
+        }
         Poly(c, Hex("#B82A4A"), 2.4f, 0, 180, 120, 180, 90, 900, 0, 900);
         Poly(c, Hex("#B82A4A"), 2.4f, W, 180, W - 120, 180, W - 90, 900, W, 900);
         // the boards and a microphone stand

@@ -5,7 +5,7 @@ using static GalaxyGarden.Forge.Art.Places.Kit;
 
 namespace GalaxyGarden.Forge.Art.Places;
 
-/// <summary>Date places in town: park, street, café, amusement park, aquarium, beach, the hero's room.</summary>
+/// <summary>Date places in town: park, street, amusement park, aquarium, beach (the café and the hero's room are in <see cref="Rooms"/>).</summary>
 public static class Town
 {
     public static void Park(SKCanvas c, TimeOfDay l)
@@ -87,46 +87,6 @@ public static class Town
                 Glow(c, g, Hex("#FFD98A").WithAlpha(90), 24);
             }
         }
-    }
-
-    public static void Cafe(SKCanvas c)
-    {
-        var back = new SKRect(100, 300, 620, 760);
-        Room(c, back, Hex("#F4E2CC"), Hex("#EAD4BA"), Hex("#9A6A4A"), Hex("#FAF0E2"));
-        Window(c, new SKRect(140, 360, 380, 600), TimeOfDay.Day, false);
-        LightPool(c, new SKColor(255, 244, 220, 70), 14, 130, 770, 390, 770, 470, 1080, 60, 1080);
-        // counter with a coffee machine and a cake case
-        Rect(c, 420, 560, 600, 760, Hex("#7A5038"), 2.6f);
-        Rect(c, 440, 470, 520, 560, Hex("#C8CCD8"), 2.4f);
-        Rect(c, 530, 500, 596, 560, Hex("#EAF4FF").WithAlpha(220), 2f);
-        foreach (float x in new[] { 546f, 576f })
-        {
-            using var cake = Svg($"M {x - 10} 550 L {x + 10} 550 L {x + 10} 530 L {x - 10} 534 Z");
-            Shape(c, cake, Hex("#FFE0E8"), 1.4f, null, 0);
-        }
-        // pendant lamps
-        foreach (float x in new[] { 200f, 360f, 520f })
-        {
-            Strokes(c, Hex("#3A2A2A"), 2f, $"M {x} 0 L {x} 180");
-            using var shade = Svg($"M {x - 34} 220 L {x + 34} 220 L {x + 14} 180 L {x - 14} 180 Z");
-            Shape(c, shade, Hex("#2E2A30"), 2f, null, 0);
-            using var bulb = Ellipse(x, 224, 14, 10);
-            Glow(c, bulb, Hex("#FFD88A").WithAlpha(200), 14);
-            Fill(c, bulb, Hex("#FFF2C0"));
-        }
-        // a table for two by the window with cups and a plant
-        using var top = Ellipse(300, 940, 230, 54);
-        Shape(c, top, Hex("#E8C8A0"), 2.6f, null, 0);
-        Strokes(c, Hex("#5A4A3A"), 10f, "M 300 990 L 300 1200");
-        foreach (float x in new[] { 230f, 370f })
-        {
-            using var cup = Svg($"M {x - 22} 910 L {x + 22} 910 L {x + 16} 940 L {x - 16} 940 Z");
-            Shape(c, cup, Hex("#FFFFFF"), 2f, Hex("#A09090"), 0);
-            Strokes(c, Hex("#C8B8B0").WithAlpha(160), 2f, $"M {x - 4} 900 Q {x - 10} 886 {x - 2} 874", $"M {x + 6} 900 Q {x} 886 {x + 8} 874");
-        }
-        Rect(c, 600, 820, 680, 900, Hex("#C87A50"), 2.4f);
-        using var leaves = Union(Ellipse(640, 780, 50, 50), Ellipse(610, 740, 30, 30), Ellipse(670, 740, 30, 34));
-        Shape(c, leaves, Hex("#6AAA6A"), 2.4f, null, 1.2f);
     }
 
     public static void Amusement(SKCanvas c)
@@ -243,33 +203,5 @@ public static class Town
             using var shell = EyeDrawer.Star(80 + rnd.Next(560), 1000 + rnd.Next(240), 10, 4, 5);
             Shape(c, shell, Hex("#FFE4D0"), 1.6f, null, 0);
         }
-    }
-
-    public static void HomeNight(SKCanvas c)
-    {
-        var back = new SKRect(100, 280, 620, 760);
-        Room(c, back, Hex("#C8D0EA"), Hex("#BCC4E0"), Hex("#8A7A8A"), Hex("#D6DCF0"));
-        Window(c, new SKRect(330, 330, 580, 560), TimeOfDay.Night);
-        Moon(c, 520, 380, 20);
-        // a poster of the night sky and a calendar counting down
-        Rect(c, 140, 330, 280, 520, Hex("#1C2254"), 3f);
-        Stars(c, 12, 24, new SKRect(150, 340, 270, 510));
-        Rect(c, 160, 560, 250, 650, Hex("#FFFFFF"), 2f);
-        Rect(c, 160, 560, 250, 580, Hex("#E06A7A"), 2f);
-        using (var mark = Ellipse(226, 626, 10, 9)) Ink.Outline(c, mark, Hex("#E0406A"), 2.6f);
-        // the bed under the window and a desk with a lamp
-        Rect(c, 300, 700, 720, 900, Hex("#6A78B8"), 2.6f, 1);
-        Rect(c, 300, 660, 420, 720, Hex("#F4F4FA"), 2.4f);
-        Poly(c, Hex("#8A96D0"), 2.4f, 420, 700, 720, 700, 720, 860, 440, 860);
-        Poly(c, Hex("#9A7458"), 2.6f, 0, 860, 260, 860, 280, 900, 0, 900);
-        Rect(c, 20, 900, 60, 1100, Hex("#7A5A44"), 2f);
-        Strokes(c, Hex("#3A3A48"), 5f, "M 200 860 L 200 760 L 160 730");
-        using var shade = Svg("M 130 740 L 190 700 L 200 740 Z");
-        Shape(c, shade, Hex("#F0E0A0"), 2f, null, 0);
-        using var pool = Ellipse(170, 860, 140, 60);
-        Glow(c, pool, Hex("#FFE8A0").WithAlpha(110), 30);
-        Lighting.Wash(c, TimeOfDay.Night, Full);
-        using var lampGlow = Ellipse(170, 800, 160, 120);
-        Fill(c, lampGlow, Hex("#FFD88A").WithAlpha(50));
     }
 }
