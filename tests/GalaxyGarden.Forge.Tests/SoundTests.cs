@@ -66,6 +66,39 @@ public class SoundTests
     }
 
     [Theory]
+    [MemberData(nameof(Music))]
+    public void The_restart_of_a_loop_is_no_louder_a_step_than_its_other_bar_lines(string id)
+    {
+        // a loop that dies away at its end and comes back at full strength is heard as a jump, not a bar line
+        var samples = Load(id);
+        var song = Songs.Find(id)!;
+        var window = WavWriter.SampleRate / 10;
+        double Rms(int start)
+        {
+            double sum = 0;
+            for (int i = 0; i < window; i++)
+            {
+                var v = samples[(start + i + samples.Length) % samples.Length];
+                sum += v * v;
+            }
+
+            return Math.Sqrt(sum / window) + 1e-9;
+        }
+
+        double Step(int bar)
+        {
+            var at = Dsp.Samples(bar * 4 * song.BeatSeconds);
+            return 20 * Math.Log10(Rms(at) / Rms(at - window));
+        }
+
+        var steps = Enumerable.Range(1, song.TotalBars - 1).Select(Step).Order().ToList();
+        var usual = steps[steps.Count / 2];
+        var restart = Step(0);
+
+        Assert.True(restart <= usual + 1.5, $"{id}: the restart steps up {restart:0.0} dB against {usual:0.0} dB at its usual bar line");
+    }
+
+    [Theory]
     [MemberData(nameof(Effects))]
     public void Effects_are_short_and_start_and_end_in_silence(string id)
     {

@@ -26,8 +26,61 @@ public static class SongRenderer
         }
 
         mix.Reverb(song.ReverbWet);
+        MatchSeam(mix.Samples, song);
         Dsp.Normalise(mix.Samples, PeakDb);
         return mix.Samples;
+    }
+
+    /// <summary>
+    /// The restart should sound like any other bar line. A loop whose last beat dies away (a held note, a
+    /// resting melody) is heard to drop and then jump back in at the downbeat; so when the last beat is
+    /// quieter than the last eighths of the loop's other bars, the last bar swells smoothly up to their level.
+    /// </summary>
+    public static void MatchSeam(float[] samples, Song song)
+    {
+        var bars = song.TotalBars;
+        if (bars < 2)
+        {
+            return;
+        }
+
+        var eighth = Dsp.Samples(song.BeatSeconds / 2);
+        var levels = new List<double>();
+        for (var b = 1; b < bars; b++)
+        {
+            levels.Add(Rms(samples, Dsp.Samples(b * 4 * song.BeatSeconds) - eighth, eighth));
+        }
+
+        levels.Sort();
+        var typical = levels[levels.Count / 2];
+        var last = Rms(samples, samples.Length - eighth, eighth);
+        if (last <= 0 || typical <= last * 1.06)
+        {
+            return;
+        }
+
+        // at most 9 dB: a loop that is meant to end softly keeps some of its softness
+        var gain = Math.Min(typical / last, 2.8);
+        var from = Dsp.Samples((bars - 1) * 4 * song.BeatSeconds);
+        var span = samples.Length - from;
+        for (var i = from; i < samples.Length; i++)
+        {
+            var t = (i - from) / (double)span;
+            var shape = t * t * (3 - (2 * t));
+            samples[i] *= (float)(1 + ((gain - 1) * shape));
+        }
+    }
+
+    private static double Rms(float[] samples, int start, int length)
+    {
+        double sum = 0;
+        for (var i = 0; i < length; i++)
+        {
+            var v = samples[(start + i + samples.Length) % samples.Length];
+            sum += v * v;
+        }
+
+        return Math.Sqrt(sum / Math.Max(length, 1));
     }
 
     private static int At(Song song, double beat)
