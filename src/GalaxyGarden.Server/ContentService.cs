@@ -115,8 +115,9 @@ public sealed class ContentService : IAsyncDisposable
             return socket;
         });
         var folder = options.ResolvedPackagesFolder();
+        var packed = options.PackedFolder;
         builder.Services.AddSingleton(services =>
-            ContentStore.Pack(folder, services.GetRequiredService<ILoggerFactory>().CreateLogger<ContentStore>()));
+            ContentStore.Pack(folder, services.GetRequiredService<ILoggerFactory>().CreateLogger<ContentStore>(), packed));
         builder.AddCompanion(options.Companion);
 
         var app = builder.Build();
@@ -177,6 +178,7 @@ public sealed class ContentService : IAsyncDisposable
     {
         Address = address,
         PackagesFolder = options.PackagesFolder,
+        PackedFolder = options.PackedFolder,
         FallbackToFreePort = false,
         Quiet = options.Quiet,
         Pipeline = options.Pipeline,

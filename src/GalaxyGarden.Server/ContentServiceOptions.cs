@@ -15,6 +15,9 @@ public sealed class ContentServiceOptions
     /// <summary>The forge's packages folder (one sub-folder of pictures per package); empty means content/packages beside the program.</summary>
     public string PackagesFolder { get; set; } = "";
 
+    /// <summary>Where packed packages are kept between starts; empty means this user's cache folder (made private to the user).</summary>
+    public string PackedFolder { get; set; } = "";
+
     /// <summary>When the address is taken, listen on a free port of the same host instead of failing.</summary>
     public bool FallbackToFreePort { get; set; }
 

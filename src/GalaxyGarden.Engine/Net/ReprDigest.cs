@@ -10,7 +10,10 @@ public static class ReprDigest
 {
     public const string HeaderName = "Repr-Digest";
 
-    public static string Format(ReadOnlySpan<byte> body) => "sha-256=:" + Convert.ToBase64String(SHA256.HashData(body)) + ":";
+    public static string Format(ReadOnlySpan<byte> body) => FromSha256(SHA256.HashData(body));
+
+    /// <summary>The header for a body whose SHA-256 is already known.</summary>
+    public static string FromSha256(ReadOnlySpan<byte> sha256) => "sha-256=:" + Convert.ToBase64String(sha256) + ":";
 
     /// <summary>The sha-256 digest the header carries, or null when it carries none (other members are ignored).</summary>
     public static byte[]? Sha256(string? header)
