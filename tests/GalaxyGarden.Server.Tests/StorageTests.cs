@@ -91,3 +91,72 @@ public sealed class BrokenDatabaseTests
         Assert.Equal("application/json", owned.ContentType);
     }
 }
+
+/// <summary>
+/// Another writer holding the database (another process's write transaction on the SQLite file, a
+/// table lock of another PostgreSQL session): writes get a bounded wait and then a 503 of their family,
+/// all of them, however many queue; reads go on; once the lock is gone the steps work again.
+/// </summary>
+public sealed class WriteLockTests
+{
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task Writes_behind_another_writers_lock_answer_503_after_a_bounded_wait(StorageProvider engine)
+    {
+        await using var run = await CompanionRun.StartAsync(engine, o => o.WriteWaitSeconds = 1);
+        var user = await run.Client.RegisterAsync();
+        var (json, _, _) = await run.Client.BuyAsync("player-1", "diamond_1000");
+
+        await using (var holder = await HoldWriteLockAsync(run.Database))
+        {
+            // Well inside the client's own patience: without the bound these waited minutes.
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            var writes = await Task.WhenAll(Enumerable.Range(0, 8)
+                .Select(_ => run.Client.PostAsync(GameClient.Registration, ("packageNm", run.Client.PackageName)))
+                .Append(run.Client.UseAsync(user, "GALA-XYGA-RDEN"))
+                .Select(t => t.WaitAsync(patience.Token)));
+            var check = await run.Client.CheckAsync(user, "GALA-XYGA-RDEN").WaitAsync(patience.Token);
+
+            Assert.All(writes, w => Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, "DBE"), (w.Status, w.Code)));
+            Assert.Equal((System.Net.HttpStatusCode.OK, "NUC"), (check.Status, check.Code));
+            if (engine == StorageProvider.Sqlite)
+            {
+                // SQLite holds the whole file: a verification (it records the grant) waits and is refused too.
+                var verify = await run.Client.VerifyAsync(json).WaitAsync(patience.Token);
+                Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, "30001"), (verify.Status, verify.MsgCode));
+            }
+        }
+
+        Assert.Equal("Y", (await run.Client.UseAsync(user, "GALA-XYGA-RDEN")).Code);
+        Assert.Equal("Y", (await run.Client.ConfirmAsync(user, "GALA-XYGA-RDEN")).Code);
+        Assert.Equal(1L, await run.Database.QueryAsync<long>("SELECT COUNT(*) FROM coupon_redemptions"));
+    }
+
+    /// <summary>A connection of its own, outside the service's pool, holding the write lock until disposed.</summary>
+    private static async Task<IAsyncDisposable> HoldWriteLockAsync(TestDatabase database)
+    {
+        System.Data.Common.DbConnection connection = database.Provider == StorageProvider.Sqlite
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database.SqlitePath};Pooling=False")
+            : new Npgsql.NpgsqlConnection(database.ConnectionString);
+        await connection.OpenAsync();
+        var transaction = await connection.BeginTransactionAsync();
+        await using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        // SQLite: the write lock of the file (BEGIN IMMEDIATE is the driver's default); PostgreSQL: no other session may write the installations.
+        command.CommandText = database.Provider == StorageProvider.Sqlite
+            ? "UPDATE coupons SET note = note WHERE code = 'GALAXYGARDEN'"
+            : "LOCK TABLE coupon_users IN EXCLUSIVE MODE";
+        await command.ExecuteNonQueryAsync();
+        return new Held(connection, transaction);
+    }
+
+    private sealed class Held(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            await transaction.RollbackAsync();
+            await transaction.DisposeAsync();
+            await connection.DisposeAsync();
+        }
+    }
+}

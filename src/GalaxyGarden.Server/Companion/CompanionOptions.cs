@@ -29,6 +29,13 @@ public sealed class CompanionOptions
     /// <summary>Puts the demonstration coupon (<see cref="GalaxyGarden.Engine.Net.CouponCode.Demo"/>) into the database at start when it is not there yet.</summary>
     public bool SeedDemoCoupon { get; set; } = true;
 
+    /// <summary>
+    /// How long a write may wait for the database (behind this process's other writes, another
+    /// process's write lock on the SQLite file, or a lock another PostgreSQL session holds) before it
+    /// is answered 503 with nothing changed.
+    /// </summary>
+    public double WriteWaitSeconds { get; set; } = 5;
+
     /// <summary>Registrations one client address may make in a minute; registration creates rows, so it is the step that is limited.</summary>
     public int RegistrationsPerMinute { get; set; } = 30;
 

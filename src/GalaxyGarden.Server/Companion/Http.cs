@@ -223,6 +223,11 @@ internal static class Guard
         {
             return Answer.Error(api, refused.Status, refused.Message);
         }
+        catch (Exception e) when (IsBusy(e) && !context.RequestAborted.IsCancellationRequested)
+        {
+            logger.LogWarning("{Path}: the database stayed busy with another writer; nothing was changed. {Reason}", context.Request.Path, e.Message);
+            return Answer.Error(api, StatusCodes.Status503ServiceUnavailable, "The service's database is busy; nothing was changed; try again in a moment.");
+        }
         catch (Exception e) when (IsStorageFailure(e) && !context.RequestAborted.IsCancellationRequested)
         {
             logger.LogError(e, "{Path}: the database failed; nothing was changed.", context.Request.Path);
@@ -235,6 +240,11 @@ internal static class Guard
             return Answer.Error(api, StatusCodes.Status500InternalServerError, "The service failed on this request; nothing was changed.");
         }
     }
+
+    /// <summary>A write that waited its whole allowance for a lock: SQLite busy, PostgreSQL's lock timeout, or this process's queue of writers.</summary>
+    private static bool IsBusy(Exception e) => e is TimeoutException
+        || e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 5 or 6 }
+        || e is Npgsql.PostgresException { SqlState: Npgsql.PostgresErrorCodes.LockNotAvailable };
 
     private static bool IsStorageFailure(Exception e) => e is DbException or TimeoutException
         || (e is InvalidOperationException && e.Source is "Npgsql" or "Microsoft.Data.Sqlite");

@@ -168,6 +168,9 @@ public static class Migrations
 
     public static int Latest => Steps.Length;
 
+    /// <summary>How long a starting instance waits for another one's schema steps (SQLite: its write lock).</summary>
+    private static readonly TimeSpan StartAllowance = TimeSpan.FromSeconds(120);
+
     /// <summary>Applies the missing steps; returns how many were applied.</summary>
     public static Task<int> ApplyAsync(ServiceDatabase database, CancellationToken cancellation = default) => ApplyAsync(database, Latest, cancellation);
 
@@ -184,6 +187,8 @@ public static class Migrations
         {
             if (database.IsPostgres)
             {
+                // Another instance may be applying the steps right now: wait for it longer than a request would.
+                await connection.ExecuteAsync(transaction, "SET LOCAL lock_timeout = '120s'", cancellation).ConfigureAwait(false);
                 await connection.ExecuteAsync(transaction, "SELECT pg_advisory_xact_lock(@key)", cancellation, ("@key", PostgresLockKey)).ConfigureAwait(false);
             }
 
@@ -206,7 +211,7 @@ public static class Migrations
             }
 
             return Math.Max(0, target - current);
-        }, cancellation).ConfigureAwait(false);
+        }, StartAllowance, cancellation).ConfigureAwait(false);
     }
 
     /// <summary>One statement of a step, for both engines unless <see cref="Only"/> names one.</summary>

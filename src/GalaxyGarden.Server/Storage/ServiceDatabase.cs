@@ -1,5 +1,6 @@
 using System.Data;
 using System.Data.Common;
+using System.Diagnostics;
 using GalaxyGarden.Server.Companion;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -21,11 +22,14 @@ public sealed class ServiceDatabase : IAsyncDisposable
     // the engine's busy-retry sleeps. Other processes on the same file still wait on the engine's lock.
     private readonly SemaphoreSlim? _writeGate;
 
-    private ServiceDatabase(StorageProvider provider, DbDataSource source, string describe)
+    private readonly TimeSpan _writeWait;
+
+    private ServiceDatabase(StorageProvider provider, DbDataSource source, string describe, TimeSpan writeWait)
     {
         Provider = provider;
         _source = source;
         Describe = describe;
+        _writeWait = writeWait;
         _writeGate = provider == StorageProvider.Sqlite ? new SemaphoreSlim(1, 1) : null;
     }
 
@@ -41,6 +45,7 @@ public sealed class ServiceDatabase : IAsyncDisposable
 
     public static ServiceDatabase Open(CompanionOptions options)
     {
+        var writeWait = TimeSpan.FromSeconds(Math.Clamp(options.WriteWaitSeconds, 0.1, 300));
         if (options.Provider == StorageProvider.PostgreSql)
         {
             if (string.IsNullOrWhiteSpace(options.ConnectionString))
@@ -57,9 +62,15 @@ public sealed class ServiceDatabase : IAsyncDisposable
             }
 
             builder.NoResetOnClose = true;
+            // A statement waiting for a lock another session holds gives up after the wait, as SQLite's writers do.
+            if (builder.Options?.Contains("lock_timeout", StringComparison.Ordinal) != true)
+            {
+                builder.Options = ((builder.Options ?? "") + $" -c lock_timeout={(long)writeWait.TotalMilliseconds}").Trim();
+            }
+
             var source = new NpgsqlDataSourceBuilder(builder.ConnectionString).Build();
             return new ServiceDatabase(StorageProvider.PostgreSql, source,
-                $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}" + (string.IsNullOrEmpty(builder.SearchPath) ? "" : $" ({builder.SearchPath})"));
+                $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}" + (string.IsNullOrEmpty(builder.SearchPath) ? "" : $" ({builder.SearchPath})"), writeWait);
         }
 
         var path = options.ResolvedSqlitePath();
@@ -69,9 +80,11 @@ public sealed class ServiceDatabase : IAsyncDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
-            DefaultTimeout = 30,
+            // The driver's own retry of a busy statement, on top of the engine's busy wait below; kept short
+            // so the wait a write gets is the one this class decides.
+            DefaultTimeout = 1,
         };
-        return new ServiceDatabase(StorageProvider.Sqlite, SqliteFactory.Instance.CreateDataSource(sqlite.ConnectionString), "SQLite " + path);
+        return new ServiceDatabase(StorageProvider.Sqlite, SqliteFactory.Instance.CreateDataSource(sqlite.ConnectionString), "SQLite " + path, writeWait);
     }
 
     /// <summary>Reads outside any transaction: each statement sees one consistent state, which is all a read-only step needs.</summary>
@@ -94,12 +107,20 @@ public sealed class ServiceDatabase : IAsyncDisposable
     /// <summary>
     /// One transaction: the work's changes all commit together or none do. A deadlock, a serialisation
     /// failure or a unique-key race runs the whole work again from the start, so it must decide from what it reads.
+    /// A write waits for the database at most the configured write wait in all (the queue of this
+    /// process's writers, another process's write lock, the retries); then it fails with nothing changed,
+    /// which the endpoints answer 503. A caller that goes away leaves the queue at once.
     /// </summary>
-    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellation = default)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellation = default) =>
+        WriteAsync(work, _writeWait, cancellation);
+
+    /// <summary>A write with its own allowance: the schema steps at start wait for another instance's.</summary>
+    internal async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, TimeSpan allowance, CancellationToken cancellation)
     {
-        if (_writeGate is not null)
+        var deadline = Stopwatch.GetTimestamp() + (long)(allowance.TotalSeconds * Stopwatch.Frequency);
+        if (_writeGate is not null && !await _writeGate.WaitAsync(allowance, cancellation).ConfigureAwait(false))
         {
-            await _writeGate.WaitAsync(cancellation).ConfigureAwait(false);
+            throw new TimeoutException($"The database was busy with other writes for {allowance.TotalSeconds:0.#} s; nothing was changed.");
         }
 
         try
@@ -108,14 +129,14 @@ public sealed class ServiceDatabase : IAsyncDisposable
             {
                 try
                 {
-                    await using var connection = await OpenAsync(cancellation).ConfigureAwait(false);
+                    await using var connection = await OpenAsync(cancellation, Remaining(deadline)).ConfigureAwait(false);
                     // SQLite: BEGIN IMMEDIATE (the default of Microsoft.Data.Sqlite), so the write lock is taken at the start.
                     await using var transaction = await connection.BeginTransactionAsync(IsPostgres ? IsolationLevel.ReadCommitted : IsolationLevel.Serializable, cancellation).ConfigureAwait(false);
                     var result = await work(connection, transaction).ConfigureAwait(false);
                     await transaction.CommitAsync(cancellation).ConfigureAwait(false);
                     return result;
                 }
-                catch (DbException e) when (attempt < Attempts && IsTransient(e))
+                catch (DbException e) when (attempt < Attempts && IsTransient(e) && Remaining(deadline) > TimeSpan.Zero)
                 {
                     await Task.Delay(attempt * 5 + Random.Shared.Next(5), cancellation).ConfigureAwait(false);
                 }
@@ -127,7 +148,10 @@ public sealed class ServiceDatabase : IAsyncDisposable
         }
     }
 
-    private async Task<DbConnection> OpenAsync(CancellationToken cancellation)
+    private static TimeSpan Remaining(long deadline) =>
+        TimeSpan.FromSeconds(Math.Max(0, deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency);
+
+    private async Task<DbConnection> OpenAsync(CancellationToken cancellation, TimeSpan? busyWait = null)
     {
         var connection = await _source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
         if (!IsPostgres)
@@ -135,7 +159,8 @@ public sealed class ServiceDatabase : IAsyncDisposable
             // Per connection in SQLite. FULL: a commit is on disk before the answer goes out, so a crash
             // right after a "Y" cannot take the redemption back.
             await using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 30000;";
+            var wait = (long)Math.Max(1, (busyWait ?? _writeWait).TotalMilliseconds);
+            pragma.CommandText = $"PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL; PRAGMA busy_timeout = {wait};";
             await pragma.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
         }
 
