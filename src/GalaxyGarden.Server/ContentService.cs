@@ -89,6 +89,10 @@ public sealed class ContentService : IAsyncDisposable
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
         }
 
+        // Past the connection limit Kestrel warns once per refused connection: a flood would become a
+        // flood of log lines. The limit itself is logged once at start.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
+
         if (options.FallbackToFreePort)
         {
             // A taken port is expected and handled by moving to a free one; the host's trace of it is noise.
@@ -103,6 +107,12 @@ public sealed class ContentService : IAsyncDisposable
             // A client that stops reading is let go after a grace period instead of holding its
             // connection (and the buffers behind it) for ever.
             kestrel.Limits.MinResponseDataRate = new MinDataRate(MinResponseBytesPerSecond, MinResponseGrace);
+
+            // A flood of connections is refused past the limit instead of taking every file and the
+            // memory behind them; one that never finishes its headers is let go.
+            kestrel.Limits.MaxConcurrentConnections = options.ResolvedMaxConnections();
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(Math.Clamp(options.RequestHeadersTimeoutSeconds, 1, 300));
         });
 
         // Kestrel grants a download time in proportion to the bytes it has handed to the socket, and
@@ -121,6 +131,8 @@ public sealed class ContentService : IAsyncDisposable
         builder.AddCompanion(options.Companion);
 
         var app = builder.Build();
+        app.Logger.LogInformation("At most {Connections} connections at once; request headers within {Seconds} s.",
+            options.ResolvedMaxConnections(), Math.Clamp(options.RequestHeadersTimeoutSeconds, 1, 300));
         // Packing happens before the first request, not during it.
         _ = app.Services.GetRequiredService<ContentStore>();
         app.UseCompanion();
@@ -179,6 +191,8 @@ public sealed class ContentService : IAsyncDisposable
         Address = address,
         PackagesFolder = options.PackagesFolder,
         PackedFolder = options.PackedFolder,
+        MaxConnections = options.MaxConnections,
+        RequestHeadersTimeoutSeconds = options.RequestHeadersTimeoutSeconds,
         FallbackToFreePort = false,
         Quiet = options.Quiet,
         Pipeline = options.Pipeline,

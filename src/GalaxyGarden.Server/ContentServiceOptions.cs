@@ -18,6 +18,16 @@ public sealed class ContentServiceOptions
     /// <summary>Where packed packages are kept between starts; empty means this user's cache folder (made private to the user).</summary>
     public string PackedFolder { get; set; } = "";
 
+    /// <summary>
+    /// Connections served at once; more are closed as soon as they arrive. 0 (the default) means 1,000,
+    /// or less when the process's open-file limit is low: each connection can hold a socket and a
+    /// package file, and running out of files left the service allocating until it died.
+    /// </summary>
+    public int MaxConnections { get; set; }
+
+    /// <summary>A client gets this long to send its request line and headers, then its connection is closed.</summary>
+    public double RequestHeadersTimeoutSeconds { get; set; } = 10;
+
     /// <summary>When the address is taken, listen on a free port of the same host instead of failing.</summary>
     public bool FallbackToFreePort { get; set; }
 
@@ -38,6 +48,49 @@ public sealed class ContentServiceOptions
     /// valid from run to run, otherwise any free loopback port; the forge's packages beside the program.
     /// </summary>
     public static ContentServiceOptions Embedded() => new() { FallbackToFreePort = true, Quiet = true };
+
+    /// <summary>
+    /// The connection limit in force: the configured one, never more than the open-file limit leaves
+    /// room for. The runtime itself holds a few hundred files (each assembly, the database, the logs)
+    /// and opens more as it goes; each connection may take two (its socket and a package file).
+    /// </summary>
+    internal long ResolvedMaxConnections()
+    {
+        var wanted = MaxConnections > 0 ? MaxConnections : 1000;
+        if (OpenFileLimit() is not { } files)
+        {
+            return wanted;
+        }
+
+        var open = OperatingSystem.IsLinux() ? Directory.GetFileSystemEntries("/proc/self/fd").Length : 0;
+        return Math.Clamp((files - open - 256) / 2, 8, wanted);
+    }
+
+    /// <summary>The soft limit of open files of this process (Linux), or null when it is not known or unlimited.</summary>
+    private static long? OpenFileLimit()
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return null;
+            }
+
+            foreach (var line in File.ReadLines("/proc/self/limits"))
+            {
+                if (line.StartsWith("Max open files", StringComparison.Ordinal))
+                {
+                    var soft = line["Max open files".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
+                    return long.TryParse(soft, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var limit) ? limit : null;
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return null;
+    }
 
     internal string ResolvedPackagesFolder() =>
         Path.GetFullPath(string.IsNullOrEmpty(PackagesFolder) ? Path.Combine(AppContext.BaseDirectory, "content", "packages") : PackagesFolder);

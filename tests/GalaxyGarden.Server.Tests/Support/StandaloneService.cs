@@ -24,6 +24,11 @@ public sealed class StandaloneService : IAsyncDisposable
 
     public int Port => new Uri(BaseAddress).Port;
 
+    /// <summary>The process's id (the shell's exec keeps it when a file limit was set).</summary>
+    public int ProcessId => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
     public string Log
     {
         get
@@ -44,18 +49,30 @@ public sealed class StandaloneService : IAsyncDisposable
         return port;
     }
 
-    /// <summary>Starts it and returns once it answers a product list.</summary>
-    public static async Task<StandaloneService> StartAsync(TestDatabase database, int? port = null)
+    /// <summary>
+    /// Starts it and returns once it answers a product list. <paramref name="openFileLimit"/> starts it
+    /// under that limit of open files (Linux, through the shell's ulimit); <paramref name="settings"/>
+    /// are more command-line settings.
+    /// </summary>
+    public static async Task<StandaloneService> StartAsync(TestDatabase database, int? port = null, int? openFileLimit = null, params string[] settings)
     {
         var address = $"http://127.0.0.1:{port ?? FreePort()}";
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(openFileLimit is null ? "dotnet" : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (openFileLimit is { } limit)
+        {
+            // The shell's arguments after the script are $0, $1...: the script passes them on to dotnet untouched.
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add($"ulimit -n {limit} && exec dotnet \"$@\"");
+            info.ArgumentList.Add("sh");
+        }
+
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.Server.dll"));
-        foreach (var argument in (string[])["--Content:Address", address, "--Content:PackagesFolder", Path.Combine(database.Folder, "no-packages"), .. database.Arguments()])
+        foreach (var argument in (string[])["--Content:Address", address, "--Content:PackagesFolder", Path.Combine(database.Folder, "no-packages"), .. database.Arguments(), .. settings])
         {
             info.ArgumentList.Add(argument);
         }
