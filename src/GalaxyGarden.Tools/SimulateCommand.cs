@@ -61,6 +61,13 @@ public static class SimulateCommand
             return 1;
         }
 
+        output.WriteLine();
+        output.WriteLine("Fair path (charm total / threshold):");
+        foreach (var promise in FairPath.Check(simulator.Play))
+        {
+            output.WriteLine($"- {(promise.Kept ? "kept" : "NOT KEPT")}: {promise.Text} ({promise.Figures})");
+        }
+
         if (chart is null)
         {
             return 0;

@@ -26,7 +26,11 @@ public sealed class SimulateCommandTests : IDisposable
         var charted = Run("--chart", path);
 
         Assert.Equal((0, 0), (plain.Code, charted.Code));
-        Assert.Equal(2 + 6 * 6, plain.Output.TrimEnd().Split('\n').Length);
+        // The table (a header, a rule and six strategies per heroine), then the fair path's four promises.
+        var lines = plain.Output.TrimEnd().Split('\n');
+        Assert.Equal(2 + (6 * 6) + 2 + 4, lines.Length);
+        Assert.Equal("Fair path (charm total / threshold):", lines[2 + (6 * 6) + 1].TrimEnd());
+        Assert.All(lines[^4..], line => Assert.StartsWith("- kept: ", line, StringComparison.Ordinal));
         Assert.StartsWith(plain.Output, charted.Output, StringComparison.Ordinal);
         Assert.EndsWith($"chart: {path}", charted.Output.TrimEnd(), StringComparison.Ordinal);
         Assert.Equal("", charted.Error);

@@ -35,6 +35,15 @@ public class ShippedStoriesTests
     }
 
     [Fact]
+    public void The_shipped_stories_keep_the_fair_path()
+    {
+        var promises = GalaxyGarden.Tools.Simulate.FairPath.Check(GalaxyGarden.Tools.Simulate.TermSimulator.FromShippedFiles().Play);
+
+        Assert.Equal(4, promises.Count);
+        Assert.All(promises, p => Assert.True(p.Kept, $"not kept: {p.Text} ({p.Figures})"));
+    }
+
+    [Fact]
     public void The_shipped_check_fails_on_a_broken_file()
     {
         var broken = new StoryLint().CheckText("girl_data_0/ch1_day_1.xml", File(Opening, "<ch_focus>9</ch_focus>"));
