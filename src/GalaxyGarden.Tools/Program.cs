@@ -23,6 +23,7 @@ public static class Program
             "content-load" => ContentLoadCommand.Run(rest, Console.Out, Console.Error),
             "coupons" => CouponsCommand.Run(rest, Console.Out, Console.Error),
             "service-load" => ServiceLoadCommand.Run(rest, Console.Out, Console.Error),
+            "release-check" => Release.ReleaseCheckCommand.Run(rest, Console.Out, Console.Error),
             "-h" or "--help" or "help" => Usage(Console.Out),
             _ => Usage(Console.Error),
         };
@@ -40,6 +41,7 @@ public static class Program
         writer.WriteLine("  content-load     loopback load test of the content service: stalled and normal clients, memory and latency");
         writer.WriteLine("  service-load [--seconds 30] [--postgres CS]   loopback load on coupon check and purchase verification");
         writer.WriteLine("  coupons create CODE --max-uses N [--expires DATE] | coupons list   coupon campaigns of the services' database");
+        writer.WriteLine("  " + Release.ReleaseCheckCommand.Usage);
         return 2;
     }
 }

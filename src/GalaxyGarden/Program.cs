@@ -59,6 +59,8 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "galaxygarden.log"));
         Log.AddSink(fileLog);
+        // First, so that any log sent with a report says which build wrote it.
+        Log.Info($"GalaxyGarden {BuildVersion.Display} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
 
         // A service address left empty: that service is the one hosted in this process, on loopback.
         // It starts beside the window; the first reader of an address waits for it.

@@ -16,7 +16,7 @@ public static class FontLocator
     public static FontSet Find(string? configuredPath)
     {
         var configured = !string.IsNullOrWhiteSpace(configuredPath);
-        var candidates = configured ? FromConfigured(configuredPath!) : SystemCandidates();
+        var candidates = configured ? FromConfigured(configuredPath!) : SystemCandidates().Concat(Bundled());
         var problems = new List<string>();
         foreach (var path in candidates.Distinct(StringComparer.Ordinal))
         {
@@ -65,6 +65,18 @@ public static class FontLocator
             .ToList();
         return files.Where(f => Path.GetFileName(f) == "NanumGothic.ttf").Concat(files);
     }
+
+    /// <summary>
+    /// The free Korean face a release carries in its fonts folder, for a system without one of its own.
+    /// Looked at last, so that a player's installed fonts always win.
+    /// </summary>
+    public static IEnumerable<string> Bundled(string? programFolder = null)
+    {
+        var folder = Path.Combine(programFolder ?? AppContext.BaseDirectory, BundledFolder);
+        return Directory.Exists(folder) ? FromConfigured(folder) : [];
+    }
+
+    public const string BundledFolder = "fonts";
 
     private static IEnumerable<string> SystemCandidates()
     {

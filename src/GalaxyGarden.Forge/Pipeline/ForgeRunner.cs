@@ -46,6 +46,7 @@ public static class ForgeRunner
         {
             var (pictures, missing) = DrawPictures(groups, temp, log);
             var sounds = SynthesiseSounds(soundIds, temp);
+            AppIcon.Write(temp);
             File.WriteAllText(Path.Combine(temp, StampFile), digest + "\n");
             Swap(temp, output);
             log.WriteLine($"forge: {pictures} pictures, {sounds} sounds in {clock.Elapsed.TotalSeconds:0.0} s -> {output}");

@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
@@ -64,6 +65,16 @@ public static class IntroScene
         intro.file_down_script = DownloadPage.Build(root, popups, intro);
         popups.SetActive(false);
         ShowProgressNotice(root);
+        ShowVersion(root);
+    }
+
+    /// <summary>The build's version, small in the bottom corner, so a player reporting a problem can say which one they have.</summary>
+    public static void ShowVersion(GameObject root)
+    {
+        var label = SceneLayout.Label(root, "Label_version", BuildVersion.Display, 18, (UiRoot.DesignWidth / 2f) - 16, (-UiRoot.DesignHeight / 2f) + 22, 320, 2);
+        label.Alignment = TextAlignment.Right;
+        label.Pivot = Pivot.Right;
+        label.Color = Color.FromBytes(0xC2, 0xB2, 0xF4, 0xE0);
     }
 
     /// <summary>Says on the title when the saved progress could not be read, and where the damaged copy is.</summary>

@@ -28,6 +28,19 @@ public class FontLocatorTests
         Assert.Equal(Path.Combine(folder.Path, "NanumGothicBold.ttf"), fonts.Bold!.Path);
     }
 
+    [Fact]
+    public void A_release_offers_the_face_in_its_fonts_folder_regular_first_and_nothing_without_one()
+    {
+        var system = FontLocator.Find(null);
+        using var program = new TempFolder();
+        Assert.Empty(FontLocator.Bundled(program.Path));
+
+        program.Write(Path.Combine(FontLocator.BundledFolder, "NanumGothicBold.ttf"), File.ReadAllBytes(system.Bold!.Path));
+        program.Write(Path.Combine(FontLocator.BundledFolder, "NanumGothic.ttf"), File.ReadAllBytes(system.Regular.Path));
+
+        Assert.Equal(Path.Combine(program.Path, FontLocator.BundledFolder, "NanumGothic.ttf"), FontLocator.Bundled(program.Path).First());
+    }
+
     public static TheoryData<string, byte[]?, string> Unusable => new()
     {
         { "latin.ttf", TinyFont.Build(new Dictionary<int, int> { ['A'] = 600 }), "한글 글자가 없는" },
