@@ -24,6 +24,7 @@ public static class Program
             "coupons" => CouponsCommand.Run(rest, Console.Out, Console.Error),
             "service-load" => ServiceLoadCommand.Run(rest, Console.Out, Console.Error),
             "release-check" => Release.ReleaseCheckCommand.Run(rest, Console.Out, Console.Error),
+            "release-audio" => Release.ReleaseAudio.Run(rest, Console.Out, Console.Error),
             "-h" or "--help" or "help" => Usage(Console.Out),
             _ => Usage(Console.Error),
         };

@@ -41,9 +41,10 @@ public static class ReleaseCheck
             yield return package == Catalogue.Catalogue.AtlasPackage ? $"content/atlas/{name}.png" : $"content/packages/{package}/{name}.png";
         }
 
+        // The release packs music as QOA (release-audio); effects stay WAV.
         foreach (var sound in Sounds.All)
         {
-            yield return $"content/audio/{sound.Id}.wav";
+            yield return $"content/audio/{sound.Id}{(sound.Kind == SoundKind.Music ? ".qoa" : ".wav")}";
         }
     }
 
