@@ -88,6 +88,8 @@ internal static class InputPoller
         }
 
         input.HoldKey(Key.Control, Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl));
+        input.HoldKey(Key.Shift, Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift));
+        PollGamepad(input.Gamepad);
 
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0)
@@ -122,6 +124,62 @@ internal static class InputPoller
         }
 
         return commands;
+    }
+
+    private static readonly (GamepadButton Raylib, GamepadButtons Engine)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, GamepadButtons.South),
+        (GamepadButton.RightFaceRight, GamepadButtons.East),
+        (GamepadButton.RightFaceLeft, GamepadButtons.West),
+        (GamepadButton.RightFaceUp, GamepadButtons.North),
+        (GamepadButton.LeftTrigger1, GamepadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, GamepadButtons.RightShoulder),
+        (GamepadButton.MiddleRight, GamepadButtons.Start),
+        (GamepadButton.MiddleLeft, GamepadButtons.Select),
+        (GamepadButton.LeftFaceUp, GamepadButtons.DpadUp),
+        (GamepadButton.LeftFaceDown, GamepadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft),
+        (GamepadButton.LeftFaceRight, GamepadButtons.DpadRight),
+    ];
+
+    private static bool _padLogged;
+
+    /// <summary>
+    /// The first pad the window library sees, asked afresh every frame: one plugged in is used from
+    /// the next frame, one pulled out simply reads as none (the pad state lets go of what it held).
+    /// </summary>
+    private static void PollGamepad(GamepadState pad)
+    {
+        if (!Rl.IsGamepadAvailable(0))
+        {
+            if (pad.Connected)
+            {
+                Engine.Platform.Log.Info("The gamepad was unplugged.");
+            }
+
+            pad.Report(false, GamepadButtons.None, System.Numerics.Vector2.Zero);
+            _padLogged = false;
+            return;
+        }
+
+        var held = GamepadButtons.None;
+        foreach (var (raylib, engine) in PadButtons)
+        {
+            if (Rl.IsGamepadButtonDown(0, raylib))
+            {
+                held |= engine;
+            }
+        }
+
+        // The library's y points down; the engine's up.
+        var stick = new System.Numerics.Vector2(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var name = pad.Connected ? pad.Name : Rl.GetGamepadName_(0) ?? "";
+        pad.Report(true, held, stick, name);
+        if (!_padLogged)
+        {
+            _padLogged = true;
+            Engine.Platform.Log.Info($"Gamepad connected: {name}.");
+        }
     }
 
     /// <summary>

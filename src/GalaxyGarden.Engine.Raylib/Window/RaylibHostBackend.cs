@@ -38,6 +38,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private RenderTexture2D _canvas;
     private readonly SubBufferCopy? _subCopy;
     private PixelRect? _shownPart;
+    private Rectangle? _ringDrawn;
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowOptions _options;
@@ -154,7 +155,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         var damage = _damage.Compare(items, Letterbox);
         var now = _clock.Elapsed.TotalSeconds;
-        if (now - _lastFull >= StillRedrawSeconds || Platform.HasPending || _options.ExitScreenshot is not null)
+        if (now - _lastFull >= StillRedrawSeconds || Platform.HasPending || _options.ExitScreenshot is not null
+            || !Nullable.Equals(FocusRing.Place(world, Letterbox), _ringDrawn))
         {
             damage = DamageKind.Full;
         }
@@ -203,6 +205,14 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         _renderer.Draw(world, items, Letterbox, area);
+        _ringDrawn = FocusRing.Place(world, Letterbox);
+        if (_ringDrawn is { } ring)
+        {
+            Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+            FocusRing.Draw(ring, Letterbox, area);
+            Rl.EndBlendMode();
+        }
+
         Rl.EndTextureMode();
 
         // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.

@@ -11,7 +11,7 @@ namespace GalaxyGarden.Engine.Core;
 /// stored settings and platform services. One frame, always in this order, which the screens rely
 /// on (a routine sees this frame's tween values, an end-of-frame routine sees the frame drawn, a
 /// destroyed object stays for the rest of its frame):
-/// input (focus changes told to every live component) → scene loads → Start/Update (tweens advance here) → routines → draw → end-of-frame
+/// input (the pad's presses as keys, the pointer, the keyboard focus; focus changes told to every live component) → scene loads → Start/Update (tweens advance here) → routines → draw → end-of-frame
 /// routines → deferred destroys → settings written if they changed.
 /// </summary>
 public sealed class GameWorld
@@ -27,6 +27,7 @@ public sealed class GameWorld
         Audio = new AudioManager(audio ?? new RecordingAudioBackend());
         Platform = platform ?? new RecordingPlatformServices();
         Pointer = new PointerRouter(this);
+        Focus = new FocusNavigator(this);
     }
 
     /// <summary>The world being run. The host sets it; game code reaches the world through it.</summary>
@@ -43,6 +44,9 @@ public sealed class GameWorld
     public InputState Input { get; } = new();
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The keyboard's and the pad's focus over the buttons on view.</summary>
+    public FocusNavigator Focus { get; }
 
     public AudioManager Audio { get; }
 
@@ -131,7 +135,9 @@ public sealed class GameWorld
         try
         {
             Time.Advance(realDelta);
+            Input.ApplyGamepad(realDelta);
             Pointer.Process();
+            Focus.Process();
             if (Input.FocusChange is { } focus)
             {
                 TellFocus(focus);

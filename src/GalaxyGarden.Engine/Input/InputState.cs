@@ -3,7 +3,11 @@ using System.Text;
 
 namespace GalaxyGarden.Engine.Input;
 
-public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, PageUp, PageDown, A, H, Control }
+/// <summary>
+/// The keys the game reads. <see cref="Menu"/> has no key of its own on a keyboard: a gamepad's start
+/// button sends it, and it presses the screen's settings button.
+/// </summary>
+public enum Key { Enter, Backspace, Space, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, PageUp, PageDown, A, H, Control, Shift, Menu }
 
 /// <summary>One press (Down) or release of the primary pointer, where it happened.</summary>
 public readonly record struct PointerEvent(bool Down, Vector2 Position);
@@ -21,6 +25,9 @@ public sealed class InputState
     private readonly List<PointerEvent> _pointerEvents = new();
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The first gamepad, as the host (or a test) last reported it; its presses arrive here as keys.</summary>
+    public GamepadState Gamepad { get; } = new();
 
     public bool PointerHeld { get; private set; }
 
@@ -131,6 +138,34 @@ public sealed class InputState
     }
 
     public void TypeText(string text) => _text.Append(text);
+
+    /// <summary>
+    /// Takes a key press of this frame away from everyone who reads it later in the frame: the one
+    /// who acted on it (the focus pressing a button) keeps it from acting twice.
+    /// </summary>
+    public bool Consume(Key key)
+    {
+        if (!_keysDown.Remove(key))
+        {
+            return false;
+        }
+
+        if (key == Key.Escape)
+        {
+            BackPressed = false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Turns what the gamepad did since the last frame into the keys it stands for.</summary>
+    internal void ApplyGamepad(float deltaSeconds)
+    {
+        foreach (var key in Gamepad.Step(deltaSeconds))
+        {
+            PressKey(key);
+        }
+    }
 
     internal void EndFrame()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
 
@@ -141,14 +142,57 @@ public sealed class TestDriver
         Frame();
     }
 
-    public void Key(Input.Key key)
+    public void Key(Key key)
     {
         World.Input.PressKey(key);
         Frame();
     }
 
+    /// <summary>Shift+Tab: the focus one step back in reading order.</summary>
+    public void ShiftTab()
+    {
+        World.Input.HoldKey(Input.Key.Shift, true);
+        Key(Input.Key.Tab);
+        World.Input.HoldKey(Input.Key.Shift, false);
+    }
+
+    /// <summary>Plugs a pad in (or pulls it out) as the window would report it, then runs a frame.</summary>
+    public void PlugPad(bool connected)
+    {
+        World.Input.Gamepad.Report(connected, GamepadButtons.None, Vector2.Zero, connected ? "test pad" : "");
+        Frame();
+    }
+
+    /// <summary>Presses a pad button for a frame and lets it go for a frame, through the input layer's pad path.</summary>
+    public void Pad(GamepadButtons button)
+    {
+        if (!World.Input.Gamepad.Connected)
+        {
+            PlugPad(true);
+        }
+
+        World.Input.Gamepad.Hold(button, true);
+        Frame();
+        World.Input.Gamepad.Hold(button, false);
+        Frame();
+    }
+
+    /// <summary>Holds the left stick leaning that way (x right, y up) for so many frames, then lets it go.</summary>
+    public void Stick(Vector2 lean, int frames = 1)
+    {
+        if (!World.Input.Gamepad.Connected)
+        {
+            PlugPad(true);
+        }
+
+        World.Input.Gamepad.LeanStick(lean);
+        Frames(frames);
+        World.Input.Gamepad.LeanStick(Vector2.Zero);
+        Frame();
+    }
+
     /// <summary>Holds a key down (or lets it go) from the next frame on, as a window reports it every frame.</summary>
-    public void Hold(Input.Key key, bool held) => World.Input.HoldKey(key, held);
+    public void Hold(Key key, bool held) => World.Input.HoldKey(key, held);
 
     public void RightClick(Vector2 point)
     {

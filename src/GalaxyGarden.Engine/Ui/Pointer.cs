@@ -91,6 +91,39 @@ public sealed class PointerRouter(GameWorld world)
         input?.OnFocusChanged(true);
     }
 
+    /// <summary>
+    /// Presses and releases <paramref name="widget"/> as a tap on it would, without the pointer: the
+    /// same press, release and click handlers in the same order (the keyboard's and the pad's press).
+    /// </summary>
+    public void Click(Widget widget)
+    {
+        if (!widget.IsAlive() || !widget.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var go = widget.GameObject;
+        Focus(go.GetComponent<UIInput>());
+        var handlers = go.GetComponents<IPointerHandler>().ToArray();
+        foreach (var h in handlers)
+        {
+            Faults.Guard(h, "A press handler", h.OnPress, true);
+        }
+
+        foreach (var h in handlers)
+        {
+            Faults.Guard(h, "A press handler", h.OnPress, false);
+        }
+
+        foreach (var h in handlers)
+        {
+            if (h is Component { IsActiveAndEnabled: true })
+            {
+                Faults.Guard(h, "A click handler", h.OnClick);
+            }
+        }
+    }
+
     private void Press(Vector2 position)
     {
         _pressed = world.Ui.HitTest(world, position);

@@ -3,8 +3,10 @@ using GalaxyGarden.Engine.Core;
 namespace GalaxyGarden.Engine.Ui;
 
 /// <summary>
-/// Marks the control a dialog's answer defaults to (its "yes", its "OK"): where keyboard or gamepad
-/// focus starts when the dialog opens. A dialog has at most one.
+/// Marks the control a dialog's answer defaults to (its "yes", its "OK"), or a screen's main action
+/// (the start button, the play button): where keyboard or gamepad focus starts when it comes on view
+/// (<see cref="FocusNavigator"/>). A dialog has at most one; a row of equal choices (the day's
+/// heroine cards) may mark each, and the focus starts on the first in reading order.
 /// </summary>
 public sealed class PrimaryControl : Component
 {

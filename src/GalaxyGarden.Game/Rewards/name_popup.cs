@@ -112,6 +112,6 @@ public class name_popup : Component
         script.Label_hint = DialogLayout.Text(frame, "Label_hint", LimitHint, 22, 0, -50, 500, 40);
         script.Label_hint.Color = DialogLayout.SoftColour;
         DialogLayout.Button(frame, "btn_no", "취소", "ui_btn_violet", -115, -140, script.onClik_button, 200, 84, 3);
-        DialogLayout.Button(frame, "btn_yes", "확인", "ui_btn_pink", 115, -140, script.onClik_button, 200, 84, 3);
+        PrimaryControl.Mark(DialogLayout.Button(frame, "btn_yes", "확인", "ui_btn_pink", 115, -140, script.onClik_button, 200, 84, 3).GameObject);
     }
 }

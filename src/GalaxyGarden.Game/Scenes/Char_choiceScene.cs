@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Input;
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
@@ -29,6 +30,9 @@ public static class Char_choiceScene
         root.AddComponent<BaseScene>();
         SceneLayout.Panel(root, 0);
         var choice = root.AddComponent<char_choice_script>();
+
+        // The side arrows walk the heroines' cards; the focus moves with the others and Tab.
+        FocusKeys.Keep(root, Key.Left, Key.Right);
 
         choice.ob_Bg = SceneLayout.Sprite(root, "ob_Bg", "ui_bg_choice", UiRoot.DesignWidth, UiRoot.DesignHeight, 0, 0, -1).GameObject;
 
@@ -116,8 +120,8 @@ public static class Char_choiceScene
         choice.ob_date_btn = dateButtons;
 
         var endingButtons = SceneLayout.Child(root, "ob_ending_btn", 0, ButtonRowY);
-        DialogLayout.Button(endingButtons, "btn_nomar", "노멀 엔딩", "ui_btn_violet", -160, 0, choice.onClick_button, 290, 96);
-        DialogLayout.Button(endingButtons, "btn_happy", "해피 엔딩", "ui_btn_pink", 160, 0, choice.onClick_button, 290, 96);
+        PrimaryControl.Mark(DialogLayout.Button(endingButtons, "btn_nomar", "노멀 엔딩", "ui_btn_violet", -160, 0, choice.onClick_button, 290, 96).GameObject);
+        PrimaryControl.Mark(DialogLayout.Button(endingButtons, "btn_happy", "해피 엔딩", "ui_btn_pink", 160, 0, choice.onClick_button, 290, 96).GameObject);
         choice.btn_normar_lock = Lock(endingButtons, "btn_normar_lock", "노멀 엔딩", -160);
         choice.btn_happy_lock = Lock(endingButtons, "btn_happy_lock", "해피 엔딩", 160);
         endingButtons.SetActive(false);

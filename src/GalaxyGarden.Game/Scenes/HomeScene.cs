@@ -104,6 +104,7 @@ public static class HomeScene
         SceneLayout.Sprite(bar, "sp_glow", "ui_glow", 300, 300, 0, 0, 1).Color = new Color(1, 0.85f, 0.95f, 0.55f);
         home.btn_play = SceneLayout.Button(bar, "btn_play", "btn_p3_1", 220, 220, 0, 0, home.onClick_button, 2);
         ((UISprite)home.btn_play.Target!).Type = SpriteType.Simple;
+        PrimaryControl.Mark(home.btn_play.GameObject);
         home.btn_title = SceneLayout.Sprite(bar, "btn_title", "btn_p3_1_2", 290, 74, 0, 150, 3);
         var today = SceneLayout.Sprite(bar, "sp_today", "ui_panel_dark", 240, 56, 0, -118, 1);
         today.Type = SpriteType.Sliced;
@@ -192,6 +193,7 @@ public static class HomeScene
         var box = SceneLayout.Button(layer, "particle_character_box", "ui_white", UiRoot.DesignWidth, UiRoot.DesignHeight, 0, 0, home.onClick_button, 1);
         box.Target!.Color = new Color(1, 1, 1, 0);
         home.particle_character_box = box.GameObject;
+        PrimaryControl.Mark(box.GameObject);
         // The new look stands in a pool of light, above the dimmed screen.
         var glow = SceneLayout.Sprite(box.GameObject, "sp_celebration_glow", "ui_glow", 640, 640, 128, 80, 0);
         glow.Color = new Color(1f, 0.85f, 0.95f, 0.3f);

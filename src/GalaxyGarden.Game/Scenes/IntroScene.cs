@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
@@ -48,7 +49,11 @@ public static class IntroScene
         {
             var (name, icon, caption) = RowButtons[i];
             var button = RoundButton(buttons, name, icon, caption, (i - ((RowButtons.Length - 1) / 2f)) * 112, intro.onClick_button);
-            if (name == "btn_coupon")
+            if (name == "btn_set")
+            {
+                KeyShortcut.Bind(button, Key.Menu);
+            }
+            else if (name == "btn_coupon")
             {
                 intro.btn_coupon = button;
             }
@@ -100,6 +105,7 @@ public static class IntroScene
         glow.Color = new Color(1f, 0.7f, 0.86f, 0.8f);
         TweenScript.Instance.setTweenAlphaPingPong(glow.GameObject, 0, 1.4f);
         var start = SceneLayout.Button(root, "btn_start", "ui_btn_pink", 420, 116, 0, StartY, intro.onClick_button, 2);
+        PrimaryControl.Mark(start.GameObject);
         SceneLayout.Sprite(start.GameObject, "sp_icon", "ui_icon_play", 60, 60, -120, 3, 3);
         var label = SceneLayout.Label(start.GameObject, "Label_start", "게임 시작", 46, 30, 3, 260, 4);
         label.Bold = true;

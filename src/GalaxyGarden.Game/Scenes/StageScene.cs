@@ -132,6 +132,7 @@ public static class StageScene
             var y = h < 3 ? 142f : -206f;
             var card = SceneLayout.Button(stage, "btn_girl_" + Num(h), ImgDatas.GIRL_CARD_BG[h], 214, 300, x, y, script.onClick_button, 2);
             ((UISprite)card.Target!).Type = SpriteType.Simple;
+            PrimaryControl.Mark(card.GameObject);
             SceneLayout.Sprite(card.GameObject, "sp_character", ImgDatas.GIRL_CARD[0, h], 200, 266, 0, 10, 3);
             SceneLayout.Sprite(card.GameObject, "sp_tag", ImgDatas.GIRL_NAME_TAG[h], 180, 52, 0, -134, 4);
         }

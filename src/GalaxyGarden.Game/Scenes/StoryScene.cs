@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Input;
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
@@ -32,12 +33,16 @@ public static class StoryScene
         root.AddComponent<BaseScene>();
         SceneLayout.Panel(root, 0);
         var story = root.AddComponent<Story_script>();
+
+        // Space is the next line and Tab the skip switch here, as readers of these stories expect.
+        FocusKeys.Keep(root, Key.Tab, Key.Space);
         var illustButtons = SceneLayout.Child(root, "illust_btn_script").AddComponent<illust_btn_script>();
 
         BuildStage(root, story);
         BuildIllustration(root, story, illustButtons);
 
         var next = ClearButton(root, "btn_next", story.onClick_button);
+        PrimaryControl.Mark(next);
         SceneLayout.Panel(next, NextDepth);
         story.btn_next = next;
 
@@ -93,6 +98,7 @@ public static class StoryScene
         Picture(picture, "sp_illust_1", 2).SetActive(false);
 
         var tap = ClearButton(layer, "btn_illust", story.onClick_button, 3);
+        PrimaryControl.Mark(tap);
         story.btn_illust = tap;
 
         var group = SceneLayout.Child(layer, "ob_btn", 0, -560);
@@ -141,6 +147,7 @@ public static class StoryScene
             var label = SceneLayout.Label(button.GameObject, "Label_choice_" + Num(k), "", 28, 0, 0, 540, 2);
             label.Color = new Color(0.25f, 0.2f, 0.35f);
             button.GameObject.Alpha = 0;
+            PrimaryControl.Mark(button.GameObject);
         }
 
         box.SetActive(false);

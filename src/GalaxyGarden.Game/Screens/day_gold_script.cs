@@ -60,6 +60,6 @@ public class day_gold_script : Component
         amount.Outline = true;
         amount.Color = new Color(1f, 0.86f, 0.4f);
         script.label_ment = DialogLayout.Text(frame, "label_ment", "", 28, 0, -60, 480, 90);
-        DialogLayout.Button(frame, "btn_iden", "확인", "ui_btn_pink", 0, -150, script.onClick_button, 220, 84, 3);
+        PrimaryControl.Mark(DialogLayout.Button(frame, "btn_iden", "확인", "ui_btn_pink", 0, -150, script.onClick_button, 220, 84, 3).GameObject);
     }
 }
