@@ -39,7 +39,9 @@ internal static class DesktopBackend
         }
 
         LoadAtlas(world);
-        var options = new WindowOptions(config.WindowWidth, config.WindowHeight, config.Fullscreen, line.ScreenshotPath, new RunLimits(line.Seconds, line.Frames));
+        var dataDir = string.IsNullOrEmpty(config.DataDir) ? DataFolders.DefaultDataDir() : config.DataDir;
+        var options = new WindowOptions(config.WindowWidth, config.WindowHeight, config.Fullscreen, line.ScreenshotPath, new RunLimits(line.Seconds, line.Frames),
+            PlacementFile: Path.Combine(dataDir, WindowPlacement.FileName));
         RaylibHostBackend backend;
         try
         {

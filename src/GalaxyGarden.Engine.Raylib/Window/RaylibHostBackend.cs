@@ -38,6 +38,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private RenderTexture2D _canvas;
     private readonly SubBufferCopy? _subCopy;
     private PixelRect? _shownPart;
+    private WindowPlacement _placement;
     private Rectangle? _ringDrawn;
 
     private readonly WidgetRenderer _renderer;
@@ -139,6 +140,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         Platform.IsFullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        TrackPlacement();
 
         if (commands.Screenshot)
         {
@@ -329,6 +331,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             Rl.UnloadRenderTexture(_canvas);
         }
 
+        TrackPlacement();
+        SavePlacement();
         _renderer.Dispose();
         _rawButtons?.Dispose();
         Rl.CloseWindow();
@@ -358,7 +362,41 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
     }
 
-    private static void Open(WindowOptions options)
+    /// <summary>The monitors as the window library sees them now.</summary>
+    private static List<ScreenArea> Monitors()
+    {
+        var list = new List<ScreenArea>();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            list.Add(new ScreenArea((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i)));
+        }
+
+        return list;
+    }
+
+    /// <summary>The window's place and size while it is a window (kept across a spell of fullscreen).</summary>
+    private void TrackPlacement()
+    {
+        var full = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+        if (!full && !Rl.IsWindowMinimized())
+        {
+            var at = Rl.GetWindowPosition();
+            _placement = new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        }
+
+        _placement = _placement with { Fullscreen = full };
+    }
+
+    private void SavePlacement()
+    {
+        if (_options.PlacementFile is { } file && _placement.Width > 0)
+        {
+            _placement.Save(file);
+        }
+    }
+
+    private void Open(WindowOptions options)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -378,16 +416,29 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         var monitor = Rl.GetCurrentMonitor();
         var (width, height) = WindowSize.Choose(options.Width, options.Height, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         Rl.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
-        Rl.SetWindowSize(width, height);
         var origin = Rl.GetMonitorPosition(monitor);
-        Rl.SetWindowPosition(
+        var place = new WindowPlacement(
             (int)origin.X + Math.Max(0, (Rl.GetMonitorWidth(monitor) - width) / 2),
-            (int)origin.Y + Math.Max(0, (Rl.GetMonitorHeight(monitor) - height) / 2));
+            (int)origin.Y + Math.Max(0, (Rl.GetMonitorHeight(monitor) - height) / 2),
+            width,
+            height,
+            options.Fullscreen);
+
+        // Where the player left it, unless a size was asked for; put back on a monitor if it is off every one.
+        if (options.PlacementFile is { } file && WindowPlacement.Load(file) is { } saved)
+        {
+            place = (options.Width > 0 || options.Height > 0 ? place with { X = saved.X, Y = saved.Y } : saved).OnScreen(Monitors());
+            place = place with { Fullscreen = saved.Fullscreen || options.Fullscreen };
+        }
+
+        Rl.SetWindowSize(place.Width, place.Height);
+        Rl.SetWindowPosition(place.X, place.Y);
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        _placement = place with { Fullscreen = false };
 
         // Escape is the game's back key, not a way out of the window.
         Rl.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
+        if (place.Fullscreen)
         {
             Rl.ToggleBorderlessWindowed();
         }

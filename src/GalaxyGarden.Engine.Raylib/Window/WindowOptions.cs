@@ -5,6 +5,8 @@ namespace GalaxyGarden.Engine.Raylib.Window;
 /// <summary>
 /// How the window opens. A size of 0 fits the design to the screen. With <see cref="ExitScreenshot"/>
 /// the last frame before the run ends (by <see cref="Limits"/>, by quitting or by closing) is saved there.
+/// With <see cref="PlacementFile"/> the window opens where it stood when it last closed (see
+/// <see cref="WindowPlacement"/>), unless a size is given, and writes its place there when it closes.
 /// </summary>
 public sealed record WindowOptions(
     int Width = 0,
@@ -12,4 +14,5 @@ public sealed record WindowOptions(
     bool Fullscreen = false,
     string? ExitScreenshot = null,
     RunLimits? Limits = null,
-    string? PicturesRoot = null);
+    string? PicturesRoot = null,
+    string? PlacementFile = null);
