@@ -493,6 +493,9 @@ public sealed class StoryFlowTests : IDisposable
         _run.Driver.Tap("btn_back");
         _run.Driver.Key(key);
         Assert.Equal(2, story.mStoryindex);
-        Assert.True(story.popup_close_box.ActiveSelf);
+
+        // Under the leave box Space stays the story's and does nothing; Enter presses the box's own
+        // focused answer, 계속 보기, which closes it: neither moves the story on.
+        Assert.Equal(key == Key.Space, story.popup_close_box.ActiveSelf);
     }
 }
