@@ -102,7 +102,7 @@ public sealed class ContentService : IAsyncDisposable
         var (ip, port) = ParseAddress(options.Address);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(ip, port);
+            kestrel.Listen(ip, port, Rejections.Watch);
 
             // A client that stops reading is let go after a grace period instead of holding its
             // connection (and the buffers behind it) for ever.
@@ -135,6 +135,7 @@ public sealed class ContentService : IAsyncDisposable
             options.ResolvedMaxConnections(), Math.Clamp(options.RequestHeadersTimeoutSeconds, 1, 300));
         // Packing happens before the first request, not during it.
         _ = app.Services.GetRequiredService<ContentStore>();
+        app.MarkApplicationResponses();
         app.UseCompanion();
         options.Pipeline?.Invoke(app);
         app.MapContent();

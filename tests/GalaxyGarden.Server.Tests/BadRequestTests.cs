@@ -145,6 +145,84 @@ public sealed class BadRequestTests : IAsyncLifetime
         });
     }
 
+    /// <summary>Requests the server refuses before any endpoint sees them, as raw bytes on the socket, and the refusal's status.</summary>
+    public static readonly TheoryData<string, string, int> Unreadable = new()
+    {
+        { "request line over 8 KiB", "GET /" + new string('a', 9000) + " HTTP/1.1\r\nHost: x\r\n\r\n", 414 },
+        { "headers over 32 KiB", "POST /ProductList HTTP/1.1\r\nHost: x\r\nX-Pad: " + new string('a', 40_000) + "\r\n\r\n", 431 },
+        { "not a request line", "GARBAGE\r\n\r\n", 400 },
+        { "a header without a colon", "POST /ProductList HTTP/1.1\r\nHost: x\r\nnocolon\r\n\r\n", 400 },
+        { "a length that is not a number", "POST /ProductList HTTP/1.1\r\nHost: x\r\nContent-Length: abc\r\n\r\n", 400 },
+        { "no Host header", "POST /orrinCoupon/init/excuteGenerateUser.ctv HTTP/1.1\r\nContent-Length: 0\r\n\r\n", 400 },
+        { "two lengths", "POST /ProductList HTTP/1.1\r\nHost: x\r\nContent-Length: 1\r\nContent-Length: 2\r\n\r\n", 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public async Task A_request_the_server_cannot_read_is_refused_with_json_too(string name, string raw, int status)
+    {
+        var answers = await RawAsync(raw);
+
+        var (code, headers, body) = Assert.Single(answers);
+        Assert.True(code == status, $"{name}: {code}");
+        Assert.Contains("Content-Type: application/json; charset=utf-8", headers, StringComparison.OrdinalIgnoreCase);
+        var json = JsonDocument.Parse(System.Text.RegularExpressions.Regex.Unescape(body)).RootElement;
+        Assert.Equal("ERR", json.GetProperty("code").GetString());
+        Assert.Equal("20000", json.GetProperty("Item")[0].GetProperty("msgcode").GetString());
+        Assert.True(json.GetProperty("error").GetString()!.Length > 0);
+    }
+
+    [Fact]
+    public async Task After_a_good_request_an_unreadable_one_on_the_same_connection_is_refused_with_json_and_empty_answers_of_endpoints_stay_empty()
+    {
+        var pipelined = await RawAsync("POST /ProductList HTTP/1.1\r\nHost: x\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 33\r\n\r\n"
+            + "packageName=com.galaxygarden.game" + "GARBAGE\r\n\r\n");
+        var head = await RawAsync("HEAD /Varizure/Android/none HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n");
+
+        Assert.Equal([200, 400], pipelined.Select(a => a.Status));
+        Assert.Equal("20000", JsonDocument.Parse(pipelined[1].Body).RootElement.GetProperty("Item")[0].GetProperty("msgcode").GetString());
+        var (status, headers, body) = Assert.Single(head);
+        Assert.Equal(404, status);
+        Assert.DoesNotContain("Content-Type", headers, StringComparison.OrdinalIgnoreCase);
+        Assert.Empty(body);
+    }
+
+    /// <summary>Sends the bytes as they are and reads the answers until the server closes the connection (or a few seconds pass).</summary>
+    private async Task<List<(int Status, string Headers, string Body)>> RawAsync(string raw)
+    {
+        var uri = new Uri(_run.BaseAddress);
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        await socket.ConnectAsync(IPAddress.Loopback, uri.Port);
+        await socket.SendAsync(Encoding.ASCII.GetBytes(raw));
+        var received = new MemoryStream();
+        var buffer = new byte[65536];
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        try
+        {
+            while (await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None, patience.Token) is var n and > 0)
+            {
+                received.Write(buffer, 0, n);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or System.Net.Sockets.SocketException)
+        {
+        }
+
+        var text = Encoding.UTF8.GetString(received.ToArray());
+        var answers = new List<(int, string, string)>();
+        while (text.Length > 0)
+        {
+            var end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            Assert.True(end > 0, "an answer without its end of headers: " + text);
+            var headers = text[..end];
+            var length = System.Text.RegularExpressions.Regex.Match(headers, @"(?im)^Content-Length: (\d+)\r?$") is { Success: true } m ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            answers.Add((int.Parse(headers.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture), headers, text.Substring(end + 4, length)));
+            text = text[(end + 4 + length)..];
+        }
+
+        return answers;
+    }
+
     private static void AssertFailureBody(string path, StepAnswer answer)
     {
         Assert.Equal("application/json", answer.ContentType);
