@@ -42,7 +42,7 @@ internal sealed class ScreenLaunch : Component
 
         if (_line.PageType is { } page)
         {
-            Intent.inputString("mPageType", page);
+            Intent.inputString(SceneKeys.PageType, page);
         }
 
         SceneManager.Instance.pushScene(_line.OpenScene!);

@@ -52,8 +52,8 @@ internal sealed class StoryLaunch : Component
             Prefs.SetInt(Prefs.PLAY_DAY, day);
         }
 
-        Intent.inputString("mStoryType", _line.StoryType!);
-        Intent.inputInt("mCharacterIndex", _line.Heroine);
+        Intent.inputString(SceneKeys.StoryType, _line.StoryType!);
+        Intent.inputInt(SceneKeys.CharacterIndex, _line.Heroine);
         SceneManager.Instance.pushScene("StoryScene");
         if (_line.Autoplay)
         {

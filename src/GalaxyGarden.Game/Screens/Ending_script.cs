@@ -37,7 +37,7 @@ public class Ending_script : Singleton<Ending_script>
         pre_first_bar_script.Instance.first_Bar_OnOff(false);
         SceneManager.Instance.onExit = onBackPressed;
 
-        var endingType = Intent.outputString("endingType", "");
+        var endingType = Intent.outputString(SceneKeys.EndingType, "");
         if (TitleOf(endingType) is { } title)
         {
             sp_ending_title.SpriteName = title;

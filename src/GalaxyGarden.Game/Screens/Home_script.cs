@@ -129,12 +129,12 @@ public partial class Home_script : Singleton<Home_script>
         Main_script.Instance.SoundPlay(0, "bg_01");
         Progress_bar.GetComponent<Widget>()!.RaycastTarget = false;
 
-        mRetreatType = Intent.outputInt("mRetreatType", 0);
+        mRetreatType = Intent.outputInt(SceneKeys.HomeRetreatStage, 0);
         if (mRetreatType == 1)
         {
             shopOnOFF(true);
             itemListSetting(1);
-            mCharacterIndex = Intent.outputInt("mCharacterIndex", 0);
+            mCharacterIndex = Intent.outputInt(SceneKeys.CharacterIndex, 0);
             var offset = RetreatScrollOffsets[Math.Clamp(mCharacterIndex, 0, RetreatScrollOffsets.Length - 1)];
             ob_tap_scroll_view.GetComponent<UIScrollView>()!.Scroll(new Vector2(0, offset));
         }
@@ -304,7 +304,7 @@ public partial class Home_script : Singleton<Home_script>
             return;
         }
 
-        Intent.inputBool("iconAdview", true);
+        Intent.inputBool(SceneKeys.IconAdview, true);
         SceneManager.Instance.popScene();
     }
 

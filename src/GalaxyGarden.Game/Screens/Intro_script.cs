@@ -191,7 +191,7 @@ public class Intro_script : Singleton<Intro_script>
             case "btn_special":
                 if (specialIllust())
                 {
-                    Intent.inputString("illustType", "special_illust");
+                    Intent.inputString(SceneKeys.IllustType, "special_illust");
                     SceneIntent("illustScene");
                 }
                 else

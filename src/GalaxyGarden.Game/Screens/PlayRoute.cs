@@ -19,7 +19,7 @@ public sealed record PlayRoute(string Scene, IReadOnlyList<(string Key, object V
         if (day == PlayCalendar.EndingDay && endingType != "null")
         {
             // An ending was chosen but not finished: the button plays it again directly.
-            return new(Home_script.PlaySceneStory, [("mStoryType", endingType), ("mCharacterIndex", Prefs.GetInt(Prefs.ENDING_CHARACTER, 0))]);
+            return new(Home_script.PlaySceneStory, [(SceneKeys.StoryType, endingType), (SceneKeys.CharacterIndex, Prefs.GetInt(Prefs.ENDING_CHARACTER, 0))]);
         }
 
         if (day == PlayCalendar.EndingDay)
@@ -29,7 +29,7 @@ public sealed record PlayRoute(string Scene, IReadOnlyList<(string Key, object V
 
         if (day == PlayCalendar.RetreatDay && Prefs.GetBool(Prefs.RETREAT_STORY, true))
         {
-            return new(Home_script.PlaySceneRetreat, [("mType", retreatType), ("mCharacterIndex", characterIndex)]);
+            return new(Home_script.PlaySceneRetreat, [(SceneKeys.RetreatStage, retreatType), (SceneKeys.CharacterIndex, characterIndex)]);
         }
 
         if (PlayCalendar.IsDateDay(day) && Prefs.GetBool(Prefs.DATE_STORY_ON, false))
@@ -66,7 +66,7 @@ public sealed record PlayRoute(string Scene, IReadOnlyList<(string Key, object V
         return Week(day) == 6 ? ("btn_p3_2", "btn_p3_2_2") : ("btn_p3_1", "btn_p3_1_2");
     }
 
-    private static PlayRoute Page(string scene, string pageType) => new(scene, [("mPageType", pageType)]);
+    private static PlayRoute Page(string scene, string pageType) => new(scene, [(SceneKeys.PageType, pageType)]);
 
     private static int Week(int day) => (day + 1) % 7;
 }

@@ -107,8 +107,8 @@ public class Stage_script : Component
         }
 
         btnLock = true;
-        Intent.inputString("mStoryType", Strings.NORMAL_STORY);
-        Intent.inputInt("mCharacterIndex", h);
+        Intent.inputString(SceneKeys.StoryType, Strings.NORMAL_STORY);
+        Intent.inputInt(SceneKeys.CharacterIndex, h);
         SceneManager.Instance.replaceScene(Home_script.PlaySceneStory);
         Prefs.SetBool(PrefsKeys.StageChoiceNum(h), true);
     }

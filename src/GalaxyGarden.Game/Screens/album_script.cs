@@ -55,7 +55,7 @@ public class album_script : Singleton<album_script>
         bar.gold_text();
         Main_script.Instance.SoundPlay(0, "bg_02");
 
-        if (Intent.outputBool("album_ending", false))
+        if (Intent.outputBool(SceneKeys.AlbumOnEndings, false))
         {
             ShowTab(ending: true);
         }
@@ -178,15 +178,15 @@ public class album_script : Singleton<album_script>
         mEndingIndex = h;
         if (normal)
         {
-            Intent.inputBool("ending_album", true);
-            Intent.inputInt("mCharacterIndex", mEndingIndex);
-            Intent.inputString("mStoryType", Strings.ENDING_NORMAL_STORY);
+            Intent.inputBool(SceneKeys.StoryFromAlbum, true);
+            Intent.inputInt(SceneKeys.CharacterIndex, mEndingIndex);
+            Intent.inputString(SceneKeys.StoryType, Strings.ENDING_NORMAL_STORY);
             SceneManager.Instance.replaceScene("StoryScene");
         }
         else
         {
-            Intent.inputString("illustType", Strings.ENDING_HAPPY_STORY);
-            Intent.inputInt("illustIndex", mEndingIndex);
+            Intent.inputString(SceneKeys.IllustType, Strings.ENDING_HAPPY_STORY);
+            Intent.inputInt(SceneKeys.IllustIndex, mEndingIndex);
             SceneManager.Instance.replaceScene("illustScene");
         }
     }
@@ -199,7 +199,7 @@ public class album_script : Singleton<album_script>
             return;
         }
 
-        Intent.inputBool("iconAdview", true);
+        Intent.inputBool(SceneKeys.IconAdview, true);
         SceneManager.Instance.popScene();
     }
 

@@ -54,7 +54,7 @@ public class chapter_script : Singleton<chapter_script>
         Main_script.Instance.SoundPlay(0, "bg_02");
 
         mPlayDay = PlayCalendar.ChapterDay(Prefs.GetInt(Prefs.PLAY_DAY, 0));
-        mPageType = Intent.outputString("mPageType", "");
+        mPageType = Intent.outputString(SceneKeys.PageType, "");
         if (mPageType == Strings.NORMAL_STORY && Prefs.GetBool(Prefs.CHAPTER_STAMP, false))
         {
             ob_chapter.SetActive(false);
@@ -123,8 +123,8 @@ public class chapter_script : Singleton<chapter_script>
             yield break;
         }
 
-        Intent.inputBool("sound_on", false);
-        Intent.inputString("mPageType", mPageType);
+        Intent.inputBool(SceneKeys.SoundOn, false);
+        Intent.inputString(SceneKeys.PageType, mPageType);
         SceneManager.Instance.replaceScene(Home_script.PlaySceneChoice);
     }
 

@@ -105,8 +105,8 @@ public class char_choice_script : Singleton<char_choice_script>
         bar.gold_text();
         bar.day_text();
 
-        mPageType = Intent.outputString("mPageType", "");
-        if (Intent.outputBool("sound_on", true))
+        mPageType = Intent.outputString(SceneKeys.PageType, "");
+        if (Intent.outputBool(SceneKeys.SoundOn, true))
         {
             Main_script.Instance.SoundPlay(0, "bg_02");
         }
@@ -343,7 +343,7 @@ public class char_choice_script : Singleton<char_choice_script>
         {
             if (ClaimExit())
             {
-                Intent.inputInt("mType", 1);
+                Intent.inputInt(SceneKeys.RetreatStage, 1);
                 intentScene("RetreatScene");
             }
         }
@@ -399,12 +399,12 @@ public class char_choice_script : Singleton<char_choice_script>
         if (mPageType == Strings.DATE_STORY)
         {
             Prefs.SetInt(key, Prefs.GetInt(key, 0) + Strings.DATE_CHARM);
-            Intent.inputString("mStoryType", Strings.DATE_STORY);
+            Intent.inputString(SceneKeys.StoryType, Strings.DATE_STORY);
         }
         else if (IsSpecialPage)
         {
             Prefs.SetInt(key, Prefs.GetInt(key, 0) + Strings.DATE_SPECIAL_CHARM);
-            Intent.inputString("mStoryType", Strings.DATE_SPECIAL_STORY);
+            Intent.inputString(SceneKeys.StoryType, Strings.DATE_SPECIAL_STORY);
             if (!Prefs.GetBool(Prefs.PLAY_START, false))
             {
                 sendFirstTime("스페셜 데이트", Strings.GIRL_CHARACTER_NAME[h] + " day-" + Num(Prefs.GetInt(Prefs.PLAY_DAY, 0)));
@@ -425,7 +425,7 @@ public class char_choice_script : Singleton<char_choice_script>
             sendFirstTime("엔딩", Strings.GIRL_CHARACTER_NAME[mCharacterIndex] + "-" + storyType);
         }
 
-        Intent.inputString("mStoryType", storyType);
+        Intent.inputString(SceneKeys.StoryType, storyType);
         intentScene("StoryScene");
     }
 
@@ -469,7 +469,7 @@ public class char_choice_script : Singleton<char_choice_script>
     /// <summary>Writes the chosen heroine for the next screen and switches to it; callers have claimed the exit.</summary>
     public void intentScene(string sceneName)
     {
-        Intent.inputInt("mCharacterIndex", mCharacterIndex);
+        Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
         SceneManager.Instance.replaceScene(sceneName);
     }
 

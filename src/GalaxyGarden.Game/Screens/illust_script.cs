@@ -49,8 +49,8 @@ public class illust_script : Singleton<illust_script>
         Main_script.Instance.adViewBgOnOff(false);
         SceneManager.Instance.onExit = onBackPressed;
 
-        illustType = Intent.outputString("illustType", "");
-        var i = Intent.outputInt("illustIndex", 0);
+        illustType = Intent.outputString(SceneKeys.IllustType, "");
+        var i = Intent.outputInt(SceneKeys.IllustIndex, 0);
         illustIndex = i;
         var happy = illustType == Strings.ENDING_HAPPY_STORY;
         btn_story.SetActive(happy);
@@ -120,12 +120,12 @@ public class illust_script : Singleton<illust_script>
             case "btn_illust":
                 if (illustType == Strings.ENDING_HAPPY_STORY)
                 {
-                    Intent.inputBool("album_ending", true);
+                    Intent.inputBool(SceneKeys.AlbumOnEndings, true);
                 }
 
                 if (IsSpecial)
                 {
-                    Intent.inputBool("iconAdview", true);
+                    Intent.inputBool(SceneKeys.IconAdview, true);
                     SceneManager.Instance.popScene();
                 }
                 else
@@ -135,9 +135,9 @@ public class illust_script : Singleton<illust_script>
 
                 break;
             case "btn_story":
-                Intent.inputBool("ending_album", true);
-                Intent.inputInt("mCharacterIndex", illustIndex);
-                Intent.inputString("mStoryType", Strings.ENDING_HAPPY_STORY);
+                Intent.inputBool(SceneKeys.StoryFromAlbum, true);
+                Intent.inputInt(SceneKeys.CharacterIndex, illustIndex);
+                Intent.inputString(SceneKeys.StoryType, Strings.ENDING_HAPPY_STORY);
                 SceneManager.Instance.replaceScene("StoryScene");
                 break;
         }
@@ -157,7 +157,7 @@ public class illust_script : Singleton<illust_script>
         Main_script.Instance.adViewBgOnOff(true);
         if (IsSpecial)
         {
-            Intent.inputBool("iconAdview", true);
+            Intent.inputBool(SceneKeys.IconAdview, true);
             SceneManager.Instance.popScene();
         }
         else

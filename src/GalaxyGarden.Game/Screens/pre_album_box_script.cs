@@ -67,8 +67,8 @@ public class pre_album_box_script : Component
         }
 
         mClickOFF = true;
-        Intent.inputString("illustType", Strings.DATE_SPECIAL_STORY);
-        Intent.inputInt("illustIndex", i);
+        Intent.inputString(SceneKeys.IllustType, Strings.DATE_SPECIAL_STORY);
+        Intent.inputInt(SceneKeys.IllustIndex, i);
         SceneManager.Instance.replaceScene("illustScene");
     }
 }

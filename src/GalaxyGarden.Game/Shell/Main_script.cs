@@ -56,7 +56,7 @@ public class Main_script : Singleton<Main_script>
     {
         if (flag)
         {
-            Intent.inputBool("flag", true);
+            Intent.inputBool(SceneKeys.AdsStarted, true);
         }
 
         ob_intro_bg?.SetActive(false);
@@ -152,11 +152,11 @@ public class library_script : Singleton<library_script>
 
     public void libaryCheck()
     {
-        if (Intent.outputBool("flag", false))
+        if (Intent.outputBool(SceneKeys.AdsStarted, false))
         {
             ObtainAdPlugin?.Invoke();
         }
 
-        _ = Intent.outputBool("iconAdview", false);
+        _ = Intent.outputBool(SceneKeys.IconAdview, false);
     }
 }

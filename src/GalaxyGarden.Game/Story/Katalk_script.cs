@@ -14,7 +14,7 @@ namespace GalaxyGarden.Game.Story;
 public partial class Katalk_script : Singleton<Katalk_script>
 {
     /// <summary>The secure-store key the home hub writes before it opens the chat.</summary>
-    public const string CharacterKey = "mCharacterIndex";
+    public const string CharacterKey = SceneKeys.CharacterIndex;
 
     /// <summary>The send button's look once the conversation is over.</summary>
     public const string CloseSprite = "btn_p0_2";

@@ -147,7 +147,7 @@ public partial class PrologScript
         _ended = true;
         mClickOff = true;
         Prefs.SetBool(Prefs.PROLOG_STORY, true);
-        Intent.inputString("mStoryType", Strings.PROLOG_STORY);
+        Intent.inputString(SceneKeys.StoryType, Strings.PROLOG_STORY);
         SceneManager.Instance.replaceScene("StoryScene");
 
         if (!Prefs.GetBool(Prefs.PLAY_START, false))

@@ -98,7 +98,7 @@ public partial class PrologScript : Singleton<PrologScript>
 
     public void gameExit()
     {
-        Intent.inputBool("iconAdview", true);
+        Intent.inputBool(SceneKeys.IconAdview, true);
         SceneManager.Instance.popScene();
     }
 

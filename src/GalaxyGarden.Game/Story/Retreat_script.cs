@@ -86,8 +86,8 @@ public class Retreat_script : Singleton<Retreat_script>
         SceneManager.Instance.onExit = onBackPressed;
         bar.buttonCallBack = onBack;
 
-        mType = Intent.outputInt("mType", 0);
-        mCharacterIndex = Math.Clamp(Intent.outputInt("mCharacterIndex", 0), 0, PrefsKeys.HeroineCount - 1);
+        mType = Intent.outputInt(SceneKeys.RetreatStage, 0);
+        mCharacterIndex = Math.Clamp(Intent.outputInt(SceneKeys.CharacterIndex, 0), 0, PrefsKeys.HeroineCount - 1);
         if (mType != 0)
         {
             ob_Story.SetActive(false);
@@ -102,7 +102,7 @@ public class Retreat_script : Singleton<Retreat_script>
             stroyPlay();
         }
 
-        if (Intent.outputBool("resultType", false))
+        if (Intent.outputBool(SceneKeys.RetreatResult, false))
         {
             resultPopup();
         }
@@ -127,7 +127,7 @@ public class Retreat_script : Singleton<Retreat_script>
             Story_script.SwitchButton(btnNext, false);
             if (ClaimExit())
             {
-                Intent.inputString("mPageType", "retreat");
+                Intent.inputString(SceneKeys.PageType, "retreat");
                 scene_intent("Char_choiceScene");
             }
 
@@ -223,8 +223,8 @@ public class Retreat_script : Singleton<Retreat_script>
                 }
                 else if (ClaimExit())
                 {
-                    Intent.inputString("mStoryType", Strings.RETREAT_SPECIAL_STORY);
-                    Intent.inputInt("mCharacterIndex", mCharacterIndex);
+                    Intent.inputString(SceneKeys.StoryType, Strings.RETREAT_SPECIAL_STORY);
+                    Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
                     scene_intent("StoryScene");
                 }
 
@@ -232,8 +232,8 @@ public class Retreat_script : Singleton<Retreat_script>
             case "btn_style_check":
                 if (ClaimExit())
                 {
-                    Intent.inputInt("mRetreatType", 1);
-                    Intent.inputInt("mCharacterIndex", mCharacterIndex);
+                    Intent.inputInt(SceneKeys.HomeRetreatStage, 1);
+                    Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
                     scene_intent("HomeScene");
                 }
 
@@ -257,8 +257,8 @@ public class Retreat_script : Singleton<Retreat_script>
             case "btn_yes":
                 if (ClaimExit())
                 {
-                    Intent.inputString("mStoryType", Strings.RETREAT_NORMAL_STORY);
-                    Intent.inputInt("mCharacterIndex", mCharacterIndex);
+                    Intent.inputString(SceneKeys.StoryType, Strings.RETREAT_NORMAL_STORY);
+                    Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
                     scene_intent("StoryScene");
                 }
 

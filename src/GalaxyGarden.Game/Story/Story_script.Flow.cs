@@ -343,7 +343,7 @@ public partial class Story_script
     {
         if (albumOn)
         {
-            Intent.inputBool("album_ending", true);
+            Intent.inputBool(SceneKeys.AlbumOnEndings, true);
             sceneIntent("AlbumScene");
             return;
         }
@@ -421,9 +421,9 @@ public partial class Story_script
             }
             else
             {
-                Intent.inputInt("mType", 1);
-                Intent.inputInt("mCharacterIndex", mCharacter_number);
-                Intent.inputBool("resultType", true);
+                Intent.inputInt(SceneKeys.RetreatStage, 1);
+                Intent.inputInt(SceneKeys.CharacterIndex, mCharacter_number);
+                Intent.inputBool(SceneKeys.RetreatResult, true);
                 sceneIntent("RetreatScene");
             }
         }
@@ -431,12 +431,12 @@ public partial class Story_script
         {
             if (albumOn)
             {
-                Intent.inputBool("album_ending", true);
+                Intent.inputBool(SceneKeys.AlbumOnEndings, true);
                 sceneIntent("AlbumScene");
             }
             else
             {
-                Intent.inputString("endingType", mStroyType);
+                Intent.inputString(SceneKeys.EndingType, mStroyType);
                 sceneIntent("EndingScene");
             }
         }
@@ -451,7 +451,7 @@ public partial class Story_script
     {
         if (!ProgressRecord.AdvanceDay(evenWithoutStory: false))
         {
-            Intent.inputString("mPageType", Strings.NORMAL_STORY);
+            Intent.inputString(SceneKeys.PageType, Strings.NORMAL_STORY);
             sceneIntent("StageScene");
             return;
         }

@@ -137,9 +137,9 @@ public partial class Story_script : Singleton<Story_script>
         bar.buttonCallBack = onBack;
 
         var day = Prefs.GetInt(Prefs.PLAY_DAY, 0);
-        mStroyType = Intent.outputString("mStoryType", "");
-        mCharacter_number = Intent.outputInt("mCharacterIndex", 0);
-        albumOn = Intent.outputBool("ending_album", false);
+        mStroyType = Intent.outputString(SceneKeys.StoryType, "");
+        mCharacter_number = Intent.outputInt(SceneKeys.CharacterIndex, 0);
+        albumOn = Intent.outputBool(SceneKeys.StoryFromAlbum, false);
         bar.type = mStroyType;
         bar.day_text();
 
