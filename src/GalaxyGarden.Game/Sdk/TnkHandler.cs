@@ -143,7 +143,7 @@ public class TnkHandler : TnkEventHandler
 
     private void ReturnedFromOfferwall()
     {
-        // Closing the offer list is the phone's return from the background.
+        // Closing the offer list is when the game comes back to the front: the credits earned meanwhile are fetched then.
         if (IsCurrent && _started)
         {
             QueryPoint();

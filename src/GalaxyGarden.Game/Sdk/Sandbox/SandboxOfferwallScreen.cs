@@ -9,7 +9,7 @@ namespace GalaxyGarden.Game.Sdk.Sandbox;
 /// <summary>
 /// A sandbox offerwall: the network's own screen over the game, listing a few tasks. Finishing a
 /// task books its points with the network (not with the game); the game turns them into diamonds
-/// when the wall closes, as it would on returning from a phone's offerwall. Each task pays once.
+/// when the wall closes, the moment the game is back in front and asks for them. Each task pays once.
 /// </summary>
 public sealed class SandboxOfferwallScreen : SandboxOverlay
 {
@@ -50,7 +50,7 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
     {
         if (world.FindRoot(RootName) is not null)
         {
-            // One wall at a time, as one phone screen.
+            // One wall at a time: a second would pay its tasks into the same balance twice over.
             return null;
         }
 

@@ -8,9 +8,10 @@ using GalaxyGarden.Game.Ui;
 namespace GalaxyGarden.Game.Sdk.Sandbox;
 
 /// <summary>
-/// A sandbox service's own window over the game (share sheet, offerwall, video), standing where a
-/// phone would show another app: it covers every screen and takes every tap, the back key goes to
-/// it instead of the screen below, and it may pause the game while it is up. It closes once.
+/// A sandbox service's own window over the game (share sheet, offerwall, video), standing in for an
+/// outside service's screen: it covers every screen and takes every tap, so nothing below can be
+/// pressed while the service decides; the back key goes to it instead of the screen below, and it may
+/// pause the game while it is up. It closes once, so its answer is given once.
 /// </summary>
 public abstract class SandboxOverlay : Component
 {

@@ -7,8 +7,8 @@ using GalaxyGarden.Game.Ui;
 namespace GalaxyGarden.Game.Sdk.Sandbox;
 
 /// <summary>
-/// The sandbox store's payment sheet, rising from the bottom as a phone store's does, clearly
-/// marked as a test. It answers its order once: paid, left pending, declined, "already owned"
+/// The sandbox store's payment sheet, rising from the bottom over the shop so the player sees which
+/// pack is being paid for, clearly marked as a test. It answers its order once: paid, left pending, declined, "already owned"
 /// (paid, but the store's answer lost) or cancelled; the back key cancels.
 /// </summary>
 public sealed class SandboxPurchaseSheet : SandboxOverlay

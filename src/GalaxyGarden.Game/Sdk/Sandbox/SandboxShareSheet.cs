@@ -13,7 +13,7 @@ public enum ShareKind { TwitterText, TwitterImage, KakaoStoryImage }
 /// <summary>
 /// The native share dialog of the desktop sandbox: what is shared and where, and three answers.
 /// Sharing opens the network's share page in the browser and reports success to the bridge by
-/// name, as the phone's plugin does; cancelling or a failure reports that instead, and pays nothing.
+/// name, the answer the share reward waits for; cancelling or a failure reports that instead, and pays nothing.
 /// </summary>
 public sealed class SandboxShareSheet : SandboxOverlay
 {

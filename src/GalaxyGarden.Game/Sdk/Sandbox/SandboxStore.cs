@@ -127,7 +127,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
 
     private IEnumerator Purchase(string sku, string payload)
     {
-        // As on the phone: a pack still owned (bought, never consumed) cannot be bought again.
+        // A pack still owned (bought, never consumed) cannot be bought again: its first payment is still to be credited.
         using (var owned = OwnedCall())
         {
             yield return Answer(owned);
@@ -192,7 +192,7 @@ public sealed class SandboxStore : Component, IStoreBillingBridge
                 purchaseSucceededEvent?.Invoke(purchase);
                 break;
             case SandboxPurchaseSheet.Outcome.AlreadyOwned:
-                // Paid at the store, but the answer never reached the game: the phone says "already owned".
+                // Paid at the store, but the answer never reached the game: the store says "already owned", and the game credits the pack it still owns.
                 Fail("Item Already Owned", StoreResponse.ItemAlreadyOwned);
                 break;
             case SandboxPurchaseSheet.Outcome.Pending:

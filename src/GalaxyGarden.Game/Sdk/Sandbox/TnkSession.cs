@@ -36,7 +36,7 @@ public static class TnkSession
     /// <summary>The user name the game gave (the device id).</summary>
     public static string UserName { get; private set; } = "";
 
-    /// <summary>The offer list closed: the phone's game comes back from the background at this moment.</summary>
+    /// <summary>The offer list closed: the game is back in front at this moment and fetches what was earned.</summary>
     public static event Action? OfferwallClosed;
 
     public static SandboxLedger Ledger => SandboxLedger.For(GameWorld.Current!, Network);

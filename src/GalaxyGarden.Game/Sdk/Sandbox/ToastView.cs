@@ -24,7 +24,7 @@ public sealed class ToastView : Component
     public const float FadeOutSeconds = 0.25f;
     public const float ShowSeconds = FadeInSeconds + HoldSeconds + FadeOutSeconds;
 
-    /// <summary>Beyond this many waiting messages new ones are dropped, as a phone drops a flood of toasts.</summary>
+    /// <summary>Beyond this many waiting messages new ones are dropped: a flood of toasts would cover the screen for minutes and say nothing new.</summary>
     public const int MaxWaiting = 20;
 
     /// <summary>
