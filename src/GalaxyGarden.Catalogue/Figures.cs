@@ -39,6 +39,20 @@ public static class Figures
     /// <summary>Heroines whose hand layer is shown over the outfit.</summary>
     public static bool HasOutfitHand(int heroine) => heroine is 3 or 4;
 
+    /// <summary>
+    /// Each heroine stands in two poses: her first, arms at her sides, and a second with a hand at her
+    /// chin, which the stage shows with the embarrassed and thinking faces. A second-pose layer is the
+    /// first pose's name (body, clothes, hand) with this suffix.
+    /// </summary>
+    public const string SecondPoseSuffix = "_p2";
+
+    /// <summary>The pose (1 or 2) a heroine stands in with the face of this expression number (1..8, 0 for a special face).</summary>
+    public static int PoseOf(int expression) => expression is 7 or 8 ? 2 : 1;
+
+    /// <summary>A heroine layer's name in a pose: the name itself in the first pose, with <see cref="SecondPoseSuffix"/> in the second.</summary>
+    public static string InPose(string layer, int pose) =>
+        pose == 2 && layer.Length > 0 && !layer.EndsWith(SecondPoseSuffix, StringComparison.Ordinal) ? layer + SecondPoseSuffix : layer;
+
     private static readonly (string, string)[] _basicHair =
     [
         ("g1_h_1", "g1_h_back_1"), ("g2_h_1", "g2_h_1"), ("g3_h_1", "g3_h_back_1"),
@@ -108,6 +122,13 @@ public static class Figures
         if (figure is 4 or 5)
         {
             names.Add($"g{figure}_hand");
+        }
+
+        // the second pose redraws whatever carries the arms: body, both clothes, the hand layer
+        names.AddRange(new[] { $"g{figure}_body", $"g{figure}_c_1", $"g{figure}_c_2" }.Select(n => InPose(n, 2)));
+        if (figure is 4 or 5)
+        {
+            names.Add(InPose($"g{figure}_hand", 2));
         }
 
         return [.. names.Distinct(StringComparer.Ordinal)];

@@ -119,6 +119,11 @@ public static class ForgeRunner
             File.WriteAllBytes(Path.Combine(temp, "contact", ExpressionSheet.Name + ".png"), faces);
         }
 
+        if (PoseSheet.Compose(byName) is { } poses)
+        {
+            File.WriteAllBytes(Path.Combine(temp, "contact", PoseSheet.Name + ".png"), poses);
+        }
+
         foreach (var thumb in thumbs.Values)
         {
             thumb.Dispose();

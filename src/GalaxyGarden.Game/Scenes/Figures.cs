@@ -75,7 +75,7 @@ public static class Figures
         var g = "g" + Num(heroine + 1);
         var script = root.AddComponent<girl_script>();
         script.sp_top = Picture(root, "sp_top", g + "_c_1", 2);
-        Layer(root, "sp_body", g + "_body", 1);
+        script.sp_body = Layer(root, "sp_body", g + "_body", 1);
         script.sp_hiar_bottom = Layer(root, "sp_hiar_bottom", State.ImgDatas.GIRL_HIAR_BASIC[heroine, 1], 0);
         script.sp_face = Layer(root, "sp_face", g + "_f_1", 3);
         script.sp_hiar = Layer(root, "sp_hiar", State.ImgDatas.GIRL_HIAR_BASIC[heroine, 0], 4);
@@ -84,6 +84,8 @@ public static class Figures
         script.sp_hand.SetActive(false);
         script.sp_top_basic = TextureOf(g + "_c_1");
         script.sp_top_item = TextureOf(g + "_c_2");
+        script.sp_top_basic_pose = TextureOf(girl_script.InPose(g + "_c_1", 2));
+        script.sp_top_item_pose = TextureOf(girl_script.InPose(g + "_c_2", 2));
     }
 
     private static void BuildTeacher(GameObject root)

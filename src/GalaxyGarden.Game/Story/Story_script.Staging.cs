@@ -30,6 +30,12 @@ public partial class Story_script
 
     public static readonly Color ListeningColor = new(98 / 256f, 87 / 256f, 87 / 256f, 1f);
 
+    /// <summary>
+    /// The hero listening. The heroines' dim, laid over his pale skin and dark hair, turned him into what
+    /// read as another, dark-skinned boy; he is dimmed less and cooler, so he reads as himself in the shade.
+    /// </summary>
+    public static readonly Color HeroListeningColor = new(168 / 256f, 164 / 256f, 188 / 256f, 1f);
+
     private const int Left = 0;
     private const int Centre = 1;
     private const int Right = 2;
@@ -255,8 +261,9 @@ public partial class Story_script
     /// <summary>Colours every layer of a figure: type 0 speaking, 1 listening.</summary>
     public void characterColorChange(GameObject characterPre, int type)
     {
-        var color = type == 0 ? SpeakingColor : ListeningColor;
-        var pictures = characterPre.Name.Contains("man", StringComparison.Ordinal) ? 2 : 1;
+        var hero = characterPre.Name.Contains("man", StringComparison.Ordinal);
+        var color = type == 0 ? SpeakingColor : hero ? HeroListeningColor : ListeningColor;
+        var pictures = hero ? 2 : 1;
         var children = characterPre.Children;
         for (var k = 0; k < children.Count; k++)
         {

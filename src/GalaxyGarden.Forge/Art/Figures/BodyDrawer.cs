@@ -29,6 +29,17 @@ public static class BodyDrawer
         c.DrawPath(thumb, crease);
     }
 
+    /// <summary>
+    /// One hand on its own, as the body draws it: a layer that covers the arm (a sleeve raised to the
+    /// chin) draws the hand again over its cuff so the hand is not lost under the cloth.
+    /// </summary>
+    public static void Hand(SKCanvas c, Anatomy a, int side)
+    {
+        using var hand = a.Hand(side);
+        Skin.Shape(c, hand, 0.7f, new SKPoint(side * 5, -5));
+        if (Posing.For(a, side) is not { Open: true }) Posing.AtWrist(c, a, side, w => Fingers(c, a, side, w), withHand: true);
+    }
+
     public static void Draw(SKCanvas c, Anatomy a)
     {
         for (int side = -1; side <= 1; side += 2)

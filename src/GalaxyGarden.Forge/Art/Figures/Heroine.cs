@@ -58,15 +58,49 @@ public abstract class Heroine
         c.Restore();
     };
 
+    /// <summary>
+    /// Her second pose, which the stage shows while she is shy or thinking: the arm on the picture's
+    /// right bent up so the hand rests at her chin, drawn in front of her body. Landmark coordinates.
+    /// </summary>
+    public virtual ArmPose SecondPose => new(new SKPoint(352, 512), new SKPoint(300, 378), InFront: true, HandTurn: -6);
+
+    /// <summary>
+    /// The hand layers of the second pose: by default the same pictures with the arm bent; a heroine
+    /// whose hand layer does not follow her arms (gloves joined at a cape's front) gives her own.
+    /// </summary>
+    public virtual IReadOnlyDictionary<string, Action<SKCanvas>> SecondPoseExtras() =>
+        Extras().Where(e => e.Key.EndsWith("_hand", StringComparison.Ordinal))
+            .ToDictionary(e => e.Key + Catalogue.Figures.SecondPoseSuffix, e => Posed(e.Value));
+
+    /// <summary>Whether her clothes in the second pose show the raised hand over their sleeve (not where gloves or a cape take its place).</summary>
+    protected virtual bool SecondPoseHand(bool outfit) => true;
+
+    /// <summary>A layer drawn in the second pose: the bent arm follows the same landmarks and is drawn over the rest.</summary>
+    public Action<SKCanvas> Posed(Action<SKCanvas> draw, bool hand = false) => c =>
+    {
+        using (Posing.Arms(A, null, SecondPose))
+        {
+            draw(c);
+            Posing.DrawFront(c);
+            // the clothes lie over the body layer, where the hand is: a hand raised over the cloth is drawn again on top
+            if (hand) BodyDrawer.Hand(c, A, 1);
+        }
+    };
+
     /// <summary>Every picture of hers, by sprite name, on the shared figure canvas.</summary>
     public IEnumerable<(string Name, Action<SKCanvas> Draw)> Pictures()
     {
         string g = "g" + Number;
+        var p2 = Catalogue.Figures.SecondPoseSuffix;
         yield return (g + "_body", Framed(Body));
         yield return (g + "_c_1", Framed(Basic));
         yield return (g + "_c_2", Framed(Outfit));
+        yield return (g + "_body" + p2, Framed(Posed(Body)));
+        yield return (g + "_c_1" + p2, Framed(Posed(Basic, SecondPoseHand(false))));
+        yield return (g + "_c_2" + p2, Framed(Posed(Outfit, SecondPoseHand(true))));
         foreach (var (name, draw) in HairLayers()) yield return (name, Framed(draw));
         foreach (var (name, draw) in Extras()) yield return (name, Framed(draw));
+        foreach (var (name, draw) in SecondPoseExtras()) yield return (name, Framed(draw));
         for (int i = 1; i <= 8; i++)
         {
             var e = (Expression)i;

@@ -20,7 +20,7 @@ public sealed class FigureTests : IDisposable
     private static void AddFigurePictures(GameWorld world)
     {
         var names = Enumerable.Range(0, 5).Select(v => "b_c1_" + v)
-            .Concat(Enumerable.Range(1, 6).SelectMany(h => new[] { $"g{h}_c_1", $"g{h}_c_2" }))
+            .Concat(Enumerable.Range(1, 6).SelectMany(h => new[] { $"g{h}_c_1", $"g{h}_c_2", $"g{h}_c_1_p2", $"g{h}_c_2_p2" }))
             .Append("b_body").Append("t_body");
         foreach (var name in names)
         {
@@ -125,6 +125,33 @@ public sealed class FigureTests : IDisposable
         Assert.Equal(front, Sprite(figure, "sp_hiar"));
         Assert.Equal(back, Sprite(figure, "sp_hiar_bottom"));
         Assert.Equal(hand, Shown(figure, "sp_hand"));
+    }
+
+    /// <summary>The shy and thinking faces bring her hand to her chin: every layer drawn with her arms switches to its second-pose picture, and back.</summary>
+    [Theory]
+    [InlineData(0, false, "g1_f_8", "g1_body_p2", "g1_c_1_p2", "g1_h_back_1", "")]
+    [InlineData(0, true, "g1_f_7", "g1_body_p2", "g1_c_2_p2", "g1_h_back_2", "")]
+    [InlineData(0, false, "g1_f_2", "g1_body", "g1_c_1", "g1_h_back_1", "")]
+    [InlineData(3, true, "g4_f_8", "g4_body_p2", "g4_c_2_p2", "g4_h_back_1", "g4_hand_p2")]
+    [InlineData(4, true, "g5_f_7", "g5_body_p2", "g5_c_2_p2", "g5_hand_p2", "g5_hand_p2")]
+    [InlineData(4, true, "g5_f_3", "g5_body", "g5_c_2", "g5_hand", "g5_hand")]
+    public void A_heroine_takes_her_second_pose_with_the_shy_and_thinking_faces(int heroine, bool outfit, string face, string body, string clothes, string back, string hand)
+    {
+        Prefs.SetBool(PrefsKeys.GirlItemOn(heroine), outfit);
+        var figure = Figures.Heroines[heroine].Instantiate();
+        var script = figure.GetComponent<girl_script>()!;
+        script.character_style_check(heroine);
+        script.character_face($"g{heroine + 1}_f_8", heroine);
+
+        script.character_face(face, heroine);
+
+        Assert.Equal(body, Sprite(figure, "sp_body"));
+        Assert.Equal(clothes, Picture(figure, "sp_top"));
+        Assert.Equal(back, Sprite(figure, "sp_hiar_bottom"));
+        if (hand.Length > 0)
+        {
+            Assert.Equal(hand, Sprite(figure, "sp_hand"));
+        }
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class StagingTests : IDisposable
     private static readonly Color Speaking = new(255 / 256f, 255 / 256f, 255 / 256f);
     private static readonly Color Listening = new(98 / 256f, 87 / 256f, 87 / 256f);
 
+    private static readonly Color HeroListening = new(168 / 256f, 164 / 256f, 188 / 256f);
+
     private readonly StoryRun _run = new();
 
     public void Dispose() => _run.Dispose();
@@ -72,7 +74,8 @@ public sealed class StagingTests : IDisposable
         Assert.Equal(scale, Slot(slot).LocalScale.X, 3);
         Assert.Equal(scale, Slot(slot).LocalScale.Y, 3);
         var figure = Figure(slot)!;
-        var expected = speaking ? Speaking : Listening;
+        // the hero (slot 0 here) is dimmed less and cooler than a heroine, so he still reads as himself
+        var expected = speaking ? Speaking : slot == 0 ? HeroListening : Listening;
         Assert.All(figure.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(expected, w.Color));
 
         // The speaking side is drawn in front.

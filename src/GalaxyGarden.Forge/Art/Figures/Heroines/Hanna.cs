@@ -122,6 +122,24 @@ public sealed class Hanna : Heroine
         HairKit.PaintMass(c, mass, Hair.Inner);
     }
 
+    /// <summary>Her second pose is a hand laid on her chest, the president's composure kept: it stays under the cape of her outfit.</summary>
+    public override ArmPose SecondPose => new(new SKPoint(350, 540), new SKPoint(288, 470), InFront: true, HandTurn: 10);
+
+    /// <summary>In the outfit the white gloves stand for her hands.</summary>
+    protected override bool SecondPoseHand(bool outfit) => !outfit;
+
+    /// <summary>Her cape hides her arms, so her second pose lifts the joined gloves from the cape's front up to her chest.</summary>
+    public override IReadOnlyDictionary<string, Action<SKCanvas>> SecondPoseExtras() => new Dictionary<string, Action<SKCanvas>>
+    {
+        ["g4_hand" + Catalogue.Figures.SecondPoseSuffix] = c =>
+        {
+            c.Save();
+            c.Translate(0, -96);
+            Hands(c);
+            c.Restore();
+        },
+    };
+
     /// <summary>White-gloved hands joined at the front of the cape.</summary>
     private static void Hands(SKCanvas c)
     {
