@@ -6,6 +6,8 @@ namespace GalaxyGarden.Forge;
 /// galaxygarden-forge [--repo DIR] [--out DIR] [--force] [--groups a,b] [--sounds id,id]
 /// Draws and synthesises everything into generated/forge of the checkout (or --out), skipping the work
 /// when the stamp shows the output is current. The build runs it through build/Forge.targets.
+/// galaxygarden-forge --review FILE.png [--repo DIR] draws only the review sheet of every illustration
+/// beside the story lines around it.
 /// </summary>
 internal static class Program
 {
@@ -15,6 +17,15 @@ internal static class Program
         {
             var repo = Value(args, "--repo") ?? FindRepo(Directory.GetCurrentDirectory())
                 ?? throw new InvalidOperationException("Run the forge inside the GalaxyGarden checkout or pass --repo DIR.");
+            if (Value(args, "--review") is { } review)
+            {
+                var shown = ReviewSheet.Find(Path.Combine(repo, "src", "GalaxyGarden.Game", "DataXML"));
+                var items = ArtGroups.All.SelectMany(g => g.Items()).Where(i => i.Package == Catalogue.Catalogue.IllustrationPackage).ToDictionary(i => i.Name, StringComparer.Ordinal);
+                File.WriteAllBytes(review, ReviewSheet.Compose(shown, items));
+                Console.WriteLine($"forge: {shown.Count} illustrations beside their lines -> {review}");
+                return 0;
+            }
+
             var output = Value(args, "--out") ?? Path.Combine(repo, "generated", "forge");
             var groupNames = Value(args, "--groups")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
             var soundIds = Value(args, "--sounds")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
