@@ -63,10 +63,12 @@ public static class SongRenderer
         var gain = Math.Min(typical / last, 2.8);
         var from = Dsp.Samples((bars - 1) * 4 * song.BeatSeconds);
         var span = samples.Length - from;
+        // the last few milliseconds come back to the start's own level, so the two ends of the loop still meet sample for sample
+        var settle = Dsp.Samples(0.006);
         for (var i = from; i < samples.Length; i++)
         {
             var t = (i - from) / (double)span;
-            var shape = t * t * (3 - (2 * t));
+            var shape = t * t * (3 - (2 * t)) * Math.Min(1.0, (samples.Length - 1 - i) / (double)settle);
             samples[i] *= (float)(1 + ((gain - 1) * shape));
         }
     }
