@@ -1,33 +1,20 @@
-using GalaxyGarden.Engine.Ui;
 using Raylib_cs;
-using EngineTexture = GalaxyGarden.Engine.Ui.Texture2D;
 
 namespace GalaxyGarden.Engine.Raylib.Rendering;
 
-/// <summary>Where a packed sprite lies in its page: the page's texture and the sprite's area in it.</summary>
-internal readonly record struct PackedSprite(uint TextureId, Uv Area)
-{
-    /// <summary>A coordinate within the sprite (0..1) as one within the page.</summary>
-    public Uv Map(Uv inner) => new(
-        Area.U0 + inner.U0 * (Area.U1 - Area.U0),
-        Area.V0 + inner.V0 * (Area.V1 - Area.V0),
-        Area.U0 + inner.U1 * (Area.U1 - Area.U0),
-        Area.V0 + inner.V1 * (Area.V1 - Area.V0));
-}
-
 /// <summary>
-/// The atlas sprites packed into a few large textures as they are first drawn. The forge writes one
-/// picture per sprite; drawn as they are, every change of picture would be a separate draw call, and
-/// a busy screen would spend its frame on them. Each sprite gets a border of its own edge pixels, so
-/// filtering never reaches into a neighbour. Large pictures stay textures of their own.
+/// Small pictures packed into a few shared textures, in shelves, as they arrive. Drawn each from a
+/// texture of its own, every change of picture would be a separate draw call, and a busy screen
+/// would spend its frame on them. Each picture gets a border of its own edge pixels, so filtering
+/// never reaches into a neighbour. Pages are 1024 pixels square (4 MB each): a screen's small
+/// pictures fill one or two, where one page of 2048 would hold mostly nothing.
 /// </summary>
-internal sealed unsafe class SpritePages(TextureCache fallback) : IDisposable
+internal sealed unsafe class SpritePages : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
     public const int MaxSide = 512;
-    private const int Padding = 2;
+    public const int Padding = 2;
 
-    private readonly Dictionary<EngineTexture, PackedSprite?> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly List<RTexture> _pages = [];
     private int _shelfX;
     private int _shelfY;
@@ -35,42 +22,14 @@ internal sealed unsafe class SpritePages(TextureCache fallback) : IDisposable
 
     public int PageCount => _pages.Count;
 
-    /// <summary>Sprites packed so far; a sprite drawn again must not add to it.</summary>
-    public int Packed { get; private set; }
+    /// <summary>Whether a picture of this size goes into a page (larger ones get a texture of their own).</summary>
+    public static bool Takes(int width, int height) => width <= MaxSide && height <= MaxSide;
 
-    /// <summary>The sprite's place in a page; null when it is drawn from a texture of its own (or not at all).</summary>
-    public PackedSprite? Get(EngineTexture picture)
+    /// <summary>Puts a cell made by <see cref="Extrude"/> into a page: the page's texture and the picture's area in it.</summary>
+    public (uint Texture, Uv Area) Add(byte[] cell, int width, int height)
     {
-        if (!_sprites.TryGetValue(picture, out var packed))
-        {
-            packed = Pack(picture);
-            _sprites[picture] = packed;
-        }
-
-        return packed;
-    }
-
-    private PackedSprite? Pack(EngineTexture picture)
-    {
-        if (picture.Width > MaxSide || picture.Height > MaxSide)
-        {
-            return null;
-        }
-
-        var decoded = PictureDecoder.Decode(picture, out var problem);
-        if (decoded is null)
-        {
-            fallback.Report(picture, problem!);
-            return null;
-        }
-
-        if (decoded.Width > MaxSide || decoded.Height > MaxSide)
-        {
-            return null;
-        }
-
-        var cellW = decoded.Width + Padding * 2;
-        var cellH = decoded.Height + Padding * 2;
+        var cellW = width + Padding * 2;
+        var cellH = height + Padding * 2;
         if (_pages.Count == 0 || !Fits(cellW, cellH))
         {
             NewPage();
@@ -84,19 +43,17 @@ internal sealed unsafe class SpritePages(TextureCache fallback) : IDisposable
         }
 
         var page = _pages[^1];
-        var cell = Extrude(decoded, cellW, cellH);
         fixed (byte* pixels = cell)
         {
             Rl.UpdateTextureRec(page, new Rectangle(_shelfX, _shelfY, cellW, cellH), pixels);
         }
 
-        Packed++;
         var x = _shelfX + Padding;
         var y = _shelfY + Padding;
         _shelfX += cellW;
         _shelfHeight = Math.Max(_shelfHeight, cellH);
         const float size = PageSize;
-        return new PackedSprite(page.Id, new Uv(x / size, y / size, (x + decoded.Width) / size, (y + decoded.Height) / size));
+        return (page.Id, new Uv(x / size, y / size, (x + width) / size, (y + height) / size));
     }
 
     private bool Fits(int cellW, int cellH) =>
@@ -104,7 +61,7 @@ internal sealed unsafe class SpritePages(TextureCache fallback) : IDisposable
 
     private void NewPage()
     {
-        // Cleared to transparent, so nothing undefined can ever be sampled between sprites.
+        // Cleared to transparent, so nothing undefined can ever be sampled between pictures.
         var blank = new byte[PageSize * PageSize * 4];
         fixed (byte* pixels = blank)
         {
@@ -120,17 +77,21 @@ internal sealed unsafe class SpritePages(TextureCache fallback) : IDisposable
         _shelfHeight = 0;
     }
 
-    /// <summary>The picture with its edge pixels repeated outwards by the padding.</summary>
-    private static byte[] Extrude(DecodedPicture picture, int cellW, int cellH)
+    /// <summary>The picture with its edge pixels repeated outwards by the padding, ready for a page.</summary>
+    public static byte[] Extrude(DecodedPicture picture)
     {
+        var cellW = picture.Width + Padding * 2;
+        var cellH = picture.Height + Padding * 2;
         var cell = new byte[cellW * cellH * 4];
         for (var y = 0; y < cellH; y++)
         {
             var sy = Math.Clamp(y - Padding, 0, picture.Height - 1);
-            for (var x = 0; x < cellW; x++)
+            var row = (y * cellW + Padding) * 4;
+            Buffer.BlockCopy(picture.Rgba, sy * picture.Width * 4, cell, row, picture.Width * 4);
+            for (var x = 0; x < Padding; x++)
             {
-                var sx = Math.Clamp(x - Padding, 0, picture.Width - 1);
-                Buffer.BlockCopy(picture.Rgba, (sy * picture.Width + sx) * 4, cell, (y * cellW + x) * 4, 4);
+                Buffer.BlockCopy(picture.Rgba, sy * picture.Width * 4, cell, (y * cellW + x) * 4, 4);
+                Buffer.BlockCopy(picture.Rgba, (sy * picture.Width + picture.Width - 1) * 4, cell, (y * cellW + Padding + picture.Width + x) * 4, 4);
             }
         }
 
@@ -145,6 +106,5 @@ internal sealed unsafe class SpritePages(TextureCache fallback) : IDisposable
         }
 
         _pages.Clear();
-        _sprites.Clear();
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Raylib.Fonts;
 using GalaxyGarden.Engine.Raylib.Window;
 using GalaxyGarden.Engine.Ui;
 using Raylib_cs;
+using EngineTexture = GalaxyGarden.Engine.Ui.Texture2D;
 
 namespace GalaxyGarden.Engine.Raylib.Rendering;
 
@@ -12,32 +14,39 @@ namespace GalaxyGarden.Engine.Raylib.Rendering;
 /// Draws the engine's draw list as it comes (back to front), each widget with its transform,
 /// inherited alpha and tint, cut to its panel's clip and to the design area. Every picture is
 /// premultiplied and blended as such. A sprite name no atlas has draws nothing and is logged once.
+/// A picture not on the card yet (<see cref="PictureStore"/>) draws nothing, unless the widget showed
+/// another picture before: that one stays until the new one arrives, so a changed background never
+/// flashes empty. Widgets too faint to see still ask for their pictures, ahead of their fade-in.
 /// </summary>
 internal sealed class WidgetRenderer : IDisposable
 {
     /// <summary>Below this a widget cannot change a pixel; it is skipped.</summary>
     private const float InvisibleAlpha = 0.5f / 255f;
 
-    private readonly TextureCache _textures = new();
-    private readonly SpritePages _pages;
+    private readonly PictureStore _pictures;
     private readonly GlyphCache _glyphs = new();
     private readonly LabelDrawer _labels;
     private readonly HashSet<string> _missingSprites = new(StringComparer.Ordinal);
     private readonly List<SpriteQuad> _quads = new();
+    private readonly ConditionalWeakTable<Widget, Shown> _shown = new();
 
-    public WidgetRenderer(FontSet fonts)
+    /// <summary>The picture a widget showed last, kept on screen while its next one is on its way.</summary>
+    private sealed class Shown
+    {
+        public EngineTexture? Picture;
+    }
+
+    public WidgetRenderer(FontSet fonts, bool picturesInBackground = true)
     {
         _labels = new LabelDrawer(fonts, _glyphs);
-        _pages = new SpritePages(_textures);
+        _pictures = new PictureStore(picturesInBackground);
     }
 
     public ITextMeasurer Measurer => _labels.Measurer;
 
-    public TextureCache Textures => _textures;
+    public PictureStore Pictures => _pictures;
 
     public GlyphCache Glyphs => _glyphs;
-
-    public SpritePages Pages => _pages;
 
     /// <summary>Draws the list; with <paramref name="within"/> only the pixels inside that window rectangle change.</summary>
     public void Draw(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox, PixelRect? within = null)
@@ -64,6 +73,7 @@ internal sealed class WidgetRenderer : IDisposable
             var item = items[i];
             if (item.Alpha <= InvisibleAlpha)
             {
+                Fetch(world, item.Widget);
                 continue;
             }
 
@@ -115,9 +125,102 @@ internal sealed class WidgetRenderer : IDisposable
 
     public void EndFrame()
     {
-        _textures.EndFrame();
+        _pictures.EndFrame();
         _glyphs.EndFrame();
     }
+
+    /// <summary>The picture a widget shows: an atlas sprite (with its size and borders), a package picture, or a 2D picture.</summary>
+    internal static EngineTexture? PictureOf(GameWorld world, Widget widget, out SpriteInfo? info)
+    {
+        info = null;
+        switch (widget)
+        {
+            case UISprite { SpriteName.Length: > 0 } sprite:
+                if (world.Sprites.TryGet(sprite.SpriteName, out var found))
+                {
+                    info = found;
+                    return found.Texture;
+                }
+
+                return world.Sprites.PackageLookup?.Invoke(sprite.SpriteName);
+            case UITexture texture:
+                return texture.MainTexture;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Asks for a picture that is not drawn yet (a widget still faded out), so it is there when it shows.</summary>
+    private void Fetch(GameWorld world, Widget widget)
+    {
+        if (widget is UISprite or UITexture && PictureOf(world, widget, out _) is { } picture)
+        {
+            _pictures.Get(picture, draw: false);
+        }
+    }
+
+    /// <summary>
+    /// The widget's picture on the card, or the one it showed before while the new one is on its way
+    /// (<paramref name="picture"/> is then that one); null when it has none to show.
+    /// </summary>
+    private PictureRegion? Resolve(Widget widget, ref EngineTexture picture)
+    {
+        if (_pictures.Get(picture) is { } region)
+        {
+            if (_shown.TryGetValue(widget, out var shown))
+            {
+                shown.Picture = picture;
+            }
+            else
+            {
+                _shown.Add(widget, new Shown { Picture = picture });
+            }
+
+            return region;
+        }
+
+        if (_shown.TryGetValue(widget, out var before) && before.Picture is { } old && !ReferenceEquals(old, picture)
+            && _pictures.Get(old) is { } kept)
+        {
+            picture = old;
+            return kept;
+        }
+
+        return null;
+    }
+
+    /// <summary>Draws a quad given in whole-picture coordinates from a picture that may be cut to its <see cref="PictureRegion.Trim"/>.</summary>
+    private static void DrawCut(in PictureRegion region, in Matrix3x2 toScreen, Rect dest, Uv uv, RColor colour)
+    {
+        var t = region.Trim;
+        var u0 = Math.Max(uv.U0, t.U0);
+        var u1 = Math.Min(uv.U1, t.U1);
+        var v0 = Math.Max(uv.V0, t.V0);
+        var v1 = Math.Min(uv.V1, t.V1);
+        if (u0 >= u1 || v0 >= v1 || uv.U1 <= uv.U0 || uv.V1 <= uv.V0)
+        {
+            return;
+        }
+
+        // u runs left to right with x; v runs top down, against y.
+        var x0 = dest.X + (u0 - uv.U0) / (uv.U1 - uv.U0) * dest.Width;
+        var x1 = dest.X + (u1 - uv.U0) / (uv.U1 - uv.U0) * dest.Width;
+        var yTop = dest.YMax - (v0 - uv.V0) / (uv.V1 - uv.V0) * dest.Height;
+        var yBottom = dest.YMax - (v1 - uv.V0) / (uv.V1 - uv.V0) * dest.Height;
+        var inTrim = new Uv(
+            (u0 - t.U0) / (t.U1 - t.U0), (v0 - t.V0) / (t.V1 - t.V0),
+            (u1 - t.U0) / (t.U1 - t.U0), (v1 - t.V0) / (t.V1 - t.V0));
+        var a = region.Area;
+        var inTexture = new Uv(
+            a.U0 + inTrim.U0 * (a.U1 - a.U0), a.V0 + inTrim.V0 * (a.V1 - a.V0),
+            a.U0 + inTrim.U1 * (a.U1 - a.U0), a.V0 + inTrim.V1 * (a.V1 - a.V0));
+        Quads.Draw(region.TextureId, toScreen, new Rect(x0, yBottom, x1 - x0, yTop - yBottom), inTexture, colour);
+    }
+
+    /// <summary>Window pixels per picture pixel of a widget that shows a whole picture stretched over its rectangle.</summary>
+    private static float ScreenPerTexel(in Matrix3x2 toScreen, Rect rect, EngineTexture picture) =>
+        picture.Width <= 0 || picture.Height <= 0 ? 1f
+            : Quads.PixelScale(toScreen) * MathF.Sqrt(rect.Width * rect.Height / ((float)picture.Width * picture.Height));
 
     private void DrawSprite(GameWorld world, UISprite sprite, in Matrix3x2 toScreen, float alpha)
     {
@@ -126,14 +229,8 @@ internal sealed class WidgetRenderer : IDisposable
             return;
         }
 
-        if (!world.Sprites.TryGet(sprite.SpriteName, out var info))
+        if (PictureOf(world, sprite, out var info) is not { } picture)
         {
-            if (world.Sprites.PackageLookup?.Invoke(sprite.SpriteName) is { } picture && _textures.Get(picture) is { } fromPackage)
-            {
-                Quads.Draw(fromPackage.Id, toScreen, sprite.LocalRect, Uv.Full, Quads.Premultiplied(sprite.Color, alpha));
-                return;
-            }
-
             if (_missingSprites.Add(sprite.SpriteName))
             {
                 Log.Warning($"The sprite \"{sprite.SpriteName}\" (on {sprite.GameObject.Name}) is in no atlas and no content package; it is not drawn.");
@@ -142,35 +239,47 @@ internal sealed class WidgetRenderer : IDisposable
             return;
         }
 
-        var packed = _pages.Get(info.Texture);
-        var textureId = packed?.TextureId ?? _textures.Get(info.Texture)?.Id ?? 0;
-        if (textureId == 0)
+        if (Resolve(sprite, ref picture) is not { } region)
         {
             return;
         }
 
-        SpriteGeometry.Build(sprite.LocalRect, info.Width, info.Height, info.Border, sprite.Type == SpriteType.Sliced, sprite.FillAmount, _quads);
         var colour = Quads.Premultiplied(sprite.Color, alpha);
+        if (info is null || !ReferenceEquals(info.Texture, picture))
+        {
+            // A package picture (or the one shown before) covers the whole rectangle.
+            _pictures.Shrunk(picture, ScreenPerTexel(toScreen, sprite.LocalRect, picture));
+            DrawCut(region, toScreen, sprite.LocalRect, Uv.Full, colour);
+            return;
+        }
+
+        var sliced = sprite.Type == SpriteType.Sliced;
+        if (!sliced || info.Border == Vector4.Zero)
+        {
+            _pictures.Shrunk(picture, ScreenPerTexel(toScreen, sprite.LocalRect, picture));
+        }
+
+        SpriteGeometry.Build(sprite.LocalRect, info.Width, info.Height, info.Border, sliced, sprite.FillAmount, _quads);
         foreach (var quad in _quads)
         {
-            Quads.Draw(textureId, toScreen, quad.Dest, packed?.Map(quad.Uv) ?? quad.Uv, colour);
+            DrawCut(region, toScreen, quad.Dest, quad.Uv, colour);
         }
     }
 
     private void DrawTexture(UITexture widget, in Matrix3x2 toScreen, float alpha)
     {
-        if (widget.MainTexture is null || _textures.Get(widget.MainTexture) is not { } texture)
+        if (widget.MainTexture is not { } picture || Resolve(widget, ref picture) is not { } region)
         {
             return;
         }
 
-        Quads.Draw(texture.Id, toScreen, widget.LocalRect, Uv.Full, Quads.Premultiplied(widget.Color, alpha));
+        _pictures.Shrunk(picture, ScreenPerTexel(toScreen, widget.LocalRect, picture));
+        DrawCut(region, toScreen, widget.LocalRect, Uv.Full, Quads.Premultiplied(widget.Color, alpha));
     }
 
     public void Dispose()
     {
-        _pages.Dispose();
-        _textures.Dispose();
+        _pictures.Dispose();
         _glyphs.Dispose();
     }
 }

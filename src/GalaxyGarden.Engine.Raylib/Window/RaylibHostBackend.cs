@@ -5,6 +5,7 @@ using GalaxyGarden.Engine.Raylib.Platform;
 using GalaxyGarden.Engine.Raylib.Rendering;
 using GalaxyGarden.Engine.Ui;
 using Raylib_cs;
+using EngineTexture = GalaxyGarden.Engine.Ui.Texture2D;
 
 namespace GalaxyGarden.Engine.Raylib.Window;
 
@@ -42,6 +43,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private Rectangle? _ringDrawn;
 
     private readonly WidgetRenderer _renderer;
+    private readonly WindowPictures _pictureLoading;
     private readonly WindowOptions _options;
     private GameWorld? _world;
     private int _frameRate = -1;
@@ -59,7 +61,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Open(_options);
         _rawButtons = RawButtons.TryOpen();
         _subCopy = SubBufferCopy.TryFind();
-        _renderer = new WidgetRenderer(fonts);
+        _renderer = new WidgetRenderer(fonts, _options.PicturesInBackground);
+        _pictureLoading = new WindowPictures(_renderer.Pictures);
         Platform = new DesktopPlatformServices(() => _world?.Quit(), _options.PicturesRoot);
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
     }
@@ -87,6 +90,42 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         _damage.Reset();
         world.TextMeasurer = Measurer;
         world.Platform = Platform;
+        world.Pictures = _pictureLoading;
+    }
+
+    /// <summary>The world's view of the window's pictures: pending ones, and fetches ahead of need.</summary>
+    private sealed class WindowPictures(PictureStore store) : IPictureLoading
+    {
+        public bool Deferred => store.Background;
+
+        public int Pending => store.Pending;
+
+        public void Prefetch(EngineTexture picture) => store.Get(picture, draw: false);
+    }
+
+    /// <summary>Pictures asked for that cannot be drawn yet.</summary>
+    public int PendingPictures => _renderer.Pictures.Pending;
+
+    /// <summary>
+    /// Asks for every picture the list shows and waits until all are on the card (checks that read
+    /// a frame back, screenshots): the next frame draws them all, whole.
+    /// </summary>
+    public void ReadyPictures(GameWorld world, IReadOnlyList<DrawItem>? items = null)
+    {
+        var before = _renderer.Pictures.Uploads;
+        foreach (var item in items ?? world.Ui.BuildDrawList(world))
+        {
+            if (WidgetRenderer.PictureOf(world, item.Widget, out _) is { } picture)
+            {
+                _renderer.Pictures.Get(picture);
+            }
+        }
+
+        _renderer.Pictures.CompleteAll();
+        if (_renderer.Pictures.Uploads != before)
+        {
+            _damage.Reset();
+        }
     }
 
     public float BeginFrame(int targetFrameRate)
@@ -157,7 +196,10 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         var damage = _damage.Compare(items, Letterbox);
         var now = _clock.Elapsed.TotalSeconds;
-        if (now - _lastFull >= StillRedrawSeconds || Platform.HasPending || _options.ExitScreenshot is not null
+
+        // Pictures that arrived since the last frame change what the list shows without changing the list.
+        var arrived = _renderer.Pictures.Pump();
+        if (arrived || now - _lastFull >= StillRedrawSeconds || Platform.HasPending || _options.ExitScreenshot is not null
             || !Nullable.Equals(FocusRing.Place(world, Letterbox), _ringDrawn))
         {
             damage = DamageKind.Full;
@@ -232,9 +274,11 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     public void EndFrame(GameWorld world)
     {
         var exitShot = _lastFrame.EndIsLast(world) && _options.ExitScreenshot is not null;
-        if (!_drawing && (Platform.HasPending || exitShot))
+        if ((Platform.HasPending || exitShot) && (!_drawing || _renderer.Pictures.Pending > 0))
         {
-            // Asked for after this frame's drawing was skipped: the picture is made now.
+            // Asked for after this frame's drawing was skipped, or drawn while pictures were still on
+            // their way: the picture is made now, with all of them.
+            ReadyPictures(world, world.Ui.Current);
             DrawNow(world, world.Ui.Current);
         }
 
@@ -298,6 +342,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     /// <summary>Draws one frame of the world's current draw list without running it (for benchmarks and checks).</summary>
     public FrameImage DrawAndCapture(GameWorld world, IReadOnlyList<DrawItem> items)
     {
+        ReadyPictures(world, items);
         DrawNow(world, items);
         var frame = FrameImage.Capture();
         LastCapture = frame;
@@ -305,6 +350,20 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Rl.EndDrawing();
         _drawing = false;
         return frame;
+    }
+
+    /// <summary>
+    /// Draws and shows one whole frame of the list, whatever the last frame showed (the still-frame
+    /// check would skip a repeated list): what a changing screen costs, for benchmarks.
+    /// </summary>
+    public void DrawWhole(GameWorld world, IReadOnlyList<DrawItem> items)
+    {
+        _damage.Reset();
+        DrawNow(world, items);
+        _renderer.EndFrame();
+        Rl.EndDrawing();
+        _drawing = false;
+        PresentedFrames++;
     }
 
     public void Dispose()

@@ -7,6 +7,8 @@ namespace GalaxyGarden.Engine.Raylib.Window;
 /// the last frame before the run ends (by <see cref="Limits"/>, by quitting or by closing) is saved there.
 /// With <see cref="PlacementFile"/> the window opens where it stood when it last closed (see
 /// <see cref="WindowPlacement"/>), unless a size is given, and writes its place there when it closes.
+/// <see cref="PicturesInBackground"/> false decodes and uploads every picture in the frame that first
+/// draws it (the old way, for comparisons); the game decodes them off the drawing thread.
 /// </summary>
 public sealed record WindowOptions(
     int Width = 0,
@@ -15,4 +17,5 @@ public sealed record WindowOptions(
     string? ExitScreenshot = null,
     RunLimits? Limits = null,
     string? PicturesRoot = null,
-    string? PlacementFile = null);
+    string? PlacementFile = null,
+    bool PicturesInBackground = true);

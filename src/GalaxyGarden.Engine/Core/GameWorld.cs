@@ -54,6 +54,9 @@ public sealed class GameWorld
 
     public IPlatformServices Platform { get; set; }
 
+    /// <summary>How pictures become drawable; the window swaps in its own, which decodes them in the background.</summary>
+    public IPictureLoading Pictures { get; set; } = ImmediatePictures.Instance;
+
     /// <summary>Measures text for layout; the desktop host swaps in its font's metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 

@@ -84,7 +84,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
-        GC.Collect();
+        ReclaimMemory();
         if (mSceneManager.Contains(sceneName))
         {
             Log.Error(SameSceneError);
@@ -104,7 +104,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
-        GC.Collect();
+        ReclaimMemory();
         if (mSceneManager.Contains(sceneName))
         {
             Log.Error(SameSceneError);
@@ -154,7 +154,7 @@ public class SceneManager : Singleton<SceneManager>
             return;
         }
 
-        GC.Collect();
+        ReclaimMemory();
         if (mSceneManager.Count > 1)
         {
             RememberStack();
@@ -253,6 +253,7 @@ public class SceneManager : Singleton<SceneManager>
             }
         }
 
+        yield return PicturesOf(FindRoot(sceneName));
         mIsSwitching = false;
         if (onFadeOut is not null)
         {
@@ -302,6 +303,7 @@ public class SceneManager : Singleton<SceneManager>
                     }
                 }
 
+                yield return PicturesOf(FindRoot(sceneName));
                 break;
             }
 
@@ -332,6 +334,44 @@ public class SceneManager : Singleton<SceneManager>
     }
 
     private string? _switchTarget;
+
+    /// <summary>Switches started so far: a wait of one switch ends when the next one starts.</summary>
+    private long _switches;
+
+    /// <summary>Longest wait, in real seconds, for a new screen's pictures before the fade lifts anyway.</summary>
+    public const double PictureWaitSeconds = 2.0;
+
+    /// <summary>
+    /// Lets the memory of the screen just left go, without a pause: a blocking full collection here
+    /// stalled the frame of every switch by tens of milliseconds, in the middle of the fade. The
+    /// runtime collects in the background (or not at all, when there is little to gain).
+    /// </summary>
+    private static void ReclaimMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+
+    /// <summary>
+    /// Behind the fade, until the pictures of the screen that opens are ready to draw (they are decoded
+    /// and uploaded in the background by the window), so the fade lifts on a whole screen and no frame
+    /// of it waits for a picture. One frame first: the screen's Start builds its first dialogs then.
+    /// Without a window nothing waits.
+    /// </summary>
+    private IEnumerator PicturesOf(GameObject? root)
+    {
+        var pictures = World.Pictures;
+        if (!pictures.Deferred || root is null)
+        {
+            yield break;
+        }
+
+        var switches = _switches;
+        var since = World.Time.RealTime;
+        Engine.Ui.PictureWarmup.Prefetch(World, root);
+        yield return null;
+        Engine.Ui.PictureWarmup.Prefetch(World, root);
+        while (pictures.Pending > 0 && switches == _switches && World.Time.RealTime - since < PictureWaitSeconds)
+        {
+            yield return null;
+        }
+    }
 
     /// <summary>The stack as it stood before the switch under way was asked for, top first.</summary>
     private string[] _stackBefore = [];
@@ -404,6 +444,7 @@ public class SceneManager : Singleton<SceneManager>
 
     private void StartSwitch(IEnumerator body, string target)
     {
+        _switches++;
         mIsSwitching = true;
         _switchTarget = target;
         StartCoroutine(body);

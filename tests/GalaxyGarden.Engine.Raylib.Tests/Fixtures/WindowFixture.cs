@@ -123,7 +123,10 @@ public sealed class WindowFixture : IDisposable
         FrameImage? frame = null;
         world.Step(1f / 45, () =>
         {
-            backend.Draw(world, world.Ui.BuildDrawList(world));
+            // Checks read this very frame back: its pictures are waited for rather than drawn frames later.
+            var items = world.Ui.BuildDrawList(world);
+            backend.ReadyPictures(world, items);
+            backend.Draw(world, items);
             frame = FrameImage.Capture();
         });
         backend.EndFrame(world);

@@ -134,7 +134,7 @@ public class RendererTests(WindowFixture window)
                 var sprite = ghost.AddComponent<UISprite>();
                 sprite.SpriteName = "no_such_sprite";
                 sprite.Depth = 9;
-                int Made() => window.Backend.Renderer.Textures.Uploads + window.Backend.Renderer.Pages.Packed;
+                int Made() => window.Backend.Renderer.Pictures.Uploads;
                 var before = Made();
                 window.Frame(world);
                 var first = Made() - before;
@@ -162,7 +162,9 @@ public class RendererTests(WindowFixture window)
             var world = new GameWorld();
             var scene = Build(world);
             var cyan = PngEncoder.Solid(16, 16, 0, 255, 255);
-            world.Sprites.PackageLookup = name => name == "bg_park_day" ? new Texture2D(name, 16, 16, load: () => cyan) : null;
+            // A package holds one picture object per name, as the package pool does.
+            var park = new Texture2D("bg_park_day", 16, 16, load: () => cyan);
+            world.Sprites.PackageLookup = name => name == "bg_park_day" ? park : null;
             var go = new GameObject("FromPackage", scene.Root) { LocalPosition = new Vector3(RedCentre, 0) };
             var sprite = go.AddComponent<UISprite>();
             sprite.SpriteName = "bg_park_day";

@@ -59,7 +59,12 @@ public class QuickClickTests(WindowFixture window)
     {
         var delta = backend.BeginFrame(0);
         backend.PollInput(world);
-        world.Step(delta, () => backend.Draw(world, world.Ui.BuildDrawList(world)));
+        world.Step(delta, () =>
+        {
+            var items = world.Ui.BuildDrawList(world);
+            backend.ReadyPictures(world, items);
+            backend.Draw(world, items);
+        });
         backend.EndFrame(world);
     }
 

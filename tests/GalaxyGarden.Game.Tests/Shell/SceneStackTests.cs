@@ -313,5 +313,57 @@ public sealed class SceneStackTests : IDisposable
         _game.Driver.Back();
         Assert.Equal(1, exits);
     }
-}
 
+    /// <summary>A window whose pictures arrive when the test says so.</summary>
+    private sealed class HeldPictures : Engine.Ui.IPictureLoading
+    {
+        public bool Deferred => true;
+
+        public int Pending { get; set; }
+
+        public List<string> Fetched { get; } = [];
+
+        public void Prefetch(Engine.Ui.Texture2D picture) => Fetched.Add(picture.Name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_fade_lifts_once_the_new_screens_pictures_are_ready_and_never_waits_for_ever(bool arrive)
+    {
+        var poster = new Engine.Ui.Texture2D("album_poster", 720, 1280, load: () => []);
+        var dialogPicture = new Engine.Ui.Texture2D("closed_dialog", 64, 64, load: () => []);
+        _game.World.Scenes.Register("PictureScene", root =>
+        {
+            root.AddComponent<BaseScene>();
+            new GameObject("poster", root).AddComponent<Engine.Ui.UITexture>().MainTexture = poster;
+            var dialog = new GameObject("dialog", root);
+            dialog.AddComponent<Engine.Ui.UITexture>().MainTexture = dialogPicture;
+            dialog.SetActive(false);
+        });
+        var pictures = new HeldPictures { Pending = 2 };
+        _game.World.Pictures = pictures;
+
+        _game.Scenes.pushScene("PictureScene");
+        _game.Driver.Seconds(Main_script.FADE_DURATION + 0.6);
+        Assert.Contains("album_poster", pictures.Fetched);
+        Assert.Contains("closed_dialog", pictures.Fetched);
+        Assert.True(Fade.ActiveSelf);
+        Assert.Equal(1f, Fade.Alpha, 3);
+        Assert.True(_game.Scenes.mIsLoading);
+
+        if (arrive)
+        {
+            pictures.Pending = 0;
+            _game.Driver.Seconds(Main_script.FADE_DURATION + 0.2);
+        }
+        else
+        {
+            _game.Driver.Seconds(SceneManager.PictureWaitSeconds + Main_script.FADE_DURATION);
+        }
+
+        Assert.False(Fade.ActiveSelf);
+        Assert.False(_game.Scenes.mIsLoading);
+        Assert.Equal(["IntroScene", "PictureScene"], _game.Stack);
+    }
+}

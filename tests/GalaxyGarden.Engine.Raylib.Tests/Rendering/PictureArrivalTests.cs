@@ -1,0 +1,159 @@
+using System.Numerics;
+using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Raylib.Diagnostics;
+using GalaxyGarden.Engine.Raylib.Rendering;
+using GalaxyGarden.Engine.Raylib.Tests.Fixtures;
+using GalaxyGarden.Engine.Raylib.Window;
+using GalaxyGarden.Engine.Ui;
+using static GalaxyGarden.Engine.Raylib.Diagnostics.RenderCheckScene;
+
+namespace GalaxyGarden.Engine.Raylib.Tests.Rendering;
+
+/// <summary>
+/// Pictures are decoded off the drawing thread and uploaded a few per frame: a frame never waits for
+/// a PNG, a changed picture keeps the old one on screen until the new one is there, and a picture's
+/// transparent margins are cut off without moving what shows.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class PictureArrivalTests(WindowFixture window)
+{
+    private const int Tolerance = 14;
+
+    /// <summary>A frame as the game's host runs it: nothing waits for pictures; returns it read back.</summary>
+    private static FrameImage HostFrame(RaylibHostBackend backend, GameWorld world)
+    {
+        FrameImage? frame = null;
+        var delta = backend.BeginFrame(0);
+        backend.PollInput(world);
+        world.Step(delta, () =>
+        {
+            backend.Draw(world, world.Ui.BuildDrawList(world));
+            frame = FrameImage.Capture();
+        });
+        backend.EndFrame(world);
+        return frame!;
+    }
+
+    private static UITexture Poster(GameObject parent, Vector2 at, Vector2 size, Texture2D picture, int depth = 9)
+    {
+        var go = new GameObject("Poster", parent) { LocalPosition = new Vector3(at, 0) };
+        var texture = go.AddComponent<UITexture>();
+        texture.Width = (int)size.X;
+        texture.Height = (int)size.Y;
+        texture.Depth = depth;
+        texture.MainTexture = picture;
+        return texture;
+    }
+
+    [WindowFact]
+    public void A_new_picture_is_decoded_off_the_drawing_thread_and_the_old_one_shows_until_it_arrives()
+    {
+        var (kept, arrived, frames, decodedHere) = window.Run(() =>
+        {
+            var backend = window.Backend;
+            var world = new GameWorld();
+            var scene = Build(world);
+            var green = new Texture2D("green", 64, 64, load: () => PngEncoder.Solid(64, 64, 0, 255, 0));
+            var cyan = new Texture2D("cyan", 64, 64, load: () =>
+            {
+                // A slow picture: the frames must go on while it is read.
+                Thread.Sleep(150);
+                return PngEncoder.Solid(64, 64, 0, 255, 255);
+            });
+            var poster = Poster(scene.Root, RedCentre, new Vector2(100, 100), green);
+            backend.Attach(world);
+            window.Frame(world);
+            var decodedBefore = backend.Renderer.Pictures.DecodedOnDrawingThread;
+
+            poster.MainTexture = cyan;
+            var kept = Pixels.At(HostFrame(backend, world), backend.Letterbox, RedCentre);
+            var frames = 1;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            (byte R, byte G, byte B) now;
+            do
+            {
+                Thread.Sleep(5);
+                now = Pixels.At(HostFrame(backend, world), backend.Letterbox, RedCentre);
+                frames++;
+            }
+            while (!Pixels.Near(now, (0, 255, 255), Tolerance) && waited.Elapsed.TotalSeconds < 5);
+
+            return (kept, now, frames, backend.Renderer.Pictures.DecodedOnDrawingThread - decodedBefore);
+        });
+
+        Assert.True(Pixels.Near(kept, (0, 255, 0), Tolerance), $"the old picture stays while the new one is read, drawn {kept}");
+        Assert.True(Pixels.Near(arrived, (0, 255, 255), Tolerance), $"the new picture arrives, drawn {arrived}");
+        Assert.True(frames > 3, "frames went on while the picture was read");
+        Assert.Equal(0, decodedHere);
+    }
+
+    [WindowFact]
+    public void Large_pictures_arriving_together_go_up_one_frame_after_another()
+    {
+        const int count = 4;
+        var perFrame = window.Run(() =>
+        {
+            var backend = window.Backend;
+            var world = new GameWorld();
+            GameWorld.Current = world;
+            var root = new GameObject("Stage");
+            root.AddComponent<UIPanel>();
+            var side = (int)Math.Sqrt(PictureStore.UploadBudgetPixels);
+            for (var i = 0; i < count; i++)
+            {
+                var shade = (byte)(60 + i * 40);
+                var png = PngEncoder.Solid(side, side, shade, shade, 0);
+                Poster(root, new Vector2(-200 + i * 130, -300), new Vector2(120, 120), new Texture2D($"big_{i}", side, side, load: () => png));
+            }
+
+            backend.Attach(world);
+            var uploads = new List<int>();
+            var before = backend.Renderer.Pictures.Uploads;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            HostFrame(backend, world);
+
+            // Give every decode time to finish, so they all wait for an upload at once.
+            while (backend.Renderer.Pictures.Pending > 0 && waited.Elapsed.TotalSeconds < 10)
+            {
+                Thread.Sleep(200);
+                var start = backend.Renderer.Pictures.Uploads;
+                HostFrame(backend, world);
+                uploads.Add(backend.Renderer.Pictures.Uploads - start);
+            }
+
+            uploads.Add(backend.Renderer.Pictures.Uploads - before - uploads.Sum());
+            return uploads;
+        });
+
+        Assert.Equal(count, perFrame.Sum());
+        Assert.All(perFrame, n => Assert.InRange(n, 0, 1));
+    }
+
+    [WindowFact]
+    public void A_layer_with_wide_transparent_margins_draws_in_place_from_a_shared_page()
+    {
+        // A figure's layer: a 512 x 1024 canvas, transparent but for a square off its centre.
+        var canvas = PngEncoder.Encode(512, 1024, PngEncoder.Paint(512, 1024, (x, y) => x is >= 300 and < 380 && y is >= 100 and < 180 ? ((byte)255, (byte)0, (byte)255, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0)));
+        var (frame, box, own, pages) = window.Run(() =>
+        {
+            var backend = window.Backend;
+            var world = new GameWorld();
+            GameWorld.Current = world;
+            var root = new GameObject("Stage");
+            root.AddComponent<UIPanel>();
+            var ownBefore = backend.Renderer.Pictures.OwnTextures;
+            Poster(root, new Vector2(100, -100), new Vector2(256, 512), new Texture2D("layer", 512, 1024, load: () => canvas));
+            backend.Attach(world);
+            var frame = window.Frame(world);
+            return (frame, backend.Letterbox, backend.Renderer.Pictures.OwnTextures - ownBefore, backend.Renderer.Pictures.PageCount);
+        });
+
+        // The canvas spans x -28..228 and y -356..156 at half size; the square is its pixels 300..380 across, 100..180 down.
+        var square = new Vector2(-28 + 340 / 2f, 156 - 140 / 2f);
+        Assert.True(Pixels.Near(Pixels.At(frame, box, square), (255, 0, 255), Tolerance), "the square shows where the whole canvas puts it");
+        Assert.True(Pixels.Near(Pixels.At(frame, box, square + new Vector2(25, 0)), (0, 0, 0), Tolerance), "beside it nothing is drawn");
+        Assert.True(Pixels.Near(Pixels.At(frame, box, new Vector2(0, -300)), (0, 0, 0), Tolerance), "the cut margin draws nothing");
+        Assert.Equal(0, own);
+        Assert.True(pages > 0);
+    }
+}
