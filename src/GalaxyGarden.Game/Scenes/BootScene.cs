@@ -55,8 +55,9 @@ public static class BootScene
         SceneLayout.Panel(fade, FadeDepth);
         // While a switch runs the fade takes every tap, so nothing under it is pressed on the way out.
         SceneLayout.Fill(fade, "sp_fade", Color.Black).RaycastTarget = true;
-        fade.Alpha = 0f;
-        fade.SetActive(false);
+        // The window opens covered: the first screen's switch fades in from black straight away
+        // instead of first fading an empty window to black.
+        fade.Alpha = 1f;
 
         var tapEffect = new Template(TapEffectTemplate, go =>
         {

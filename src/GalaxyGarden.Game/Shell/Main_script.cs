@@ -84,9 +84,14 @@ public class Main_script : Singleton<Main_script>
             yield break;
         }
 
+        // Already covering (the boot starts covered): there is nothing to fade, and nothing to wait for.
+        var covered = mFadeInOut.ActiveSelf && mFadeInOut.Alpha >= 1f;
         mFadeInOut.SetActive(true);
         TweenScript.Instance.setTweenAlpha(mFadeInOut, 0, FADE_DURATION, mFadeInOut.Alpha, 1f);
-        yield return new WaitForSeconds(FADE_DURATION);
+        if (!covered)
+        {
+            yield return new WaitForSeconds(FADE_DURATION);
+        }
     }
 
     public IEnumerator fadeOut()
