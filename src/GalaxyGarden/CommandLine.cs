@@ -9,6 +9,7 @@ public sealed class CommandLine
     public double? Seconds { get; private set; }
     public long? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? FrameLogPath { get; private set; }
     public string? ConfigPath { get; private set; }
     public string? DataDir { get; private set; }
     public bool Help { get; private set; }
@@ -35,6 +36,7 @@ public sealed class CommandLine
           --seconds N           stop after N seconds
           --frames N            stop after N frames
           --screenshot FILE     save the last frame as PNG before exiting
+          --frame-log FILE      write each frame's time and screen to FILE (for bench/startup.sh)
           --config FILE         configuration file (default: galaxygarden.json beside the program)
           --data-dir DIR        where progress and logs are kept
           --story TYPE          open the story player on TYPE (normal_story, date_story, ...) after boot
@@ -77,6 +79,9 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     line.ScreenshotPath = Value();
+                    break;
+                case "--frame-log":
+                    line.FrameLogPath = Value();
                     break;
                 case "--config":
                     line.ConfigPath = Value();

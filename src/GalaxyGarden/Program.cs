@@ -85,7 +85,7 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
-        IHostBackend backend = line.Headless ? new HeadlessBackend() : DesktopBackend.Create(world, config, line);
+        IHostBackend backend = line.Headless ? new HeadlessBackend() : new FrameLog(DesktopBackend.Create(world, config, line), line.FrameLogPath);
         if (line.Taps.Count > 0)
         {
             backend = new TapLaunch.TappingBackend(backend);

@@ -7,8 +7,10 @@ using GalaxyGarden.Engine.Ui;
 namespace GalaxyGarden.Bench.Engine;
 
 /// <summary>
-/// One whole frame of a busy screen: 1,000 active widgets in ten panels (sprites, labels and
-/// buttons), 200 tweens running, a pointer press and release to hit-test, and the draw list built.
+/// One whole frame of a busy screen: active widgets in panels of a hundred (sprites, labels and
+/// buttons), a tween running on every fifth, a pointer press and release to hit-test, and the draw
+/// list built. 1,000 widgets with 200 tweens is a busy screen; 5,000 with 1,000 shows how the frame
+/// grows with the widgets' number.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
@@ -17,13 +19,18 @@ public class FrameBenchmark
     private readonly List<GameObject> _animated = new();
     private int _frame;
 
+    [Params(1000, 5000)]
+    public int Widgets { get; set; }
+
+    private int Tweens => Widgets / 5;
+
     [GlobalSetup]
     public void Setup()
     {
         _world = new GameWorld();
         GameWorld.Current = _world;
         var random = new Random(7);
-        for (var p = 0; p < 10; p++)
+        for (var p = 0; p < Widgets / 100; p++)
         {
             var panelObject = new GameObject($"panel_{p}");
             var panel = panelObject.AddComponent<UIPanel>();
@@ -54,7 +61,7 @@ public class FrameBenchmark
                     go.AddComponent<UIButton>();
                 }
 
-                if (_animated.Count < 200 && i % 5 == 1)
+                if (_animated.Count < Tweens && i % 5 == 1)
                 {
                     _animated.Add(go);
                 }

@@ -10,7 +10,7 @@ namespace GalaxyGarden.Bench.Rendering;
 /// One whole frame in the real window of the busiest check scene: about 330 sprites (a third of
 /// them nine-slice, some turned), 66 Korean labels with colour markup, outlines and bold, two
 /// clipping panels. Needs a display: run under `xvfb-run -a` on a machine without one.
-/// Frames are not paced (target rate 0), so the figure is the drawing's cost.
+/// Frames are not paced (target rate 0) and each is drawn whole, so the figure is the drawing's cost.
 /// </summary>
 public class BusySceneDrawBenchmark
 {
@@ -49,7 +49,7 @@ public class BusySceneDrawBenchmark
         GameWorld.Current = world;
         _window.Attach(world);
         _window.BeginFrame(0);
-        _window.Draw(world, world.Ui.BuildDrawList(world));
-        _window.EndFrame(world);
+        // Drawn whole every time: the same list again would be a still frame, skipped.
+        _window.DrawWhole(world, world.Ui.BuildDrawList(world));
     }
 }
