@@ -55,6 +55,53 @@ public static class EmbeddedServices
         return starting;
     }
 
+    /// <summary>
+    /// The services start only once something needs them: an address read, or
+    /// <see cref="GameConfig.RequestAddresses"/> (the title is left, the coupon dialog opens, a story
+    /// asks for its packages). Until then they cost nothing: no assemblies, no heap, no repacking of the
+    /// content packages, so the title comes up lean and quick. They start on another thread, as with
+    /// <see cref="StartInBackground"/>, and the addresses wait for them the same way.
+    /// </summary>
+    public static DeferredStart StartWhenNeeded(GameConfig config, string dataDir)
+    {
+        var packageName = config.PackageName;
+        var need = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = need.Task.ContinueWith(_ =>
+        {
+            Log.Info("The built-in services start: something needs them now.");
+            using var pending = PendingIo.Begin();
+            return Launch(packageName, dataDir);
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning | TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        config.FillAddressesLater(starting.ContinueWith<Action<GameConfig>?>(started =>
+        {
+            if (started.IsFaulted)
+            {
+                Log.Error($"The built-in services could not start: {started.Exception.GetBaseException().Message}");
+            }
+
+            return started.IsCompletedSuccessfully && started.Result is { } service ? filled => Adopt(filled, service) : null;
+        }, TaskScheduler.Default), () => need.TrySetResult());
+        return new DeferredStart(need, starting);
+    }
+
+    /// <summary>A start that waits for its first need; stopping one that never began starts nothing.</summary>
+    public sealed class DeferredStart(TaskCompletionSource need, Task<ContentService?> starting)
+    {
+        public bool Begun => need.Task.IsCompletedSuccessfully;
+
+        /// <summary>Ends with the running service (null when it could not start); cancelled when the game ended before any need.</summary>
+        public Task<ContentService?> Started => starting;
+
+        /// <summary>Stops the service if it was started; one never needed is not started now.</summary>
+        public void Stop()
+        {
+            if (!need.TrySetCanceled())
+            {
+                EmbeddedServices.Stop(starting);
+            }
+        }
+    }
+
     private static ContentService? Launch(string packageName, string dataDir)
     {
         try

@@ -24,7 +24,8 @@ internal static class PackagesFirst
             yield return null;
         }
 
-        // The built-in services may still be starting; the frames go on meanwhile.
+        // The built-in services start now if nothing needed them yet; the frames go on meanwhile.
+        GameConfig.Current.RequestAddresses();
         while (!GameConfig.Current.AddressesSettled)
         {
             yield return null;

@@ -63,8 +63,8 @@ public static class Program
         Log.Info($"GalaxyGarden {BuildVersion.Display} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
 
         // A service address left empty: that service is the one hosted in this process, on loopback.
-        // It starts beside the window; the first reader of an address waits for it.
-        var embeddedContent = EmbeddedServices.Needed(config) ? EmbeddedServices.StartInBackground(config, dataDir) : null;
+        // It starts in the background once something needs it; the first reader of an address waits for it.
+        var embeddedContent = EmbeddedServices.Needed(config) ? EmbeddedServices.StartWhenNeeded(config, dataDir) : null;
         var settings = FileSettings.InFolder(dataDir);
         var world = new GameWorld(settings, line.Headless ? null : DesktopBackend.CreateAudio());
         GameWorld.Current = world;
@@ -93,7 +93,7 @@ public static class Program
         new GameHost(world, backend).Run(new RunLimits(line.Seconds, line.Frames), () =>
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
         (backend as IDisposable)?.Dispose();
-        EmbeddedServices.Stop(embeddedContent);
+        embeddedContent?.Stop();
         return 0;
     }
 

@@ -33,6 +33,13 @@ public class BusySceneDrawBenchmark
             Frame(_plain);
             Frame(_world);
         }
+
+        foreach (var world in new[] { _plain, _world })
+        {
+            GameWorld.Current = world;
+            _window.Attach(world);
+            _window.ReadyPictures(world);
+        }
     }
 
     [Benchmark(Baseline = true)]

@@ -68,6 +68,8 @@ public class StoryPageDrawBenchmark
             Frame();
         }
         while (settle.Elapsed.TotalSeconds < 3);
+        _window.ReadyPictures(_world);
+        Frame();
     }
 
     [Benchmark]

@@ -358,6 +358,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     /// </summary>
     public void DrawWhole(GameWorld world, IReadOnlyList<DrawItem> items)
     {
+        _renderer.Pictures.Pump();
         _damage.Reset();
         DrawNow(world, items);
         _renderer.EndFrame();

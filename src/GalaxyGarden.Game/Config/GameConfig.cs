@@ -38,13 +38,26 @@ public sealed class GameConfig
     /// Until then reading an address waits for it, so no caller ever sees the empty address that
     /// was about to be filled; callers that must not wait ask <see cref="AddressesSettled"/> first.
     /// </summary>
-    public void FillAddressesLater(Task<Action<GameConfig>?> filling)
+    /// <param name="begin">
+    /// Starts the filling when it waits for a first need (the built-in services start only once something
+    /// needs them): called by <see cref="RequestAddresses"/> and by the first address read.
+    /// </param>
+    public void FillAddressesLater(Task<Action<GameConfig>?> filling, Action? begin = null)
     {
         lock (_addressGate)
         {
             _pendingAddresses = filling;
+            _beginFilling = begin;
         }
     }
+
+    private volatile Action? _beginFilling;
+
+    /// <summary>
+    /// Says the service addresses will be needed soon: a filling that waits for a first need starts now,
+    /// in the background. Never waits; ask <see cref="AddressesSettled"/> before reading an address.
+    /// </summary>
+    public void RequestAddresses() => _beginFilling?.Invoke();
 
     /// <summary>True when reading an address would not wait.</summary>
     [JsonIgnore]
@@ -57,6 +70,7 @@ public sealed class GameConfig
             return this;
         }
 
+        RequestAddresses();
         lock (_addressGate)
         {
             if (_pendingAddresses is { } pending)

@@ -73,12 +73,19 @@ public class fileDown_script : Component
         manager.downloadProgress = onDownLoadProgress;
         manager.downloadComplete = onDownLoadComplete;
         manager.downloadFailed = onDownLoadFailed;
-        StartCoroutine(Request(manager.assetBundleRequestArray(Addresses(), Strings.ASSETBUNDLE_VERSION)));
+        StartCoroutine(Request());
     }
 
-    private IEnumerator Request(IEnumerator request)
+    private IEnumerator Request()
     {
-        yield return request;
+        // The built-in content service may still be starting: the page goes on until its address is known.
+        GameConfig.Current.RequestAddresses();
+        while (!GameConfig.Current.AddressesSettled)
+        {
+            yield return null;
+        }
+
+        yield return AssetBundleManager.Instance.assetBundleRequestArray(Addresses(), Strings.ASSETBUNDLE_VERSION);
         mRunning = false;
     }
 

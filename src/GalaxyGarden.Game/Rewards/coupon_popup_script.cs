@@ -39,6 +39,8 @@ public class coupon_popup_script : Component
 
     protected override void Start()
     {
+        // The built-in coupon service starts while the player types the code, not when it is sent.
+        GameConfig.Current.RequestAddresses();
         PopupLayer.Appear(prefab_coupon_box, 0.1f);
         Input_coupon.Select();
     }

@@ -94,6 +94,13 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     {
         try
         {
+            // The built-in services may still be starting: the frames go on until the address is known.
+            GameConfig.Current.RequestAddresses();
+            while (!GameConfig.Current.AddressesSettled)
+            {
+                yield return null;
+            }
+
             if (Prefs.GetString(Prefs.COUPON_USER_ID, "").Length == 0)
             {
                 yield return regVerification(chain);

@@ -139,11 +139,23 @@ public class Main_script : Singleton<Main_script>
             return;
         }
 
-        var urls = Strings.FILE_NAME.Select(name => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", Strings.URL_ASSETBUNDLE, name)).ToArray();
         if (PackageArrayRequest is not null)
         {
-            StartCoroutine(PackageArrayRequest(urls, Strings.ASSETBUNDLE_VERSION));
+            StartCoroutine(ReloadPackages(PackageArrayRequest));
         }
+    }
+
+    private static IEnumerator ReloadPackages(Func<string[], int, IEnumerator> request)
+    {
+        // The built-in content service may still be starting: the screen goes on until its address is known.
+        GameConfig.Current.RequestAddresses();
+        while (!GameConfig.Current.AddressesSettled)
+        {
+            yield return null;
+        }
+
+        var urls = Strings.FILE_NAME.Select(name => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", Strings.URL_ASSETBUNDLE, name)).ToArray();
+        yield return request(urls, Strings.ASSETBUNDLE_VERSION);
     }
 }
 

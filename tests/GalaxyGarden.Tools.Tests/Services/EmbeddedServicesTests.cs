@@ -70,6 +70,41 @@ public sealed class EmbeddedServicesTests : IDisposable
     }
 
     [Fact]
+    public async Task Services_started_on_need_stay_down_until_something_needs_them_and_a_run_that_never_did_starts_nothing()
+    {
+        var config = new GameConfig { PackageName = "com.galaxygarden.game" };
+        var deferred = EmbeddedServices.StartWhenNeeded(config, _dataDir);
+        await Task.Delay(300);
+        Assert.False(deferred.Begun);
+        Assert.False(deferred.Started.IsCompleted);
+        Assert.False(config.AddressesSettled);
+
+        // Asking starts them in the background and does not wait; the addresses settle once they are up.
+        config.RequestAddresses();
+        Assert.True(deferred.Begun);
+        var service = await deferred.Started.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.NotNull(service);
+        var settled = System.Diagnostics.Stopwatch.StartNew();
+        while (!config.AddressesSettled && settled.Elapsed.TotalSeconds < 30)
+        {
+            await Task.Delay(10);
+        }
+
+        Assert.Equal(service.BaseAddress, config.BillingAddress);
+        var registered = await Post(config.CouponAddress + "/orrinCoupon/init/excuteGenerateUser.ctv", ("packageNm", config.PackageName));
+        Assert.Equal("Y", registered.GetProperty("code").GetString());
+        deferred.Stop();
+
+        var untouched = new GameConfig { PackageName = "com.galaxygarden.game" };
+        var never = EmbeddedServices.StartWhenNeeded(untouched, _dataDir);
+        never.Stop();
+        Assert.False(never.Begun);
+        Assert.True(never.Started.IsCanceled);
+        untouched.RequestAddresses();
+        Assert.False(never.Begun);
+    }
+
+    [Fact]
     public async Task An_address_read_while_the_filling_runs_waits_for_it_and_a_failed_start_leaves_the_addresses_as_they_were()
     {
         var filling = new TaskCompletionSource<Action<GameConfig>?>();
