@@ -64,8 +64,9 @@ public sealed class HeadlessPackagesTests : IDisposable
 
         try
         {
+            // The services start once the title is left (the title alone needs none of them).
             using var run = Process.Start(new ProcessStartInfo("dotnet",
-                [BuiltGame(), "--headless", "--frames", "30", "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
+                [BuiltGame(), "--headless", "--frames", "90", "--open", "HomeScene", "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
