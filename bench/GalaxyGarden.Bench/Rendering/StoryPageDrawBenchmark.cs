@@ -6,6 +6,7 @@ using GalaxyGarden.Engine.Raylib.Fonts;
 using GalaxyGarden.Engine.Raylib.Window;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Scenes;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Bench.Rendering;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Rewards;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Sdk;

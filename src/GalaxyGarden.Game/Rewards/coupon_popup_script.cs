@@ -2,6 +2,7 @@ using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;

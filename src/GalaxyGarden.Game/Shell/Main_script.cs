@@ -1,6 +1,7 @@
 using System.Collections;
 using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Shell;

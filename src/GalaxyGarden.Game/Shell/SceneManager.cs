@@ -1,6 +1,7 @@
 using System.Collections;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Game.Config;
 
 namespace GalaxyGarden.Game.Shell;
 

@@ -1,3 +1,4 @@
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Tests.Harness;
 using GalaxyGarden.Game.Tests.State;
