@@ -15,6 +15,9 @@ public static class ContentEndpoint
 {
     public const string Route = "/Varizure/Android/{name}";
 
+    /// <summary>The folder of the packages' addresses.</summary>
+    public const string Prefix = "/Varizure";
+
     public static IEndpointRouteBuilder MapContent(this IEndpointRouteBuilder endpoints)
     {
         endpoints.MapMethods(Route, [HttpMethods.Get, HttpMethods.Head], (string name, ContentStore store, HttpResponse response) =>

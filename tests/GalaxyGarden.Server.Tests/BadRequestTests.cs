@@ -35,6 +35,7 @@ public sealed class BadRequestTests : IAsyncLifetime
         { "registration as multipart", GameClient.Registration, "--x\r\nContent-Disposition: form-data; name=\"packageNm\"\r\n\r\ncom.galaxygarden.game\r\n--x--\r\n", "multipart/form-data; boundary=x", 415 },
         { "check with a 20 KiB body", GameClient.Check, $"userId={User}&pad=" + new string('a', 20 * 1024), "application/x-www-form-urlencoded", 413 },
         { "unknown coupon path", "orrinCoupon/couponUs/excuteEverything.ctv", "packageNm=com.galaxygarden.game", "application/x-www-form-urlencoded", 404 },
+        { "a path of no service", new string('a', 7000), "packageName=com.galaxygarden.game", "application/x-www-form-urlencoded", 404 },
         { "product list without packageName", "ProductList", "", "application/x-www-form-urlencoded", 400 },
         { "verification without json", "PurchaseVerification", "user_id=&udid=NULL_ADID_ANDROID_USER&serverType=0&os=1", "application/x-www-form-urlencoded", 400 },
         { "verification of text that is not JSON", "PurchaseVerification", "json=" + Uri.EscapeDataString("{orderId: 1"), "application/x-www-form-urlencoded", 400 },

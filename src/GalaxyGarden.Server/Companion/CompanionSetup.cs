@@ -89,9 +89,10 @@ public static class CompanionSetup
         app.UseRouting();
         app.UseStatusCodePages(async pages =>
         {
-            // An unknown path or method under the companion prefixes answers JSON too, never an empty body.
+            // An unknown path or method answers JSON too, never an empty body; the content packages' own
+            // refusals stay as the package clients know them (they read the status alone).
             var context = pages.HttpContext;
-            if (Answer.IsCompanion(context.Request.Path))
+            if (!context.Request.Path.StartsWithSegments(ContentEndpoint.Prefix, StringComparison.OrdinalIgnoreCase))
             {
                 var status = context.Response.StatusCode;
                 var text = status switch

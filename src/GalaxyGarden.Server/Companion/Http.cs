@@ -79,12 +79,6 @@ internal static class Answer
         path.StartsWithSegments(ServiceRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Coupon
         : path.StartsWithSegments(ServiceRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase) ? Api.Sandbox
         : Api.Billing;
-
-    public static bool IsCompanion(PathString path) =>
-        path.StartsWithSegments(ServiceRoutes.CouponPrefix, StringComparison.OrdinalIgnoreCase)
-        || path.StartsWithSegments(ServiceRoutes.SandboxPrefix, StringComparison.OrdinalIgnoreCase)
-        || path.StartsWithSegments(ServiceRoutes.ProductList, StringComparison.OrdinalIgnoreCase)
-        || path.StartsWithSegments(ServiceRoutes.PurchaseVerification, StringComparison.OrdinalIgnoreCase);
 }
 
 /// <summary>Reading the form posts: the one encoding the game sends, a size cap, each field once and bounded.</summary>
