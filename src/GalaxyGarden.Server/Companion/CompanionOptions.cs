@@ -29,6 +29,9 @@ public sealed class CompanionOptions
     /// <summary>Puts the demonstration coupon (<see cref="GalaxyGarden.Engine.Net.CouponCode.Demo"/>) into the database at start when it is not there yet.</summary>
     public bool SeedDemoCoupon { get; set; } = true;
 
+    /// <summary>How long a coupon's reservation (a use without its confirm) holds the use before it lapses.</summary>
+    public double ReservationMinutes { get; set; } = 60;
+
     /// <summary>
     /// How long a write may wait for the database (behind this process's other writes, another
     /// process's write lock on the SQLite file, or a lock another PostgreSQL session holds) before it

@@ -31,7 +31,8 @@ public static class CompanionSetup
         var services = builder.Services;
         services.AddSingleton(options);
         services.AddSingleton(_ => ServiceDatabase.Open(options));
-        services.AddSingleton(s => new CouponStore(s.GetRequiredService<ServiceDatabase>(), options.PackageName));
+        services.AddSingleton(s => new CouponStore(s.GetRequiredService<ServiceDatabase>(), options.PackageName,
+            TimeSpan.FromMinutes(Math.Clamp(options.ReservationMinutes, 1, 7 * 24 * 60))));
         services.AddSingleton(s => new BillingStore(s.GetRequiredService<ServiceDatabase>(), options.PackageName));
         services.AddSingleton(s => new StoreLedger(s.GetRequiredService<ServiceDatabase>()));
         services.AddRateLimiter(limiter =>
