@@ -40,6 +40,26 @@ public class SeasonTests
         Assert.True(Count(bmp, AutumnLeaf) > 400, $"{name} shows no autumn leaves");
     }
 
+    /// <summary>The December places of the Christmas walks lie under snow: the ground reads pale and cool.</summary>
+    [Theory]
+    [InlineData("bg_winter_street_night", 880, 1280)]
+    [InlineData("bg_ice_rink_night", 644, 684)]
+    [InlineData("bg_christmas_night", 820, 1280)]
+    public void The_winter_places_lie_under_snow(string name, int top, int bottom)
+    {
+        using var bmp = Render(name);
+        int pale = 0, all = 0;
+        for (int y = top; y < bottom; y += 4)
+            for (int x = 0; x < bmp.Width; x += 4)
+            {
+                var c = bmp.GetPixel(x, y);
+                all++;
+                if (c.Red > 150 && c.Green > 150 && c.Blue > 190 && c.Blue >= c.Red) pale++;
+            }
+
+        Assert.True(pale > all / 2, $"{name}: only {pale} of {all} samples of its ground read as snow");
+    }
+
     [Fact]
     public void The_hill_of_the_January_shower_has_snow_and_a_bare_tree()
     {
