@@ -113,15 +113,17 @@ public static class Endings
     private static void Hanna(SKCanvas k, Heroine h)
     {
         var at = new Spot(440, 600, 1.74f, -4);
-        var wrist = new SKPoint(590, 1070);
+        // the arm she holds out to him hangs by her side and reaches forward, so her hand meets his below it
+        var elbow = new SKPoint(584, 980);
+        var wrist = new SKPoint(606, 1072);
         // in her school blazer, the armband still on: she came straight from the club's last meeting
         var pose = new Pose(Expression.Embarrassed, new EyePose(Lid: 0.02f, LookX: -2, LookY: 2, Sparkle: true), Outfit: false, HandLayer: false,
             Left: at.Arm(h.A, 250, 900, 214, 760, turn: -30),
-            Right: at.Arm(h.A, 610, 920, wrist.X, wrist.Y, inFront: true));
+            Right: at.Arm(h.A, elbow.X, elbow.Y, wrist.X, wrist.Y, inFront: true));
         Couple.Heroine(k, h, pose, at);
         Couple.Hand(k, 214, 760, 74, -112, SKColors.White, sleeveLength: 0);
-        Couple.Hand(k, 712, 1262, 146, -130, Sleeve(4));
-        Couple.Hand(k, wrist.X, wrist.Y, 88, 62, SKColors.White, sleeveLength: 0);
+        // "she held my hand tight; I felt her trembling through the glove": her white glove closes round his hand
+        Couple.Clasp(k, new SKPoint(690, 1290), wrist, 140, Sleeve(4), herScale: 0.78f, herGlove: SKColors.White, mirror: true);
     }
 
     /// <summary>Her sketchbook held to her chest, she has taken his hand in her mitten; he is the back in the foreground.</summary>
