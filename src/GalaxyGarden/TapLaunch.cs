@@ -9,7 +9,8 @@ namespace GalaxyGarden;
 /// <summary>
 /// For testers: "--tap A,B,..." presses the named objects one after the other through the real
 /// pointer path, each once it is on view, enabled and its entrance is over, after the screen (and the one
-/// "--open" asked for) stands. A name that never shows stops the taps with a warning.
+/// "--open" asked for) stands. A name that never shows stops the taps with a warning. An entry
+/// "key:NAME" (key:Tab, key:Down, key:Enter) presses that key instead, for a look at the focus.
 /// </summary>
 internal sealed class TapLaunch : Component
 {
@@ -43,6 +44,25 @@ internal sealed class TapLaunch : Component
 
         foreach (var name in _line.Taps)
         {
+            if (name.StartsWith("key:", StringComparison.OrdinalIgnoreCase))
+            {
+                if (!Enum.TryParse<Engine.Input.Key>(name[4..], ignoreCase: true, out var key))
+                {
+                    Log.Warning($"--tap: '{name}' names no key the game reads; the remaining taps are dropped.");
+                    yield break;
+                }
+
+                yield return new WaitForSecondsRealtime(Settle);
+                Log.Info($"--tap: pressing the key {key}.");
+                TappingBackend.Keys.Enqueue(key);
+                while (TappingBackend.Keys.Count > 0)
+                {
+                    yield return null;
+                }
+
+                continue;
+            }
+
             var waited = System.Diagnostics.Stopwatch.StartNew();
             Widget? widget;
             while ((widget = World.FindActive(name)?.GetComponent<Widget>()) is null || widget.GetComponent<UIButton>() is { IsEnabled: false })
@@ -74,6 +94,8 @@ internal sealed class TapLaunch : Component
     {
         public static readonly Queue<System.Numerics.Vector2> Pending = new();
 
+        public static readonly Queue<Engine.Input.Key> Keys = new();
+
         private System.Numerics.Vector2? _held;
 
         public bool ShouldClose => inner.ShouldClose;
@@ -83,6 +105,11 @@ internal sealed class TapLaunch : Component
         public void PollInput(GameWorld world)
         {
             inner.PollInput(world);
+            if (Keys.TryDequeue(out var key))
+            {
+                world.Input.PressKey(key);
+            }
+
             if (_held is { } held)
             {
                 world.Input.ReleasePointer(held);

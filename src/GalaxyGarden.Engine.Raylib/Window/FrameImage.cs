@@ -18,6 +18,29 @@ public sealed class FrameImage(int width, int height, byte[] rgba)
         return (Rgba[at], Rgba[at + 1], Rgba[at + 2], Rgba[at + 3]);
     }
 
+    /// <summary>The part of the frame inside <paramref name="area"/> (cut to the frame); the whole frame when that is all of it.</summary>
+    public FrameImage Crop(PixelRect area)
+    {
+        var x0 = Math.Clamp(area.X, 0, Width);
+        var y0 = Math.Clamp(area.Y, 0, Height);
+        var x1 = Math.Clamp(area.X + area.Width, x0, Width);
+        var y1 = Math.Clamp(area.Y + area.Height, y0, Height);
+        if (x0 == 0 && y0 == 0 && x1 == Width && y1 == Height)
+        {
+            return this;
+        }
+
+        var w = Math.Max(1, x1 - x0);
+        var h = Math.Max(1, y1 - y0);
+        var rows = new byte[w * h * 4];
+        for (var y = 0; y < h && y0 + y < Height; y++)
+        {
+            Array.Copy(Rgba, (((y0 + y) * Width) + x0) * 4, rows, y * w * 4, Math.Min(w, Width - x0) * 4);
+        }
+
+        return new FrameImage(w, h, rows);
+    }
+
     /// <summary>The frame being drawn, as far as it is drawn: call before the frame is shown.</summary>
     public static unsafe FrameImage Capture()
     {

@@ -39,7 +39,8 @@ internal static class InputPoller
 
     private static bool Pressed(KeyboardKey key) => Rl.IsKeyPressed(key) || Queued.Contains(key);
 
-    public static WindowCommands Poll(InputState input, Letterbox letterbox, RawButtons? raw = null)
+    /// <param name="pixelsPerPoint">Framebuffer pixels per window unit (above 1 on a high-DPI screen): the pointer comes in units, the letterbox is in pixels.</param>
+    public static WindowCommands Poll(InputState input, Letterbox letterbox, RawButtons? raw = null, System.Numerics.Vector2? pixelsPerPoint = null)
     {
         Queued.Clear();
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
@@ -51,7 +52,7 @@ internal static class InputPoller
         var enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
         var commands = new WindowCommands(Pressed(KeyboardKey.F11) || (alt && enter), Pressed(KeyboardKey.F12));
 
-        var pointer = letterbox.ToDesign(Rl.GetMousePosition());
+        var pointer = letterbox.ToDesign(Rl.GetMousePosition() * (pixelsPerPoint ?? System.Numerics.Vector2.One));
         var presses = raw?.Drain() ?? [];
         if (presses.Count > 0 && Rl.IsCursorOnScreen() && Explains(presses, input.PointerHeld, Rl.IsMouseButtonDown(MouseButton.Left)))
         {

@@ -41,6 +41,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private PixelRect? _shownPart;
     private WindowPlacement _placement;
     private Rectangle? _ringDrawn;
+    private readonly SideBars _bars = new();
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowPictures _pictureLoading;
@@ -64,7 +65,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         _renderer = new WidgetRenderer(fonts, _options.PicturesInBackground);
         _pictureLoading = new WindowPictures(_renderer.Pictures);
         Platform = new DesktopPlatformServices(() => _world?.Quit(), _options.PicturesRoot);
-        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
     public ITextMeasurer Measurer => _renderer.Measurer;
@@ -168,8 +169,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
     public void PollInput(GameWorld world)
     {
-        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        var commands = InputPoller.Poll(world.Input, Letterbox, _rawButtons);
+        Letterbox = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        var commands = InputPoller.Poll(world.Input, Letterbox, _rawButtons, PixelsPerPoint());
 
         // Another window took the player away and gave him back: the game hears it as a return to the foreground.
         world.Input.ReportFocus(Rl.IsWindowFocused());
@@ -193,7 +194,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
     public void Draw(GameWorld world, IReadOnlyList<DrawItem> items)
     {
-        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         var damage = _damage.Compare(items, Letterbox);
         var now = _clock.Elapsed.TotalSeconds;
 
@@ -222,7 +223,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             _drawing = true;
         }
 
-        Letterbox = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         if (_canvas.Texture.Width != Letterbox.WindowWidth || _canvas.Texture.Height != Letterbox.WindowHeight || _canvas.Id == 0)
         {
             if (_canvas.Id != 0)
@@ -234,6 +235,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             area = null;
         }
 
+        // The bars beside the design are drawn in whole frames only; a frame drawn in part leaves them as they are.
+        var bars = area is null && _bars.Prepare(_renderer, world, items, Letterbox);
         Rl.BeginTextureMode(_canvas);
         if (area is { } changed)
         {
@@ -245,6 +248,11 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         else
         {
             Rl.ClearBackground(Bars);
+            if (bars)
+            {
+                _bars.Draw(Letterbox);
+            }
+
             _lastFull = _clock.Elapsed.TotalSeconds;
         }
 
@@ -262,11 +270,22 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.
         // Shown in part, only the changed rectangle goes to the screen; the window keeps the rest.
         var height = _canvas.Texture.Height;
-        var shown = area is { } part && _subCopy is not null ? part : new PixelRect(0, 0, _canvas.Texture.Width, height);
-        _shownPart = area is not null && _subCopy is not null ? shown : null;
+        var oneToOne = Rl.GetScreenWidth() == _canvas.Texture.Width && Rl.GetScreenHeight() == height;
+        var shown = area is { } part && _subCopy is not null && oneToOne ? part : new PixelRect(0, 0, _canvas.Texture.Width, height);
+        _shownPart = area is not null && _subCopy is not null && oneToOne ? shown : null;
         Rlgl.DisableColorBlend();
-        Rl.DrawTextureRec(_canvas.Texture, new Rectangle(shown.X, height - shown.Y - shown.Height, shown.Width, -shown.Height),
-            new System.Numerics.Vector2(shown.X, shown.Y), RColor.White);
+        if (oneToOne)
+        {
+            Rl.DrawTextureRec(_canvas.Texture, new Rectangle(shown.X, height - shown.Y - shown.Height, shown.Width, -shown.Height),
+                new System.Numerics.Vector2(shown.X, shown.Y), RColor.White);
+        }
+        else
+        {
+            // High DPI: the window draws in units scaled to its framebuffer, so the whole window's units take the picture's pixels one to one.
+            Rl.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -height),
+                new Rectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight()), System.Numerics.Vector2.Zero, 0, RColor.White);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -293,9 +312,11 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         {
             var frame = FrameImage.Capture();
             LastCapture = frame;
+            // The player's pictures (F12, the album, sharing) hold the game alone, not the bars beside it.
+            var design = frame.Crop(Letterbox.Scissor(null));
             while (Platform.TryTake(out var request))
             {
-                request.Done?.Invoke(Save(frame, request.Path, request.Format));
+                request.Done?.Invoke(Save(design, request.Path, request.Format));
             }
 
             if (exitShot)
@@ -393,6 +414,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
         TrackPlacement();
         SavePlacement();
+        _bars.Dispose();
         _renderer.Dispose();
         _rawButtons?.Dispose();
         Rl.CloseWindow();
@@ -420,6 +442,16 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             Log.Error($"The screenshot {path} could not be saved: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Framebuffer pixels per window unit: above 1 on a high-DPI screen, where the picture is drawn at
+    /// the framebuffer's own resolution (sharp) while the pointer and the window speak in units.
+    /// </summary>
+    private static System.Numerics.Vector2 PixelsPerPoint()
+    {
+        var units = new System.Numerics.Vector2(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
+        return new System.Numerics.Vector2(Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight())) / units;
     }
 
     /// <summary>The monitors as the window library sees them now.</summary>
@@ -466,7 +498,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibFileWrites.Install();
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         Rl.InitWindow(540, 960, Title);
         if (!Rl.IsWindowReady())
         {

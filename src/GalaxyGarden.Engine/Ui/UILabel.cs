@@ -71,6 +71,28 @@ public sealed class UILabel : Widget
         }
     }
 
+    /// <summary>
+    /// The largest font size from <paramref name="largest"/> down to <paramref name="smallest"/> at which
+    /// <paramref name="text"/> stays inside the label's box (its lines within <see cref="Widget.Height"/>,
+    /// and within its width when it does not wrap); <paramref name="smallest"/> when none does.
+    /// </summary>
+    public int FittingFontSize(string text, int largest, int smallest)
+    {
+        var measurer = AttachedToWorldMeasurer();
+        var runs = SupportMarkup ? LabelMarkup.Parse(text) : [new TextRun(text, null)];
+        for (var size = largest; size > smallest; size--)
+        {
+            var lines = TextLayout.Layout(runs, size, Wrap ? Width : 0, measurer);
+            var height = (lines.Count * measurer.LineHeight(size)) + (Math.Max(0, lines.Count - 1) * LineSpacing);
+            if (height <= Height && (Wrap || lines.All(l => l.Width <= Width)))
+            {
+                return size;
+            }
+        }
+
+        return smallest;
+    }
+
     private ITextMeasurer AttachedToWorldMeasurer() =>
         (GameObject.World ?? Core.GameWorld.Current)?.TextMeasurer ?? new ApproximateTextMeasurer();
 }

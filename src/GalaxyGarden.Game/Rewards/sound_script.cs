@@ -40,6 +40,9 @@ public class sound_script : Component
     /// <summary>The four text speed buttons, slow to instant.</summary>
     public GameObject[] btn_speed { get; set; } = new GameObject[Story.Story_script.TextSpeeds.Length];
 
+    /// <summary>The talk box's text sizes, normal and large.</summary>
+    public GameObject[] btn_text_size { get; set; } = new GameObject[Story.Story_script.TalkFontSizes.Length];
+
     public GameObject btn_auto { get; set; } = null!;
 
     public GameObject btn_fullscreen { get; set; } = null!;
@@ -89,7 +92,12 @@ public class sound_script : Component
                 PopupLayer.Appear(page, 0);
                 break;
             default:
-                if (button.Name.StartsWith("btn_speed_", StringComparison.Ordinal) && char.IsAsciiDigit(button.Name[^1]))
+                if (button.Name.StartsWith("btn_text_size_", StringComparison.Ordinal) && char.IsAsciiDigit(button.Name[^1]))
+                {
+                    Prefs.SetInt(Prefs.TEXT_SIZE, Math.Min(button.Name[^1] - '0', btn_text_size.Length - 1));
+                    ShowComforts();
+                }
+                else if (button.Name.StartsWith("btn_speed_", StringComparison.Ordinal) && char.IsAsciiDigit(button.Name[^1]))
                 {
                     Prefs.SetInt(Prefs.TEXT_SPEED, Math.Min(button.Name[^1] - '0', btn_speed.Length - 1));
                     ShowComforts();
@@ -106,6 +114,12 @@ public class sound_script : Component
         for (var i = 0; i < btn_speed.Length; i++)
         {
             Light(btn_speed[i], i == speed, null);
+        }
+
+        var size = Math.Clamp(Prefs.GetInt(Prefs.TEXT_SIZE, 0), 0, btn_text_size.Length - 1);
+        for (var i = 0; i < btn_text_size.Length; i++)
+        {
+            Light(btn_text_size[i], i == size, null);
         }
 
         Light(btn_auto, Prefs.GetBool(Prefs.AUTO_MODE, false), "자동 진행");
@@ -197,6 +211,18 @@ public class sound_script : Component
                 "ui_btn_violet", SettingsRows.ControlX - 120 + (i * 84), 0, script.onClick_button, 80, 60, 3);
             speed.GameObject.Find("Label")!.GetComponent<UILabel>()!.FontSize = 22;
             script.btn_speed[i] = speed.GameObject;
+        }
+
+        var sizeRow = rows.Add("ob_text_size", "글자 크기", "ui_icon_chat");
+        for (var i = 0; i < script.btn_text_size.Length; i++)
+        {
+            var n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var size = DialogLayout.Button(sizeRow, "btn_text_size_" + n, Story.Story_script.TextSizeNames[i], "ui_btn_violet",
+                SettingsRows.ControlX - 80 + (i * 168), 0, script.onClick_button, 160, 60, 3);
+
+            // Each caption in the size it stands for.
+            size.GameObject.Find("Label")!.GetComponent<UILabel>()!.FontSize = i == 0 ? 24 : 30;
+            script.btn_text_size[i] = size.GameObject;
         }
 
         var autoRow = rows.Add("ob_auto", "진행", "ui_icon_play");

@@ -68,6 +68,7 @@ public static class KeyCatalog
         new(nameof(Prefs.AUDITION_GOLD), Prefs.AUDITION_GOLD, KeyForm.Heroine, PrefsType.Bool, F, ResetEffect.Keeps),
         new(nameof(Prefs.TEXT_SPEED), Prefs.TEXT_SPEED, KeyForm.Plain, PrefsType.Int, "1", ResetEffect.Keeps),
         new(nameof(Prefs.AUTO_MODE), Prefs.AUTO_MODE, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
+        new(nameof(Prefs.TEXT_SIZE), Prefs.TEXT_SIZE, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps),
         new(nameof(Prefs.FULLSCREEN), Prefs.FULLSCREEN, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
         // The offerwall spend awaiting its network's answer, and the spends already credited.
         new("offerwall_spend_tnk", "offerwall_spend_tnk", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),

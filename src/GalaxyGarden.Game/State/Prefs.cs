@@ -65,6 +65,9 @@ public static class Prefs
     /// <summary>Whether the story player starts in auto mode.</summary>
     public const string AUTO_MODE = "auto_mode";
 
+    /// <summary>The talk box's text size: 0 normal, 1 large.</summary>
+    public const string TEXT_SIZE = "text_size";
+
     /// <summary>Whether the window fills the screen at the next start.</summary>
     public const string FULLSCREEN = "fullscreen";
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Story;
 
@@ -20,10 +21,24 @@ public partial class Story_script
     /// <summary>True while the current line is still being written out.</summary>
     public bool IsRevealing => _reveal is { IsFinished: false };
 
+    /// <summary>The talk box's letter sizes by text size setting: normal, large.</summary>
+    public static readonly int[] TalkFontSizes = [30, 36];
+
+    public static readonly string[] TextSizeNames = ["보통", "크게"];
+
+    /// <summary>A line too long for the box at the chosen size is written smaller, down to this, rather than past the box.</summary>
+    public const int SmallestTalkFont = 20;
+
+    /// <summary>The letter size the chosen text size asks for.</summary>
+    public static int TalkFontSize => TalkFontSizes[Math.Clamp(Prefs.GetInt(Prefs.TEXT_SIZE, 0), 0, TalkFontSizes.Length - 1)];
+
     private void RevealMessage(string message)
     {
         StopCoroutine(_reveal);
         _fullMessage = message;
+
+        // Sized for the whole line before the first letter shows, so the letters never change size while it is written.
+        label_mes.FontSize = label_mes.FittingFontSize(message, TalkFontSize, SmallestTalkFont);
         label_mes.Text = "";
         _reveal = StartCoroutine(RevealRoutine());
     }

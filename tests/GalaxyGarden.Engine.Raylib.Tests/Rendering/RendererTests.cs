@@ -204,10 +204,94 @@ public class RendererTests(WindowFixture window)
 
         Assert.Equal((1280, 960), (frame.Width, frame.Height));
         Assert.Equal(370f, box.OffsetX, 1);
-        Assert.Equal((0, 0, 0, 255), frame.Pixel(100, 480));
-        Assert.Equal((0, 0, 0, 255), frame.Pixel(1200, 480));
+
+        // The bars show the screen's background, blurred and darkened: here an even colour, so its shade.
+        var backdrop = Pixels.Bytes(Backdrop);
+        var shaded = ((byte)(backdrop.R * Raylib.Rendering.SideBars.Shade.R / 255), (byte)(backdrop.G * Raylib.Rendering.SideBars.Shade.G / 255), (byte)(backdrop.B * Raylib.Rendering.SideBars.Shade.B / 255));
+        foreach (var x in new[] { 100, 1200 })
+        {
+            var (r, g, b, _) = frame.Pixel(x, 480);
+            Assert.True(Pixels.Near((r, g, b), shaded, 6), $"the bar at {x} shows {(r, g, b)}, not the background's shade {shaded}");
+        }
+
         Assert.True(Pixels.Near(Pixels.At(frame, box, RedCentre), Pixels.Bytes(Red), Tolerance));
         Assert.True(Pixels.Near(Pixels.At(frame, box, FrameCentre), Pixels.Bytes(FrameMiddle), Tolerance));
+    }
+
+    [WindowFact]
+    public void The_focus_ring_is_drawn_around_the_focused_button_once_a_key_moved_it_and_goes_with_a_click()
+    {
+        var (before, shown, clicked, box) = window.Run(() =>
+        {
+            var world = new GameWorld();
+            Build(world);
+            var go = world.FindActive("Red")!;
+            go.AddComponent<UIButton>();
+            window.Frame(world);
+            var before = window.Frame(world);
+            world.Focus.Focus(go);
+            world.Input.PressKey(Input.Key.Tab);
+            window.Frame(world);
+            var shown = window.Frame(world);
+            world.Input.PressPointer(new Vector2(-300, -600));
+            window.Frame(world);
+            world.Input.ReleasePointer(new Vector2(-300, -600));
+            var clicked = window.Frame(world);
+            return (before, shown, clicked, window.Backend.Letterbox);
+        });
+
+        // Just outside the red square's left edge, where the ring runs.
+        var onRing = RedCentre + new Vector2(-80 - Raylib.Rendering.FocusRing.Gap - (Raylib.Rendering.FocusRing.Thickness / 2), 0);
+        var gold = (Raylib.Rendering.FocusRing.Gold.R, Raylib.Rendering.FocusRing.Gold.G, Raylib.Rendering.FocusRing.Gold.B);
+        Assert.True(Pixels.Near(Pixels.At(shown, box, onRing), gold, 40), $"the ring: {Pixels.At(shown, box, onRing)}");
+        Assert.False(Pixels.Near(Pixels.At(before, box, onRing), gold, 40));
+        Assert.False(Pixels.Near(Pixels.At(clicked, box, onRing), gold, 40));
+        Assert.True(Pixels.Near(Pixels.At(shown, box, RedCentre), Pixels.Bytes(Red), Tolerance), "the button itself is left as drawn");
+    }
+
+    [WindowFact]
+    public void Bars_beside_a_screen_without_a_background_picture_stay_black_and_a_screenshot_holds_the_design_only()
+    {
+        var (frame, saved) = window.Run(() =>
+        {
+            try
+            {
+                Rl.SetWindowSize(1280, 960);
+                var world = new GameWorld();
+                Build(world);
+                EngineObject.Destroy(world.FindActive("Backdrop"));
+                window.Backend.Attach(world);
+                for (var i = 0; i < 3; i++)
+                {
+                    window.Frame(world);
+                }
+
+                string? saved = null;
+                world.Platform.SaveScreenshot("bars", "design", ImageFormat.Png, path => saved = path);
+                var frame = window.Frame(world);
+                var image = Rl.LoadImage(saved!);
+                try
+                {
+                    return (frame, (image.Width, image.Height));
+                }
+                finally
+                {
+                    Rl.UnloadImage(image);
+                }
+            }
+            finally
+            {
+                Rl.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+                window.Frame(new GameWorld());
+                window.Frame(new GameWorld());
+            }
+        });
+
+        Assert.Equal((0, 0, 0, 255), frame.Pixel(100, 480));
+        Assert.Equal((0, 0, 0, 255), frame.Pixel(1200, 480));
+
+        // 1280 x 960 holds the design 540 wide: the picture saved is that, without the bars.
+        Assert.Equal((540, 960), saved);
     }
 
     [WindowTheory]

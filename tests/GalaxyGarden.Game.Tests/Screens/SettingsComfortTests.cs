@@ -59,6 +59,22 @@ public sealed class SettingsComfortTests : IDisposable
     }
 
     [Fact]
+    public void The_talk_box_text_size_is_lit_and_outlasts_a_restart()
+    {
+        OpenSettings();
+        Assert.Equal(("ui_btn_pink", "ui_btn_violet"), (Look("btn_text_size_0"), Look("btn_text_size_1")));
+        _run.Driver.Tap("btn_text_size_1");
+        Assert.Equal(("ui_btn_violet", "ui_btn_pink"), (Look("btn_text_size_0"), Look("btn_text_size_1")));
+        _run.Driver.Frame();
+
+        _run.Settings = FileSettings.InFolder(_folder);
+        OpenSettings();
+        Assert.Equal(1, Prefs.GetInt(Prefs.TEXT_SIZE, 0));
+        Assert.Equal(Game.Story.Story_script.TalkFontSizes[1], Game.Story.Story_script.TalkFontSize);
+        Assert.Equal("ui_btn_pink", Look("btn_text_size_1"));
+    }
+
+    [Fact]
     public void Fullscreen_asks_the_platform_and_is_asked_again_at_the_next_start()
     {
         OpenSettings();
