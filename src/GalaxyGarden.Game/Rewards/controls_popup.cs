@@ -11,7 +11,7 @@ namespace GalaxyGarden.Game.Rewards;
 public class controls_popup : Component
 {
     public const string TemplateName = "prefab_controls_popup";
-    public const int Width = 620;
+    public const int Width = 680;
     public const int RowHeight = 54;
 
     /// <summary>What the player presses on the keyboard (or with the mouse), on a gamepad, and what it does.</summary>
@@ -22,9 +22,9 @@ public class controls_popup : Component
         ("Esc · 뒤로 버튼", "B", "창 닫기 · 이전 화면"),
         ("휠 위로 · Page Up · 기록", "LB", "지난 대사 보기"),
         ("휠 아래로 · Page Down", "B", "지난 대사 닫기"),
-        ("A", "X", "자동 진행 켜기 · 끄기"),
+        ("A", "X", "자동 진행 전환"),
         ("Ctrl 누르고 있기", "", "빠르게 넘기기"),
-        ("Tab (이야기에서)", "RB", "빠르게 넘기기 켜기 · 끄기"),
+        ("Tab (이야기에서)", "RB", "빠르게 넘기기 전환"),
         ("H · 오른쪽 클릭", "Y", "글 상자 숨기기"),
         ("← →", "십자키 ← →", "히로인 고르기"),
         ("", "START", "설정 열기"),
@@ -52,7 +52,7 @@ public class controls_popup : Component
         DialogLayout.Title(frame, height, "조작 안내");
         DialogLayout.CloseButton(frame, "btn_close", Width, height, script.onClick_button);
         var top = (height / 2f) - 100;
-        Header(frame, top + 38);
+        Header(frame, top);
         for (var i = 0; i < Controls.Length; i++)
         {
             var y = top - ((i + 1) * RowHeight);
@@ -66,12 +66,13 @@ public class controls_popup : Component
         }
     }
 
-    private const float KeysX = -150;
-    private const int KeysWidth = 230;
-    private const float PadX = 30;
-    private const int PadWidth = 120;
-    private const float DoesX = 175;
-    private const int DoesWidth = 220;
+    // Three columns across the frame, each caption left-aligned in its own.
+    private const float KeysX = -165;
+    private const int KeysWidth = 240;
+    private const float PadX = 20;
+    private const int PadWidth = 140;
+    private const float DoesX = 200;
+    private const int DoesWidth = 210;
 
     /// <summary>The three column captions above the rows.</summary>
     private static void Header(GameObject frame, float y)
