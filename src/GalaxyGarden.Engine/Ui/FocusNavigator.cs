@@ -59,8 +59,12 @@ public sealed class FocusNavigator(GameWorld world)
     /// <summary>Below this a button is not on view (fading in, or a hidden hit area).</summary>
     public const float VisibleAlpha = 0.05f;
 
-    /// <summary>Frames between two looks at what is on view while no key asks.</summary>
+    /// <summary>Frames between two looks at what is on view while no key asks: with the ring shown, and without.</summary>
     private const int RefreshFrames = 6;
+    private const int IdleRefreshFrames = 30;
+
+    private static readonly Key[] Handled = [Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Menu];
+    private static readonly HashSet<Key> NoKeys = new();
 
     private readonly List<Widget> _candidates = new();
     private readonly HashSet<Widget> _marksSeen = new();
@@ -140,7 +144,23 @@ public sealed class FocusNavigator(GameWorld world)
             RingShown = false;
         }
 
-        var kept = KeptKeys();
+        _framesSinceLook++;
+        var pending = _pendingScroll;
+        _pendingScroll = null;
+        var anyKey = false;
+        foreach (var key in Handled)
+        {
+            anyKey |= input.IsKeyDown(key);
+        }
+
+        // Nothing asked: look again only when something came, went or changed activity, or now and
+        // then (often while the ring shows, rarely while the pointer is in use), so an idle screen costs little.
+        if (!anyKey && pending is null && world.StructureVersion == _seenVersion && _framesSinceLook < (RingShown ? RefreshFrames : IdleRefreshFrames))
+        {
+            return;
+        }
+
+        var kept = anyKey ? KeptKeys() : NoKeys;
         var typing = world.Pointer.Focused.IsAlive();
         Key? move = null;
         foreach (var key in (ReadOnlySpan<Key>)[Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right])
@@ -154,15 +174,6 @@ public sealed class FocusNavigator(GameWorld world)
 
         var press = !typing && ((input.IsKeyDown(Key.Enter) && !kept.Contains(Key.Enter)) || (input.IsKeyDown(Key.Space) && !kept.Contains(Key.Space)));
         var shortcut = input.IsKeyDown(Key.Menu);
-        var pending = _pendingScroll;
-        _pendingScroll = null;
-
-        _framesSinceLook++;
-        var asked = move is not null || press || shortcut || pending is not null;
-        if (!asked && world.StructureVersion == _seenVersion && _framesSinceLook < RefreshFrames)
-        {
-            return;
-        }
 
         Look();
         if (shortcut && Shortcut(Key.Menu) is { } bound)
@@ -237,7 +248,7 @@ public sealed class FocusNavigator(GameWorld world)
         _framesSinceLook = 0;
         _seenVersion = world.StructureVersion;
         _alpha.Clear();
-        foreach (var item in world.Ui.Current)
+        foreach (var item in world.Ui.Fresh(world))
         {
             _alpha[item.Widget] = item.Alpha;
         }

@@ -64,6 +64,10 @@ public sealed class UiRoot
     /// <summary>The list built most recently (this frame's when the host drew).</summary>
     public IReadOnlyList<DrawItem> Current => _items;
 
+    /// <summary>The list as it stands now: built again first when objects came, went or changed activity since.</summary>
+    public IReadOnlyList<DrawItem> Fresh(GameWorld world) =>
+        !_built || _builtVersion != world.StructureVersion ? BuildDrawList(world) : _items;
+
     /// <summary>
     /// The topmost widget that takes the pointer at a world point, if any: widgets are tried in the
     /// order they were drawn (laid out again first only when objects came, went or changed activity

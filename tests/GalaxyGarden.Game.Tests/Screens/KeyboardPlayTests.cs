@@ -175,7 +175,7 @@ public sealed class KeyboardPlayTests : IDisposable
 
         // The attendance gift is up first, its confirming button focused; then the start button.
         Assert.True(_run.Driver.IsActive(FrontDoorRun.AttendancePopup));
-        _run.Driver.Seconds(0.5);
+        _run.Driver.Seconds(1);
         Assert.Equal("btn_iden", player.Focused);
         player.Press();
         _run.Driver.Seconds(0.2);
@@ -249,7 +249,7 @@ public sealed class ShopKeysTests : IDisposable
         _run.OpenHome();
         var player = new KeyPlayer(_run.Driver, pad);
         var pointer = 0;
-        _run.Driver.Seconds(0.5);
+        _run.Driver.Seconds(1);
         Assert.Equal("btn_play", player.Focused);
 
         // Up twice opens the drawer all the way; the focus stays on its handle while it moves.
