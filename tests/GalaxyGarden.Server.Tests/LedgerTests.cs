@@ -108,4 +108,28 @@ public sealed class LedgerTests
         Assert.Equal((HttpStatusCode.OK, "pending"), (pending.Status, JsonDocument.Parse(pending.Body).RootElement.GetProperty("order").GetProperty("state").GetString()));
         Assert.Equal(HttpStatusCode.OK, (await run.Client.ConsumeAsync(paid.Token)).Status);
     }
+
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task Outcomes_racing_on_one_order_settle_it_once(StorageProvider engine)
+    {
+        await using var run = await CompanionRun.StartAsync(engine);
+        var orderId = (await run.Client.OrderAsync("player-1", "diamond_1000")).GetProperty("orderId").GetString()!;
+
+        using var go = new ManualResetEventSlim();
+        var racing = Enumerable.Range(0, 24).Select(i => Task.Run(async () =>
+        {
+            go.Wait();
+            return await run.Client.SettleAsync(orderId, i % 2 == 0 ? "complete" : "cancel");
+        })).ToArray();
+        go.Set();
+        var answers = await Task.WhenAll(racing);
+
+        var final = JsonDocument.Parse(answers[0].Body).RootElement.GetProperty("order").GetProperty("state").GetString();
+        Assert.Contains(final, new[] { "purchased", "cancelled" });
+        Assert.All(answers, a => Assert.Equal(final, JsonDocument.Parse(a.Body).RootElement.GetProperty("order").GetProperty("state").GetString()));
+        Assert.Equal(12, answers.Count(a => a.Status == HttpStatusCode.OK));
+        Assert.Equal(12, answers.Count(a => a.Status == HttpStatusCode.Conflict));
+        Assert.Equal(final == "purchased" ? 1 : 0, (await run.Client.OwnedAsync("player-1")).GetArrayLength());
+    }
 }

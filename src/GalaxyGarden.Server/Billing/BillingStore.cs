@@ -105,7 +105,7 @@ public sealed class BillingStore(ServiceDatabase database, string packageName)
             }
 
             var now = Clock.NowMs();
-            await connection.ExecuteAsync(transaction,
+            await connection.ExpectOneAsync(transaction,
                 """
                 INSERT INTO billing_grants (purchase_token, order_id, product_id, first_verified_at, last_verified_at, verifications)
                 VALUES (@t, @o, @p, @now, @now, 1)

@@ -196,14 +196,8 @@ public sealed class CouponStore(ServiceDatabase database, string packageName, Ti
     }
 
     /// <summary>A change that must touch exactly one row; any other count means another transaction moved it since it was read, and the step runs again.</summary>
-    private static async Task ExpectOneAsync(DbConnection connection, DbTransaction transaction, string text, CancellationToken cancellation, params (string, object?)[] parameters)
-    {
-        var changed = await connection.ExecuteAsync(transaction, text, cancellation, parameters).ConfigureAwait(false);
-        if (changed != 1)
-        {
-            throw new StaleReadException($"Expected one row changed, {changed} were: {text}");
-        }
-    }
+    private static Task ExpectOneAsync(DbConnection connection, DbTransaction transaction, string text, CancellationToken cancellation, params (string, object?)[] parameters) =>
+        connection.ExpectOneAsync(transaction, text, cancellation, parameters);
 
     private static async Task<string> WhyNotUsableAsync(DbConnection connection, DbTransaction transaction, string code, long now, CancellationToken cancellation)
     {

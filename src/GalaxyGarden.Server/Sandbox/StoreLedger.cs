@@ -91,9 +91,10 @@ public sealed class StoreLedger(ServiceDatabase database)
 
             var now = Clock.NowMs();
             var json = outcome == OrderState.Purchased ? PurchaseText(order, now) : null;
-            await connection.ExecuteAsync(transaction,
-                "UPDATE store_orders SET state = @s, purchase_time = COALESCE(@pt, purchase_time), purchase_json = COALESCE(@j, purchase_json), updated_at = @at WHERE order_id = @o",
-                cancellation, ("@s", outcome), ("@pt", Sql.Int64OrNull(json is null ? null : now)), ("@j", json), ("@at", now), ("@o", orderId)).ConfigureAwait(false);
+            // Only from the state just read: an order that moved meanwhile is read again, never settled twice.
+            await connection.ExpectOneAsync(transaction,
+                "UPDATE store_orders SET state = @s, purchase_time = COALESCE(@pt, purchase_time), purchase_json = COALESCE(@j, purchase_json), updated_at = @at WHERE order_id = @o AND state = @from",
+                cancellation, ("@s", outcome), ("@pt", Sql.Int64OrNull(json is null ? null : now)), ("@j", json), ("@at", now), ("@o", orderId), ("@from", order.State)).ConfigureAwait(false);
             return new LedgerResult(order with { State = outcome, PurchaseTime = json is null ? order.PurchaseTime : now, PurchaseJson = json ?? order.PurchaseJson, UpdatedAt = now });
         }, cancellation);
 
@@ -127,7 +128,7 @@ public sealed class StoreLedger(ServiceDatabase database)
             }
 
             var now = Clock.NowMs();
-            await connection.ExecuteAsync(transaction, "UPDATE store_orders SET state = 'consumed', updated_at = @at WHERE purchase_token = @t AND state = 'purchased'",
+            await connection.ExpectOneAsync(transaction, "UPDATE store_orders SET state = 'consumed', updated_at = @at WHERE purchase_token = @t AND state = 'purchased'",
                 cancellation, ("@at", now), ("@t", purchaseToken)).ConfigureAwait(false);
             return new LedgerResult(order with { State = OrderState.Consumed, UpdatedAt = now });
         }, cancellation);

@@ -42,6 +42,19 @@ internal static class Sql
         return await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// A change that must touch exactly one row; any other count means another transaction moved the
+    /// row since it was read, and the transaction runs again from its reads (<see cref="StaleReadException"/>).
+    /// </summary>
+    public static async Task ExpectOneAsync(this DbConnection connection, DbTransaction transaction, string text, CancellationToken cancellation, params (string, object?)[] parameters)
+    {
+        var changed = await connection.ExecuteAsync(transaction, text, cancellation, parameters).ConfigureAwait(false);
+        if (changed != 1)
+        {
+            throw new StaleReadException($"Expected one row changed, {changed} were: {text}");
+        }
+    }
+
     public static async Task<object?> ScalarAsync(this DbConnection connection, DbTransaction? transaction, string text, CancellationToken cancellation, params (string, object?)[] parameters)
     {
         await using var command = connection.Command(transaction, text, parameters);
