@@ -46,7 +46,18 @@ public sealed class ContentStore
     public static ContentStore Pack(string packagesFolder, ILogger logger, string? packedFolder = null)
     {
         packedFolder = Path.GetFullPath(string.IsNullOrEmpty(packedFolder) ? DefaultPackedFolder : packedFolder);
-        PrivateFolder(packedFolder);
+        try
+        {
+            PrivateFolder(packedFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The service must start all the same: this run packs into a new private folder of its own.
+            var fallback = Directory.CreateTempSubdirectory("galaxygarden-packed-").FullName;
+            logger.LogWarning("The packed content folder {Folder} cannot be used ({Reason}); packing into {Fallback} for this run.", packedFolder, e.Message, fallback);
+            packedFolder = fallback;
+        }
+
         var packages = new Dictionary<string, ServedPackage>(StringComparer.Ordinal);
         var (reused, packed) = (0, 0);
         foreach (var name in Names)
@@ -102,7 +113,8 @@ public sealed class ContentStore
             {
                 try
                 {
-                    if (new FileInfo(notePath).Length <= 64 * 1024 && JsonSerializer.Deserialize<Note>(File.ReadAllBytes(notePath)) is { } note)
+                    var info = new FileInfo(notePath);
+                    if (info.LinkTarget is null && info.Length is > 0 and <= 64 * 1024 && JsonSerializer.Deserialize<Note>(File.ReadAllBytes(notePath)) is { } note)
                     {
                         noted.Add(note.File);
                     }
@@ -135,8 +147,9 @@ public sealed class ContentStore
     {
         try
         {
+            // Not a link, and with a length: a pipe or a device reports none, and reading one could wait for ever.
             var info = new FileInfo(notePath);
-            if (!info.Exists || info.LinkTarget is not null || info.Length > 64 * 1024)
+            if (!info.Exists || info.LinkTarget is not null || info.Length is 0 or > 64 * 1024)
             {
                 return null;
             }
@@ -242,12 +255,6 @@ public sealed class ContentStore
         }
 
         Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var info = new DirectoryInfo(folder);
-        if (info.LinkTarget is not null)
-        {
-            throw new IOException($"The packed content folder {folder} is a link; it must be a folder of this user's own.");
-        }
-
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 

@@ -31,6 +31,7 @@ public sealed class PackedContentTests : IDisposable
         { "the kept bg a link to an endless file", 2 },
         { "the kept bg a link to a copy of itself", 2 },
         { "the note of bg not JSON", 2 },
+        { "the note of bg a named pipe", 2 },
         { "the note of illust naming a file outside the folder", 2 },
         { "a picture of bg redrawn", 2 },
         { "a picture added to illust", 2 },
@@ -97,6 +98,22 @@ public sealed class PackedContentTests : IDisposable
         Assert.StartsWith(Path.Combine(Engine.Platform.DataFolders.DefaultCacheDir(), ""), ContentStore.DefaultPackedFolder, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_packed_folder_that_cannot_be_made_still_lets_the_packages_be_served()
+    {
+        // A file where the folder should be: this run packs somewhere of its own instead of failing to start.
+        Directory.CreateDirectory(_content.Root);
+        File.WriteAllText(Kept, "not a folder");
+
+        var store = ContentStore.Pack(_content.PackagesFolder, NullLogger.Instance, Kept);
+
+        Assert.Equal((0, 3), store.Made);
+        Assert.True(store.TryGet("bg", out var bg));
+        Assert.Equal(_content.PackageBytes("bg"), File.ReadAllBytes(bg.FilePath));
+        Assert.False(bg.FilePath.StartsWith(Kept, StringComparison.Ordinal));
+        Directory.Delete(Path.GetDirectoryName(bg.FilePath)!, recursive: true);
+    }
+
     private async Task<ContentService> StartAsync()
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
@@ -147,6 +164,9 @@ public sealed class PackedContentTests : IDisposable
                 var copy = Path.Combine(_content.Root, "copy.gpk");
                 File.Copy(KeptFile("bg"), copy);
                 Replace(KeptFile("bg"), path => File.CreateSymbolicLink(path, copy));
+                break;
+            case "the note of bg a named pipe":
+                Replace(Note("bg"), path => Run("mkfifo", path));
                 break;
             case "the note of bg not JSON":
                 File.WriteAllText(Note("bg"), "{not json");
