@@ -299,7 +299,7 @@ public class Item_buy_popup : Component
         SceneLayout.Sprite(itemBox.GameObject, "sp_item", "hint_1", 140, 140, 0, 14, 3);
         SceneLayout.Sprite(itemBox.GameObject, "sp_icon", "", 72, 72, 70, -50, 4);
         var ex = SceneLayout.Label(itemBox.GameObject, "Label_item_ex", "", 22, 0, -box / 2f + 38, box - 20, 4);
-        ex.Color = new Color(0.85f, 0.3f, 0.5f);
+        ex.Color = new Color(0.72f, 0.18f, 0.4f);
         ex.Bold = true;
         var buyBox = SceneLayout.Sprite(itemBox.GameObject, "sp_buy_box", "ui_counter", 180, 52, 0, -box / 2f - 34, 3);
         buyBox.Type = SpriteType.Sliced;
@@ -316,9 +316,9 @@ public class Item_buy_popup : Component
         ment.Color = new Color(0.3f, 0.2f, 0.45f);
         var yes = SceneLayout.Button(body, "btn_yes", "ui_btn_pink", 210, 84, -118, -238, script.OnClick_ItemBuy, 3);
         PopupLayer.Attach(root, script.popupClose, confirm: yes.GameObject);
-        SceneLayout.Label(yes.GameObject, "Label_yes", "구매", 30, 0, 0, 180, 4).Bold = true;
+        DialogLayout.Caption(SceneLayout.Label(yes.GameObject, "Label_yes", "구매", 30, 0, 0, 180, 4), "ui_btn_pink").Bold = true;
         var no = SceneLayout.Button(body, "btn_no", "ui_btn_violet", 210, 84, 118, -238, script.OnClick_ItemBuy, 3);
-        SceneLayout.Label(no.GameObject, "Label_no", "취소", 30, 0, 0, 180, 4).Bold = true;
+        DialogLayout.Caption(SceneLayout.Label(no.GameObject, "Label_no", "취소", 30, 0, 0, 180, 4), "ui_btn_violet").Bold = true;
         tip.GameObject.SetActive(false);
         itemBox.GameObject.Find("sp_icon")!.SetActive(false);
     }

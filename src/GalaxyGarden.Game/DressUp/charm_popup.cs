@@ -125,7 +125,7 @@ public class charm_popup : Component
         }
 
         var charm = SceneLayout.Button(body, "btn_charm", "ui_btn_pink", 300, 84, 0, -372, script.onClick_button, 3);
-        SceneLayout.Label(charm.GameObject, "Label", "선물하러 가기", 28, 0, 0, 280, 4).Bold = true;
+        DialogLayout.Caption(SceneLayout.Label(charm.GameObject, "Label", "선물하러 가기", 28, 0, 0, 280, 4), "ui_btn_pink").Bold = true;
         PopupLayer.Attach(root, script.popupEnd, confirm: charm.GameObject);
         var close = SceneLayout.Button(body, "btn_close", "ui_btn_round", 76, 76, 276, 422, script.onClick_button, 4);
         SceneLayout.Sprite(close.GameObject, "sp_icon", "ui_icon_close", 44, 44, 0, 0, 5);
@@ -144,7 +144,7 @@ public class charm_popup : Component
 
         var titleBox = SceneLayout.Sprite(row, "sp_title_box", "ui_btn_violet", 120, 40, 70, 20, 3);
         titleBox.Type = SpriteType.Sliced;
-        SceneLayout.Label(titleBox.GameObject, "Label_title", "", 20, 0, 0, 110, 4).Bold = true;
+        DialogLayout.Caption(SceneLayout.Label(titleBox.GameObject, "Label_title", "", 20, 0, 0, 110, 4), "ui_btn_violet").Bold = true;
 
         var box = SceneLayout.Child(row, "ob_charm_box", 0, -20);
         var track = SceneLayout.Sprite(box, "ProgressBar", "ui_gauge_bg", 330, 26, 0, 0, 3);

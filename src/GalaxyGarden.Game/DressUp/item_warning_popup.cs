@@ -97,9 +97,9 @@ public class item_warning_popup : Component
         script.labe_sale_gold = Price(set, "labe_sale_gold", -100);
 
         var itemBuy = SceneLayout.Button(body, "btn_item_buy", "ui_btn_violet", 230, 84, -140, -230, script.onClick_button, 3);
-        SceneLayout.Label(itemBuy.GameObject, "Label", "아이템만 구매", 26, 0, 0, 210, 4).Bold = true;
+        DialogLayout.Caption(SceneLayout.Label(itemBuy.GameObject, "Label", "아이템만 구매", 26, 0, 0, 210, 4), "ui_btn_violet").Bold = true;
         var setBuy = SceneLayout.Button(body, "btn_set_item_buy", "ui_btn_pink", 230, 84, 140, -230, script.onClick_button, 3);
-        SceneLayout.Label(setBuy.GameObject, "Label", "세트로 구매", 26, 0, 0, 210, 4).Bold = true;
+        DialogLayout.Caption(SceneLayout.Label(setBuy.GameObject, "Label", "세트로 구매", 26, 0, 0, 210, 4), "ui_btn_pink").Bold = true;
         PopupLayer.Attach(root, script.popupEnd, confirm: setBuy.GameObject);
         var close = SceneLayout.Button(body, "btn_close", "ui_btn_round", 76, 76, 268, 282, script.onClick_button, 4);
         SceneLayout.Sprite(close.GameObject, "sp_icon", "ui_icon_close", 44, 44, 0, 0, 5);
@@ -125,7 +125,7 @@ public class item_warning_popup : Component
 
         var label = SceneLayout.Label(cell, name, "", small ? 20 : 28, small ? 0 : 12, y, 140, 4);
         label.Bold = !small;
-        label.Color = small ? new Color(0.55f, 0.45f, 0.6f) : new Color(0.42f, 0.22f, 0.08f);
+        label.Color = small ? new Color(0.42f, 0.34f, 0.5f) : new Color(0.42f, 0.22f, 0.08f);
         return label;
     }
 }

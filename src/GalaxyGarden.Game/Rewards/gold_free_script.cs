@@ -228,6 +228,7 @@ public class gold_free_script : Component
         noAds.Type = SpriteType.Sliced;
         var noAdsLabel = SceneLayout.Label(noAds.GameObject, "Label_noads", NoAds, 19, 0, 1, 110, 7);
         noAdsLabel.Bold = true;
+        DialogLayout.Caption(noAdsLabel, "ui_btn_pink");
         script._noAdsTags[i] = noAds.GameObject;
         noAds.GameObject.SetActive(false);
     }
@@ -240,8 +241,7 @@ public class gold_free_script : Component
         var title = SceneLayout.Label(go, "Label_caption", caption, 26, -40, 12, 300, 3);
         title.Bold = true;
         title.Alignment = TextAlignment.Left;
-        title.Outline = true;
-        title.OutlineColor = new Color(0.3f, 0.1f, 0.3f, 0.45f);
+        DialogLayout.Caption(title, "ui_btn_violet");
         var line = SceneLayout.Label(go, "Label_ment", ment, 19, -20, -18, 340, 3);
         line.Alignment = TextAlignment.Left;
         line.Color = new Color(1f, 0.94f, 1f, 0.9f);

@@ -100,7 +100,7 @@ public static class AlbumScene
         cover.RaycastTarget = true;
         SceneLayout.Sprite(cover.GameObject, "sp_icon", "ui_icon_lock", 36, 36, -54, 3, 6);
         var label = SceneLayout.Label(cover.GameObject, "Label", caption, 24, 14, 3, 120, 6);
-        label.Color = new Color(0.55f, 0.53f, 0.62f);
+        label.Color = new Color(0.34f, 0.32f, 0.42f);
         label.Bold = true;
     }
 

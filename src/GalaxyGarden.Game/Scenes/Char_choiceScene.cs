@@ -136,7 +136,7 @@ public static class Char_choiceScene
         cover.RaycastTarget = true;
         SceneLayout.Sprite(cover.GameObject, "sp_lock", "ui_icon_lock", 44, 44, -100, 3, 7);
         var label = SceneLayout.Label(cover.GameObject, "Label", caption, 28, 18, 3, 200, 7);
-        label.Color = new Color(0.55f, 0.53f, 0.62f);
+        label.Color = new Color(0.34f, 0.32f, 0.42f);
         label.Bold = true;
         return cover.GameObject;
     }

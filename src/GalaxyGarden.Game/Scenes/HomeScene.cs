@@ -145,7 +145,7 @@ public static class HomeScene
         listBg.Color = new Color(0.8f, 0.72f, 0.98f, 0.95f);
         home.ob_tap_bg = listBg.GameObject;
         var tip = SceneLayout.Label(listBg.GameObject, "Label_shop_tip", "가진 옷은 눌러서 입고 벗을 수 있어요", 22, 0, -Home_script.ListHalfHeight - 34, 600, 2);
-        tip.Color = new Color(0.45f, 0.35f, 0.65f);
+        tip.Color = new Color(0.38f, 0.28f, 0.58f);
 
         var view = SceneLayout.Child(shop, "ob_tap_scroll_view", 0, ListTop - 8);
         var clip = SceneLayout.Panel(view, ShopDepth + 1, clipping: true);

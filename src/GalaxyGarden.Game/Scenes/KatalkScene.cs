@@ -67,6 +67,9 @@ public static class KatalkScene
         SceneLayout.Sprite(yours, "sp_icon", "profile_1", 96, 96, -290, 10, 1);
         var name = SceneLayout.Label(yours, "Label_name", "", 24, -100, 50, 320, 2);
         name.Alignment = TextAlignment.Left;
+        name.Bold = true;
+        // Her name stands over the pale chat backdrop: dark ink, as a messenger writes it.
+        name.Color = new Color(0.25f, 0.2f, 0.36f);
         SceneLayout.Sprite(yours, "sp_bubble", "ui_bubble_left", 420, 100, -20, -16, 1).Type = SpriteType.Sliced;
         Message(yours, -20, -16);
     }

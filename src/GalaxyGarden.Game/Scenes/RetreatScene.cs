@@ -63,6 +63,7 @@ public static class RetreatScene
         plate.Type = SpriteType.Sliced;
         var name = SceneLayout.Label(plate.GameObject, "label_name", "", 28, 0, 0, 200, 4);
         name.Bold = true;
+        DialogLayout.Caption(name, "ui_name_plate");
         var message = SceneLayout.Label(box, "label_mes", "", 30, 0, -14, 600, 4);
         message.Height = 150;
         message.Alignment = TextAlignment.Left;

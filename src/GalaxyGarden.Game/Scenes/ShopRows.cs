@@ -44,7 +44,7 @@ public static class ShopRows
         var buy = SceneLayout.Sprite(cell, "btn_buy", "ui_btn_gold", 176, 92, 0, -112, 2);
         buy.Type = SpriteType.Sliced;
         var list = SceneLayout.Label(buy.GameObject, "Label_gold", "", 20, 20, 20, 120, 3);
-        list.Color = new Color(0.55f, 0.4f, 0.25f);
+        list.Color = new Color(0.4f, 0.26f, 0.12f);
         SceneLayout.Fill(list.GameObject, "sp_strike", new Color(0.75f, 0.3f, 0.3f, 0.9f), 60, 3, 4);
         SceneLayout.Sprite(buy.GameObject, "sp_diamond", "ui_icon_diamond", 34, 34, -56, -10, 3);
         var sale = SceneLayout.Label(buy.GameObject, "Label_sale_gold", "", 30, 14, -12, 120, 3);

@@ -64,7 +64,8 @@ public static class StageScene
             var y = FirstRowY - row * RowStep;
             var plate = SceneLayout.Sprite(slots, "sp_chapter_plate_" + Num(row), "ui_panel_dark", 210, 74, -205, y, 2);
             plate.Type = SpriteType.Sliced;
-            var number = SceneLayout.Label(plate.GameObject, "Label_number", Num(row + 1) + "장", 20, 0, 16, 190, 3);
+            // A row is a part of the term (three chapters): "부", so the card's "CHAPTER" count never disagrees with it.
+            var number = SceneLayout.Label(plate.GameObject, "Label_number", Num(row + 1) + "부", 20, 0, 16, 190, 3);
             number.Color = new Color(1f, 0.85f, 0.55f);
             number.Bold = true;
             var name = SceneLayout.Label(plate.GameObject, "Label_name", ChapterNames[row], 26, 0, -12, 190, 3);
@@ -94,11 +95,12 @@ public static class StageScene
 
     private static void BuildTitleCard(GameObject root, chapter_script chapter)
     {
-        var card = SceneLayout.Sprite(root, "sp_chapter_title_box", "ui_chapter_card", 560, 220, 0, -462, 5);
+        // Under the board, clear of the banner's strip at the foot of the screen.
+        var card = SceneLayout.Sprite(root, "sp_chapter_title_box", "ui_chapter_card", 560, 220, 0, -426, 5);
         card.Type = SpriteType.Sliced;
         var box = card.GameObject;
         var chapterLabel = SceneLayout.Label(box, "Label_chapter", "", 26, 0, 58, 480, 6);
-        chapterLabel.Color = new Color(0.85f, 0.45f, 0.6f);
+        chapterLabel.Color = new Color(0.7f, 0.26f, 0.44f);
         chapterLabel.Bold = true;
         var title = SceneLayout.Label(box, "Label_title", "", 44, 0, 4, 500, 6);
         title.Color = Ink;

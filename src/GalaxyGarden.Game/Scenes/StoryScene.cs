@@ -125,6 +125,7 @@ public static class StoryScene
         plate.Type = SpriteType.Sliced;
         var name = SceneLayout.Label(plate.GameObject, "Label_name", "", 28, 0, 0, 200, 2);
         name.Bold = true;
+        DialogLayout.Caption(name, "ui_name_plate");
         var message = SceneLayout.Label(box, "Label_mes", "", 30, 0, -14, 600, 2);
         message.Height = 150;
         message.Alignment = TextAlignment.Left;

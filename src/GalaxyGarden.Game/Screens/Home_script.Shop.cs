@@ -100,6 +100,14 @@ public partial class Home_script
         {
             _shopMoving = false;
         }
+
+        // Closed, the drawer shows only its tabs: its list would lie in the banner's strip below them.
+        var listShown = _shopMoving || ob_shop.LocalPosition.Y != ShopClosedY;
+        if (ob_tap_bg.ActiveSelf != listShown)
+        {
+            ob_tap_bg.SetActive(listShown);
+            ob_tap_scroll_view.SetActive(listShown);
+        }
     }
 
     /// <summary>

@@ -47,14 +47,7 @@ public static class DialogLayout
         var button = SceneLayout.Button(parent, name, sprite, width, height, x, y, onClick, depth);
         var label = SceneLayout.Label(button.GameObject, "Label", caption, 30, 0, 3, width - 20, depth + 1);
         label.Bold = true;
-        label.Outline = true;
-        label.OutlineColor = CaptionOutline;
-        if (sprite == "ui_btn_gold")
-        {
-            label.Color = OnGoldColour;
-            label.Outline = false;
-        }
-
+        Caption(label, sprite);
         return button;
     }
 
@@ -62,6 +55,26 @@ public static class DialogLayout
     public const int PanelDepth = 600;
 
     public static readonly Color SoftColour = new(0.45f, 0.40f, 0.60f);
+
+    /// <summary>
+    /// Makes a button's caption readable on its button: dark ink on the gold buttons, white with a
+    /// dark edge on the pink and violet ones (white alone is too close to their pale tops).
+    /// </summary>
+    public static UILabel Caption(UILabel label, string buttonSprite)
+    {
+        if (buttonSprite == "ui_btn_gold")
+        {
+            label.Color = OnGoldColour;
+            label.Outline = false;
+        }
+        else
+        {
+            label.Outline = true;
+            label.OutlineColor = CaptionOutline;
+        }
+
+        return label;
+    }
 
     /// <summary>The dark edge round a white caption that keeps it readable on the pale pink and violet buttons.</summary>
     public static readonly Color CaptionOutline = new(0.3f, 0.1f, 0.3f, 0.85f);

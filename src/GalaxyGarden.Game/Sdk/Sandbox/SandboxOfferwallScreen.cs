@@ -161,7 +161,7 @@ public sealed class SandboxOfferwallScreen : SandboxOverlay
             name.Alignment = TextAlignment.Left;
             name.Color = Ink;
             var button = SceneLayout.Button(row.GameObject, "btn_task_" + i, "ui_btn_gold", 170, 76, 200, 0, onClick_button, 3);
-            var reward = SceneLayout.Label(button.GameObject, "Label_reward_" + i, "", 26, 0, 0, 160, 4);
+            var reward = DialogLayout.Caption(SceneLayout.Label(button.GameObject, "Label_reward_" + i, "", 26, 0, 0, 160, 4), "ui_btn_gold");
             _rows.Add((task, button, reward));
         }
 
