@@ -60,6 +60,20 @@ public static class Wardrobe
         }
     }
 
+    /// <summary>Every item of the set is owned.</summary>
+    public static bool OwnsAll(int set)
+    {
+        for (var slot = 0; slot < PrefsKeys.SlotCount; slot++)
+        {
+            if (!OwnsItem(set, slot))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static bool OwnsOutfit(int heroine) => Prefs.GetBool(PrefsKeys.GirlItemBuy(heroine), false);
 
     public static bool WearsOutfit(int heroine) => Prefs.GetBool(PrefsKeys.GirlItemOn(heroine), false);

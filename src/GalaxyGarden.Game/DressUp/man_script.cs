@@ -53,13 +53,25 @@ public class man_script : Component
         return value;
     }
 
-    /// <summary>Dresses every layer in what the hero wears now.</summary>
+    /// <summary>
+    /// What this figure shows on top of what is worn, before it is bought: set <c>Set</c> whole
+    /// (<c>Slot</c> −1) or one of its items. Only the picture changes; nothing is stored.
+    /// </summary>
+    public (int Set, int Slot)? TryingOn { get; private set; }
+
+    public void TryOn(int set, int slot)
+    {
+        TryingOn = (set, slot);
+        character_style_check();
+    }
+
+    /// <summary>Dresses every layer in what the hero wears now (and what he tries on, if anything).</summary>
     public void character_style_check()
     {
         var values = new int[PrefsKeys.SlotCount];
         for (var slot = 0; slot < values.Length; slot++)
         {
-            values[slot] = SlotValue(slot);
+            values[slot] = TryingOn is { } t && (t.Slot < 0 || t.Slot == slot) ? t.Set + 1 : SlotValue(slot);
         }
 
         if (sp_top?.GetComponent<UITexture>() is { } top)

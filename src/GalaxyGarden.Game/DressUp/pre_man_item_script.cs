@@ -56,10 +56,13 @@ public class pre_man_item_script : Component
             charm.Text = "매력+" + Num(Strings.MAN_ITEM_CHARM[setIndex, i]);
         }
 
-        // A set is sold whole only while none of its items is owned.
+        // A set is sold whole only while none of its items is owned; owned whole, it says so instead of showing a price.
+        var allOwned = Wardrobe.OwnsAll(setIndex);
         var button = sp_set_box.GetComponent<UIButton>()!;
         button.IsEnabled = !anyOwned;
-        set.FindInChildren("sp_lock")!.SetActive(anyOwned);
+        set.FindInChildren("sp_lock")!.SetActive(anyOwned && !allOwned);
+        set.FindInChildren("btn_buy")!.SetActive(!allOwned);
+        set.FindInChildren("sp_owned")?.SetActive(allOwned);
         Label(Grid_item, "Label_name").Text = Strings.MAN_SET_ITEM_EX[setIndex];
     }
 

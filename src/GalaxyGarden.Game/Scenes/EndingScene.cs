@@ -17,6 +17,9 @@ public static class EndingScene
 
     public const string KeepsMent = "한 학기의 이야기가 막을 내렸습니다.\n모은 아이템과 엔딩은 새 학기에도 그대로 남아요.";
 
+    /// <summary>Where "새 학기 시작" stands.</summary>
+    public const float ResetButtonY = -348;
+
     public static void Build(GameObject root)
     {
         root.AddComponent<BaseScene>();
@@ -34,7 +37,7 @@ public static class EndingScene
         panel.Type = SpriteType.Sliced;
         SceneLayout.Label(panel.GameObject, "Label_ment", KeepsMent, 26, 0, 0, 600, 3).Height = 110;
 
-        DialogLayout.Button(root, "btn_reset", "새 학기 시작", "ui_btn_pink", 0, -348, ending.onClick_button, 400, 100, 4);
+        DialogLayout.Button(root, "btn_reset", "새 학기 시작", "ui_btn_pink", 0, ResetButtonY, ending.onClick_button, 400, 100, 4);
         DialogLayout.Button(root, "btn_album", "앨범 보기", "ui_btn_violet", 0, -466, ending.onClick_button, 400, 100, 4);
     }
 }

@@ -17,6 +17,9 @@ public static class ShopRows
     public const int ManRowHeight = 372;
     public const int GirlRowHeight = 390;
 
+    /// <summary>What a set owned whole says in place of its price.</summary>
+    public const string OwnedText = "보유 중";
+
     /// <summary>Item cells are named with their slot last, as the row parses it back.</summary>
     public const string ItemCellPrefix = "sp_item_box_";
 
@@ -52,6 +55,12 @@ public static class ShopRows
         sale.Color = new Color(0.42f, 0.22f, 0.08f);
         var locked = SceneLayout.Sprite(cell, "sp_lock", "ui_lock", 112, 112, 0, 70, 5);
         locked.GameObject.SetActive(false);
+        var owned = SceneLayout.Sprite(cell, "sp_owned", "ui_panel_dark", 150, 56, 0, -112, 3);
+        owned.Type = SpriteType.Sliced;
+        var ownedLabel = SceneLayout.Label(owned.GameObject, "Label_owned", OwnedText, 26, 0, 0, 140, 4);
+        ownedLabel.Bold = true;
+        ownedLabel.Color = new Color(1f, 0.9f, 0.6f);
+        owned.GameObject.SetActive(false);
 
         var grid = SceneLayout.Child(root, "Grid_item", -44, 84).AddComponent<UIGrid>();
         grid.CellWidth = 148;

@@ -17,6 +17,8 @@ public static class illustScene
 
     public const string SpecialPicture = "album_special";
 
+    public const string CloseHint = "그림을 누르면 닫혀요";
+
     public static void Build(GameObject root)
     {
         root.AddComponent<BaseScene>();
@@ -61,6 +63,11 @@ public static class illustScene
         var share = SceneLayout.Button(group, "btn_twitter", "ui_btn_round", 88, 88, 70, 0, host.onClick_button, 5);
         SceneLayout.Sprite(share.GameObject, "sp_icon", "ui_icon_share", 56, 56, 0, 0, 6);
         host.ob_btn = group;
+
+        // The picture fills the screen and has no close button: say how it closes (hidden with the buttons while saving).
+        var hint = SceneLayout.Sprite(group, "sp_close_hint", "ui_panel_dark", 300, 56, -180, 575 + 560, 5);
+        hint.Type = SpriteType.Sliced;
+        SceneLayout.Label(hint.GameObject, "Label_close_hint", CloseHint, 24, 0, 0, 280, 6);
 
         viewer.sp_Special_illust = GameWorld.Current is { } world && world.Sprites.TryGet(SpecialPicture, out var info) ? info.Texture : null;
     }

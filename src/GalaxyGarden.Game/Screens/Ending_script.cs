@@ -16,6 +16,17 @@ public class Ending_script : Singleton<Ending_script>
     public const string HappyTitle = "bg_p10_ending_2";
     public const string SadTitle = "bg_p10_ending_3";
 
+    /// <summary>
+    /// How long the screen must stand with no press before its buttons (and the back key) take one:
+    /// taps still coming from the ending story and its illustration never start a new term unseen.
+    /// </summary>
+    public const float StillSeconds = 1.5f;
+
+    private double _stillSince;
+
+    /// <summary>True once the screen has stood still long enough for its buttons to take a tap.</summary>
+    public bool Ready { get; private set; }
+
     /// <summary>The ending's title picture.</summary>
     public UISprite sp_ending_title { get; set; } = null!;
 
@@ -59,9 +70,41 @@ public class Ending_script : Singleton<Ending_script>
             }
         }
 
+        _stillSince = World.Time.Time;
+        ShowReady(false);
         Prefs.SetBool(Prefs.PLAY_START, true);
         dataReset();
         Main_script.Instance.SoundPlay(0, endingType == Strings.ENDING_SAD_STORY ? "bg_06" : "bg_05");
+    }
+
+    protected override void Update()
+    {
+        // Until the screen is ready every press, wherever it lands, starts the wait again (so does the
+        // switch still running); once it is ready, the next press is the player's answer.
+        var input = World.Input;
+        if (!Ready && (input.PointerDown || input.PointerEvents.Any(e => e.Down) || input.BackPressed || SceneManager.Instance.mIsLoading))
+        {
+            _stillSince = World.Time.Time;
+        }
+
+        var ready = World.Time.Time - _stillSince >= StillSeconds;
+        if (ready != Ready)
+        {
+            ShowReady(ready);
+        }
+    }
+
+    /// <summary>The buttons look switched off while they wait, so the wait is seen, not only felt.</summary>
+    private void ShowReady(bool ready)
+    {
+        Ready = ready;
+        foreach (var name in new[] { "btn_reset", "btn_album" })
+        {
+            if (GameObject.FindInChildren(name)?.GetComponent<UIButton>() is { } button)
+            {
+                button.IsEnabled = ready;
+            }
+        }
     }
 
     /// <summary>Starts the next playthrough: day 0, no affection, the retreat due, everything owned and unlocked kept.</summary>
@@ -69,6 +112,11 @@ public class Ending_script : Singleton<Ending_script>
 
     public void onClick_button(GameObject button)
     {
+        if (!Ready)
+        {
+            return;
+        }
+
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
         switch (button.Name)
         {
@@ -86,7 +134,13 @@ public class Ending_script : Singleton<Ending_script>
     }
 
     /// <summary>The back key: back to the title, as "btn_reset".</summary>
-    public void onBackPressed() => ToTitle();
+    public void onBackPressed()
+    {
+        if (Ready)
+        {
+            ToTitle();
+        }
+    }
 
     private void ToTitle()
     {

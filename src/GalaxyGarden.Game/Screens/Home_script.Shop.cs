@@ -101,6 +101,8 @@ public partial class Home_script
             _shopMoving = false;
         }
 
+        EndTryOnWhenAnswered();
+
         // Closed, the drawer shows only its tabs: its list would lie in the banner's strip below them.
         var listShown = _shopMoving || ob_shop.LocalPosition.Y != ShopClosedY;
         if (ob_tap_bg.ActiveSelf != listShown)

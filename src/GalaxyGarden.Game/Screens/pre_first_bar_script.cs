@@ -67,6 +67,10 @@ public class pre_first_bar_script : Singleton<pre_first_bar_script>
     }
 
     /// <summary>The day label: "E" during an ending story, otherwise the saved day counted from 1.</summary>
+    public const string DayUnitName = "Label_day_unit";
+    public const float DayBoxX = -130;
+    public const float DayNumberX = -150;
+
     public void day_text()
     {
         if (Label_day is null)
@@ -74,9 +78,16 @@ public class pre_first_bar_script : Singleton<pre_first_bar_script>
             return;
         }
 
-        Label_day.Text = type.Contains("ending", StringComparison.Ordinal)
-            ? "E"
-            : (Prefs.GetInt(Prefs.PLAY_DAY, 0) + 1).ToString(CultureInfo.InvariantCulture);
+        var ending = type.Contains("ending", StringComparison.Ordinal);
+        Label_day.Text = ending ? "E" : (Prefs.GetInt(Prefs.PLAY_DAY, 0) + 1).ToString(CultureInfo.InvariantCulture);
+
+        // "E" is not a day to count: the unit beside the number goes, and the letter sits in the middle of its box.
+        if (Label_day.GameObject.Parent?.Find(DayUnitName) is { } unit)
+        {
+            unit.SetActive(!ending);
+        }
+
+        Label_day.GameObject.LocalPosition = new System.Numerics.Vector3(ending ? DayBoxX : DayNumberX, 0, 0);
     }
 
     public void gold_text() => StartCoroutine(gold_text_delay());

@@ -75,6 +75,7 @@ public partial class Story_script
         {
             var key = PrefsKeys.GirlCharmScore(mCharacter_number);
             Prefs.SetInt(key, Prefs.GetInt(key, 0) + points);
+            ShowAffection(points);
         }
 
         var tweens = TweenScript.Instance;

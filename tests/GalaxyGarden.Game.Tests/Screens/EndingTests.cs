@@ -23,6 +23,9 @@ public sealed class EndingTests : IDisposable
 
     private Engine.Testing.TestDriver Driver => _run.Driver;
 
+    /// <summary>The ending screen takes a tap once it has stood still for a moment.</summary>
+    private void StandStill() => Driver.WaitUntil(() => _run.Controller<Ending_script>().Ready, "the ending screen to stand still");
+
     /// <summary>A term at its last day: heroine 3 with the given charm, purchases, a paid prize and an illustration seen.</summary>
     private static void LastDay(int affection)
     {
@@ -80,6 +83,7 @@ public sealed class EndingTests : IDisposable
         Assert.True(Prefs.GetBool(PrefsKeys.EndingOpenNomal(3), false));
         Assert.Equal(button == "btn_happy", Prefs.GetBool(PrefsKeys.EndingOpenHappy(3), false));
 
+        StandStill();
         Driver.Tap("btn_reset");
         Driver.Tap("btn_album");
         _run.SettleSwitch();
@@ -102,10 +106,42 @@ public sealed class EndingTests : IDisposable
         Assert.False(Driver.IsActive("sp_heroine"));
         Assert.False(pre_first_bar_script.Instance.prefab_first_bar!.ActiveSelf);
 
+        StandStill();
         Driver.Tap("btn_album");
         Driver.Back();
         _run.SettleSwitch();
         Assert.Equal(["IntroScene", "AlbumScene"], _run.Game.Stack);
+    }
+
+    /// <summary>
+    /// An impatient player taps every 0.2 s from the ending story's last line on, right where the
+    /// new-term button will stand: the taps carry the story to its end, and the ending screen then
+    /// stays, the new term never started, until the taps stop and a deliberate one comes.
+    /// </summary>
+    [Fact]
+    public void A_burst_of_taps_through_the_ending_story_reaches_the_ending_screen_and_stays_there()
+    {
+        LastDay(0);
+        _run.Choice("ending");
+        Driver.Tap("btn_icon_3");
+        Driver.Tap("btn_nomar");
+        Driver.WaitUntil(() => _run.Top == StoryScene.Name && !_run.Game.Scenes.mIsLoading, "the ending story");
+
+        var spot = new System.Numerics.Vector2(0, EndingScene.ResetButtonY);
+        var until = _run.Game.World.Time.Time + 12;
+        while (_run.Game.World.Time.Time < until)
+        {
+            Driver.TapAt(spot);
+            Driver.Seconds(0.2 - (2 * Engine.Testing.TestDriver.FrameSeconds));
+        }
+
+        Assert.Equal(["IntroScene", EndingScene.Name], _run.Game.Stack);
+        Assert.True(Prefs.GetBool(Prefs.PLAY_START, false));
+
+        StandStill();
+        Driver.TapAt(spot);
+        _run.SettleSwitch();
+        Assert.Equal(["IntroScene"], _run.Game.Stack);
     }
 
     [Fact]
@@ -114,6 +150,7 @@ public sealed class EndingTests : IDisposable
         Prefs.SetInt(Prefs.PLAY_DAY, 9);
         _run.Open(EndingScene.Name, () => Intent.inputString("endingType", "something else"));
         Assert.Equal(Ending_script.NormalTitle, _run.Sprite("sp_ending_title"));
+        StandStill();
         Driver.Back();
         Driver.Tap("btn_album");
         _run.SettleSwitch();

@@ -22,13 +22,19 @@ public sealed class HomeRun : IDisposable
     private readonly Func<string, List<DialogTable>> _loader = Story_script.StoryLoader;
 
     public HomeRun(params string[] alsoStubbed)
+        : this(null, alsoStubbed)
+    {
+    }
+
+    /// <summary>With the progress in <paramref name="settings"/> (a settings file, to read back what was saved).</summary>
+    public HomeRun(Engine.Storage.IStoredSettings? settings, params string[] alsoStubbed)
     {
         Story_script.StoryLoader = name =>
         {
             LoadedFiles.Add(name);
             return [new(), new() { message = "오늘도 별이 예쁘네." }, new() { message = "내일 또 보자." }, new() { end = 10 }];
         };
-        Game = new GameHarness();
+        Game = new GameHarness(settings);
         foreach (var name in StubScenes.Concat(alsoStubbed))
         {
             Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
@@ -137,9 +143,9 @@ public sealed class HomeRun : IDisposable
         Driver.Tap(tab == 0 ? "btn_tap_shop" : "btn_tap_gift");
     }
 
-    /// <summary>Waits until a dialog on the popup layer has appeared.</summary>
+    /// <summary>Waits until a dialog on the popup layer has appeared (a dialog that shows a try-on rests lower).</summary>
     public void WaitShown(GameObject popup) =>
-        Driver.WaitUntil(() => popup.Alpha >= 1 && popup.LocalPosition.Y >= 115.9f, "the dialog to appear");
+        Driver.WaitUntil(() => popup.Alpha >= 1 && (popup.LocalPosition.Y >= 115.9f || Math.Abs(popup.LocalPosition.Y - Home_script.TryOnDialogY) < 0.1f), "the dialog to appear");
 
     public T? Find<T>() where T : Component => Game.World.FindObjectOfType<T>();
 

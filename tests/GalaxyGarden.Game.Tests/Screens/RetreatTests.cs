@@ -77,6 +77,25 @@ public sealed class RetreatTests : IDisposable
         Assert.Equal("HomeScene", _run.Top);
     }
 
+    /// <summary>The result says "화면을 누르면": a tap anywhere on the screen, outside its box as well, goes home, once.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-320f, 500f)]
+    [InlineData(300f, -200f)]
+    [InlineData(0f, -520f)]
+    public void The_result_goes_home_on_a_tap_anywhere_on_the_screen(float x, float y)
+    {
+        OpenContest(1, result: true);
+        Driver.Seconds(0.7);
+        Assert.True(Driver.IsActive("ob_fail"));
+
+        Driver.TapAt(new System.Numerics.Vector2(x, y));
+        Driver.TapAt(new System.Numerics.Vector2(x, y));
+        _run.SettleSwitch();
+        Assert.Equal("HomeScene", _run.Top);
+        Assert.Equal(["IntroScene", "HomeScene"], _run.Game.Stack);
+    }
+
     [Fact]
     public void A_result_shown_again_pays_nothing_and_a_second_special_story_goes_home()
     {

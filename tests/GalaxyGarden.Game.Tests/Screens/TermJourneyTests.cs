@@ -45,6 +45,7 @@ public sealed class TermJourneyTests : IDisposable
         Assert.Equal(EndingScene.Name, _run.Top);
         Assert.Equal(Ending_script.NormalTitle, _run.Sprite("sp_ending_title"));
 
+        Driver.WaitUntil(() => _run.Controller<Ending_script>().Ready, "the ending screen to stand still");
         Driver.Tap("btn_reset");
         _run.SettleSwitch();
         Assert.Equal(["IntroScene"], _run.Game.Stack);

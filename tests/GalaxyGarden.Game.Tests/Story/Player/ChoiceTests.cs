@@ -62,6 +62,28 @@ public sealed class ChoiceTests : IDisposable
         Assert.Equal("RetreatScene", _run.Top);
     }
 
+    /// <summary>An answer that earns affection shows a heart with its points over the heroine who asked; one that earns none shows nothing.</summary>
+    [Theory]
+    [InlineData(1, "+5")]
+    [InlineData(2, "+1")]
+    [InlineData(3, null)]
+    public void An_answer_that_earns_affection_shows_a_heart_with_its_points(int answer, string? heart)
+    {
+        _run.AnyFile([Choice("어디 갈까?", ("바다", 5), ("산", 1), ("집", 0)), Line("출발.")]);
+        _run.Open(Strings.DATE_STORY, heroine: 0, playDay: 2);
+        _run.Driver.Seconds(0.8);
+        _run.Driver.Tap("btn_choice_" + answer);
+
+        var shown = Story.ob_heart;
+        Assert.Equal(heart is not null, shown is not null && shown.ActiveInHierarchy);
+        if (heart is not null)
+        {
+            Assert.Equal(heart, shown!.Find("Label_heart")!.GetComponent<UILabel>()!.Text);
+            _run.Driver.Seconds(Story_script.HeartSeconds + 0.2);
+            Assert.Null(_run.Game.World.FindActive(Story_script.HeartName));
+        }
+    }
+
     [Fact]
     public void The_answers_slide_in_pressable_and_leave_switched_off()
     {
