@@ -36,6 +36,13 @@ public static class Program
             if (line.DataDir is not null)
             {
                 config.DataDir = line.DataDir;
+
+                // A data folder of its own isolates a run: with no cache folder configured, the
+                // downloaded packages are kept inside it too, not in the user's shared cache.
+                if (string.IsNullOrEmpty(config.CacheDir))
+                {
+                    config.CacheDir = Path.Combine(line.DataDir, "cache");
+                }
             }
         }
         catch (Exception e) when (e is ArgumentException or InvalidDataException or FormatException)

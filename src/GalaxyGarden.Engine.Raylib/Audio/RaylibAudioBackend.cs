@@ -52,8 +52,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IAudioBackend Create(string audioFolder)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitAudioDevice();
-        if (!Rl.IsAudioDeviceReady())
+        bool ready;
+        using (new NativeOutputHush())
+        {
+            // Without a device the sound library and ALSA print dozens of lines of their own; the
+            // game's one line below says what it means.
+            Rl.InitAudioDevice();
+            ready = Rl.IsAudioDeviceReady();
+        }
+
+        if (!ready)
         {
             Log.Warning("No audio device could be opened; the game runs without sound.");
             return new SilentAudioBackend();

@@ -32,6 +32,7 @@ internal static class InputPoller
         (KeyboardKey.PageDown, Key.PageDown, false),
         (KeyboardKey.A, Key.A, false),
         (KeyboardKey.H, Key.H, false),
+        (KeyboardKey.F1, Key.Menu, false),
     ];
 
     /// <summary>Keys pressed since the last poll, even those already let go again (a quick tap, a key sent by a tool).</summary>

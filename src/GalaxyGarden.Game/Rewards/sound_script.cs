@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
@@ -22,6 +23,22 @@ public class sound_script : Component
     public const float Step = 1f / Steps;
 
     public static readonly Template Template = new(TemplateName, Build);
+
+    /// <summary>The key that opens the settings from the title, the home and a story (F1, or the gamepad's Start).</summary>
+    public const Key OpenKey = Key.Menu;
+
+    /// <summary>
+    /// Opens the settings dialog on a screen's popup layer, as the title's settings button does: the
+    /// pop sound, then the dialog fades in and rises after a tenth of a second.
+    /// </summary>
+    public static GameObject Open(GameObject layer)
+    {
+        Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
+        var settings = Template.Instantiate(layer);
+        PopupLayer.Place(settings, layer);
+        PopupLayer.Appear(settings, 0.1f, sound: false);
+        return settings;
+    }
 
     public GameObject ob_set_popup { get; set; } = null!;
 

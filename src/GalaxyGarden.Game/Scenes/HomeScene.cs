@@ -89,11 +89,41 @@ public static class HomeScene
         percent.Outline = true;
         home.label_charm_persent = percent;
 
+        // The settings, and below them the three free-diamond walls, down the left edge beside the hero.
+        var settings = SceneLayout.Button(root, "btn_set", "ui_btn_round", 80, 80, SideColumnX, 352, home.onClick_button, 2);
+        SceneLayout.Sprite(settings.GameObject, "sp_icon", "ui_icon_settings", 48, 48, 0, 0, 3);
+        KeyShortcut.Bind(settings.GameObject, Rewards.sound_script.OpenKey);
+        BuildFreeDiamonds(root, home);
+
         var feeling = SceneLayout.Button(root, "btn_feeling", "ui_charm_meter", 130, 130, 262, 450, home.onClick_button, 2);
         feeling.Target!.RaycastTarget = true;
         var pill = SceneLayout.Sprite(feeling.GameObject, "sp_feeling_box", "ui_counter", 110, 38, 0, -70, 3);
         pill.Type = SpriteType.Sliced;
         SceneLayout.Label(pill.GameObject, "Label_feeling", "호감도", 22, 0, 0, 100, 4).Bold = true;
+    }
+
+    /// <summary>The left edge's column (settings, free diamonds): clear of the hero's shoulders.</summary>
+    public const float SideColumnX = -296;
+
+    /// <summary>The captions of the free-diamond buttons "btn_free_gold_1" to "_3": the TNK wall, then Tapjoy's wall and its missions.</summary>
+    public static readonly string[] FreeDiamondCaptions = ["TNK 충전", "탭조이 충전", "탭조이 미션"];
+
+    /// <summary>"무료 다이아" over three gold buttons, one per free-diamond wall.</summary>
+    private static void BuildFreeDiamonds(GameObject root, Home_script home)
+    {
+        var column = SceneLayout.Child(root, "ob_free_gold", SideColumnX, 180);
+        var heading = SceneLayout.Sprite(column, "sp_free_gold_title", "ui_panel_dark", 132, 40, 0, 70, 1);
+        heading.Type = SpriteType.Sliced;
+        var title = SceneLayout.Label(heading.GameObject, "Label_free_gold", "무료 다이아", 20, 0, 0, 124, 2);
+        title.Bold = true;
+        title.Color = new Color(1f, 0.9f, 0.6f);
+        for (var i = 0; i < FreeDiamondCaptions.Length; i++)
+        {
+            var button = SceneLayout.Button(column, "btn_free_gold_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "ui_btn_gold", 132, 54, 0, 14 - (i * 62), home.onClick_button, 2);
+            var caption = SceneLayout.Label(button.GameObject, "Label", FreeDiamondCaptions[i], 20, 0, 1, 124, 3);
+            caption.Bold = true;
+            DialogLayout.Caption(caption, "ui_btn_gold");
+        }
     }
 
     /// <summary>The play button with the day's caption above it.</summary>

@@ -22,8 +22,11 @@ public static class StoryComforts
     {
         var box = story.ob_talk_Box;
         var history = SceneLayout.Button(box, "btn_history", "ui_btn_violet", 104, 50, 270, 112, story.onClick_comfort, 3);
-        SceneLayout.Label(history.GameObject, "Label_history", "기록", 24, 0, 0, 96, 4);
-        var marks = SceneLayout.Label(box, "Label_mode", "", 22, 120, 112, 200, 3);
+        DialogLayout.Caption(SceneLayout.Label(history.GameObject, "Label_history", "기록", 24, 0, 0, 96, 4), "ui_btn_violet");
+        var settings = SceneLayout.Button(box, "btn_set", "ui_btn_violet", 104, 50, 156, 112, story.onClick_comfort, 3);
+        DialogLayout.Caption(SceneLayout.Label(settings.GameObject, "Label_set", "설정", 24, 0, 0, 96, 4), "ui_btn_violet");
+        KeyShortcut.Bind(settings.GameObject, Rewards.sound_script.OpenKey);
+        var marks = SceneLayout.Label(box, "Label_mode", "", 22, 10, 112, 200, 3);
         marks.Color = new Color(1f, 0.88f, 0.55f);
         marks.Outline = true;
         story.label_mode = marks;

@@ -158,6 +158,9 @@ public partial class Home_script : Singleton<Home_script>
             case "btn_play":
                 playType();
                 break;
+            case "btn_set":
+                Rewards.sound_script.Open(sp_popup);
+                break;
             case "btn_feeling":
                 charmPopup();
                 break;

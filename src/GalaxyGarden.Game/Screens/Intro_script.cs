@@ -183,10 +183,7 @@ public class Intro_script : Singleton<Intro_script>
 
                 break;
             case "btn_set":
-                Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
-                var settings = prefab_set_popup.Instantiate(ob_popup);
-                popupTransform(settings);
-                PopupLayer.Appear(settings, 0.1f, sound: false);
+                Rewards.sound_script.Open(ob_popup);
                 break;
             case "btn_special":
                 if (specialIllust())

@@ -142,6 +142,21 @@ public partial class Story_script
             case "btn_ui_cover":
                 ShowInterface();
                 break;
+            case "btn_set":
+                OpenSettings();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The settings over the page: on the popup layer, so the story waits (auto mode and skipping
+    /// stop at an open popup) and the back key closes them first.
+    /// </summary>
+    public void OpenSettings()
+    {
+        if (!_ended && !btnClick_off && !ob_popup.ActiveSelf)
+        {
+            Rewards.sound_script.Open(ob_popup);
         }
     }
 

@@ -367,6 +367,13 @@ public sealed class TermPlayer(HeadlessGame game, PlayStrategy first, TextWriter
         var row = World.FindObjectsOfType<TRow>().FirstOrDefault(r => r.GameObject.ActiveInHierarchy && r.GameObject.Name.EndsWith(Num(index), StringComparison.Ordinal));
         if (row is null)
         {
+            // The closed drawer shows only its tabs: a player raises it to see the list.
+            if (World.FindObjectOfType<Home_script>() is { } home && !home.ob_tap_scroll_view.ActiveSelf && Tap("btn_up"))
+            {
+                _raised++;
+                return true;
+            }
+
             return Tap(tab);
         }
 

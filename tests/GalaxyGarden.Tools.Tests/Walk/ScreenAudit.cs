@@ -33,7 +33,11 @@ public sealed class ScreenAudit(GameWorld world)
         var items = world.Ui.Current;
         foreach (var button in world.FindObjectsOfType<UIButton>())
         {
-            var state = Reach.Of(world, button, out var cover, whole: true);
+            // A "tap anywhere" area (the story's next button, a result that closes on any tap) lies
+            // under the page's own small buttons by design: its middle must be free, not every part.
+            var widget = button.Target ?? button.GameObject.GetComponent<Widget>();
+            var anywhere = widget is not null && items.FirstOrDefault(i => i.Widget == widget) is { Widget: not null } drawn && CoversScreen(drawn);
+            var state = Reach.Of(world, button, out var cover, whole: !anywhere);
             if (state == Reachability.Covered && cover is not null && !HidesWholly(items, button, cover))
             {
                 found.Add($"{Path(button.GameObject)} under {Path(cover.GameObject)}");
