@@ -156,12 +156,13 @@ public static class Endings
         Couple.Heroine(k, h, pose, at);
         // one cup round her neck, the other out in her hand, the cord looping between
         var neck = at.Canvas(a, new SKPoint(Anatomy.Cx - 50, a.ShoulderY - 2));
-        var cup = new SKPoint(wrist.X + 54, wrist.Y + 58);
+        // the cup held out at her fingertips, in front of them, and his open hand coming up under it to take it
+        var cup = new SKPoint(wrist.X + 66, wrist.Y + 74);
         Strokes(k, Hex("#2A2A48"), 4, $"M {neck.X} {neck.Y + 20} C {neck.X + 30} {neck.Y + 300} {cup.X - 160} {cup.Y + 40} {cup.X - 20} {cup.Y + 20}");
         Props.Cup(k, neck, 30, Hex("#3A3A60"));
-        Couple.Hand(k, 716, 1214, 140, -132, Sleeve(6), open: true);
-        Props.Cup(k, cup, 34, Hex("#3A3A60"));
+        Couple.Hand(k, 706, 1236, 132, -126, Sleeve(6), open: true);
         Couple.Hand(k, wrist.X, wrist.Y, 84, 48, SKColors.White, sleeveLength: 0);
+        Props.Cup(k, cup, 40, Hex("#3A3A60"));
     }
 
     /// <summary>His hand and hers over it, where the two posed arms meet.</summary>
