@@ -35,7 +35,15 @@ public static class Log
         var entry = new LogEntry(level, message, context?.ToString());
         foreach (var sink in Sinks.Keys)
         {
-            sink.Write(entry);
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                // A line that cannot be written is lost, never the caller's work: the log is often
+                // written from the very error handling that copes with a full or broken disk.
+            }
         }
     }
 }
@@ -80,23 +88,110 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends every line to a file in the data folder, so a player can attach it to a bug report.</summary>
+/// <summary>
+/// Appends every line to a file in the data folder, so a player can attach it to a bug report. A
+/// line that cannot be written (a full disk, a file taken away) is dropped quietly and the file is
+/// opened again a little later, so the log resumes once there is room.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const string FileName = "galaxygarden.log";
+
+    private static readonly TimeSpan ReopenAfter = TimeSpan.FromSeconds(2);
+
     private readonly object _gate = new();
-    private readonly StreamWriter _writer;
+    private StreamWriter? _writer;
+    private DateTime _reopenAt;
+    private bool _disposed;
 
     public FileLogSink(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        FilePath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        _writer = Open(FilePath);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// The log file of a data folder: its usual name, or, when that path cannot take lines (a folder
+    /// or a file nobody may write in its place), the first of a few other names that can. Null when
+    /// none can: the game then logs to the console only. <paramref name="problem"/> says why the
+    /// usual name was passed over.
+    /// </summary>
+    public static FileLogSink? OpenInFolder(string dataDir, out string? problem)
+    {
+        problem = null;
+        var usual = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        string? firstProblem = null;
+        for (var n = 1; n <= 3; n++)
+        {
+            var path = n == 1 ? usual : Path.Combine(Path.GetFullPath(dataDir), $"galaxygarden.{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}.log");
+            var kind = PosixFiles.KindOf(path);
+            if (kind is not ("file" or "missing"))
+            {
+                firstProblem ??= $"{path} is a {(kind == "directory" ? "folder" : "special file")}, not a regular file";
+                continue;
+            }
+
+            try
+            {
+                var sink = new FileLogSink(path);
+                if (firstProblem is not null)
+                {
+                    problem = $"{firstProblem}; the log is written to {path} instead";
+                }
+
+                return sink;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                firstProblem ??= $"{path} cannot be written ({e.Message})";
+            }
+        }
+
+        problem = $"{firstProblem}; no log file is written in this run";
+        return null;
     }
 
     public void Write(in LogEntry entry)
     {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Format(entry)}";
         lock (_gate)
         {
-            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Format(entry)}");
+            if (_disposed)
+            {
+                return;
+            }
+
+            if (_writer is null)
+            {
+                if (DateTime.UtcNow < _reopenAt)
+                {
+                    return;
+                }
+
+                try
+                {
+                    _writer = Open(FilePath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _reopenAt = DateTime.UtcNow + ReopenAfter;
+                    return;
+                }
+            }
+
+            try
+            {
+                _writer.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // The line is lost; what the writer still buffers is let go with it rather than retried.
+                Abandon();
+                _reopenAt = DateTime.UtcNow + ReopenAfter;
+            }
         }
     }
 
@@ -104,7 +199,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer.Dispose();
+            _disposed = true;
+            Abandon();
         }
     }
+
+    private void Abandon()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Flushing what was buffered failed as the line did: nothing more to save.
+        }
+
+        _writer = null;
+    }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
 }
