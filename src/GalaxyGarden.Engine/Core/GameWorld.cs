@@ -199,20 +199,70 @@ public sealed class GameWorld
         }
     }
 
-    private void SaveSettings()
+    /// <summary>Why the last write of the settings failed; null once one succeeded again.</summary>
+    public string? SettingsSaveError { get; private set; }
+
+    /// <summary>
+    /// Raised once when the settings stop being written (with the reason: a full disk, most often),
+    /// and not again until a write has succeeded; the game tells the player.
+    /// </summary>
+    public event Action<string>? SettingsSaveFailed;
+
+    /// <summary>
+    /// Writes the settings now and says whether what they hold is on disk, where the next run reads
+    /// it. A credit calls this before anything leaves that cannot be taken back (a consume at the
+    /// store, a coupon's confirm): false means nothing may go out.
+    /// </summary>
+    public bool SaveSettingsNow()
     {
+        if (!Settings.Durable)
+        {
+            return false;
+        }
+
+        return SaveSettings();
+    }
+
+    private bool SaveSettings()
+    {
+        string error;
         try
         {
             Settings.Save();
+            if (SettingsSaveError is not null)
+            {
+                SettingsSaveError = null;
+                Log.Info("Stored settings are written again.");
+            }
+
+            return true;
         }
         catch (IOException e)
         {
-            Log.Error($"Stored settings could not be written: {e.Message}");
+            error = e.Message;
         }
         catch (UnauthorizedAccessException e)
         {
-            Log.Error($"Stored settings could not be written: {e.Message}");
+            error = e.Message;
         }
+
+        // Every frame tries again while the changes wait; one line per failing stretch, not one per frame.
+        var first = SettingsSaveError is null;
+        SettingsSaveError = error;
+        if (first)
+        {
+            Log.Error($"Stored settings could not be written: {error}");
+            try
+            {
+                SettingsSaveFailed?.Invoke(error);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Telling of the failed write failed: {e}");
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Grows whenever objects or components come, go, move in the tree or change activity.</summary>

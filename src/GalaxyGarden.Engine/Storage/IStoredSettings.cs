@@ -23,6 +23,13 @@ public interface IStoredSettings
     /// <summary>True when there are changes not yet written.</summary>
     bool IsDirty { get; }
 
+    /// <summary>
+    /// True when a successful <see cref="Save"/> keeps the values for the next run; false when saves
+    /// keep nothing (a settings path refused at start). Credits wait for a durable save before
+    /// anything that cannot be taken back goes out.
+    /// </summary>
+    bool Durable { get; }
+
     /// <summary>Writes the map now.</summary>
     void Save();
 }

@@ -44,5 +44,8 @@ public class MemorySettings : IStoredSettings
         }
     }
 
+    /// <summary>The values saved are the ones the next user of this store reads (for a store in memory: the next run in this process).</summary>
+    public virtual bool Durable => true;
+
     public virtual void Save() => IsDirty = false;
 }
