@@ -56,18 +56,37 @@ public static class Program
         Directory.CreateDirectory(dataDir);
 
         // One game per data folder: a second one would delete the first one's half-written save.
-        using var folderLock = DataFolderLock.TryAcquire(dataDir);
-        if (folderLock is null)
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out var lockUnusable);
+        if (folderLock is null && lockUnusable is null)
         {
             Console.Error.WriteLine(AlreadyRunning(dataDir));
             return 3;
         }
 
         Log.AddSink(new ConsoleLogSink());
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "galaxygarden.log"));
-        Log.AddSink(fileLog);
+        using var fileLog = FileLogSink.OpenInFolder(dataDir, out var logProblem);
+        if (fileLog is not null)
+        {
+            Log.AddSink(fileLog);
+        }
+
         // First, so that any log sent with a report says which build wrote it.
         Log.Info($"GalaxyGarden {BuildVersion.Display} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
+
+        // Odd files in the data folder are worked around, never a reason not to start; the log says how.
+        if (logProblem is not null)
+        {
+            Log.Warning("The log file is not where it belongs: " + logProblem + ".");
+        }
+
+        if (folderLock?.Problem is { } lockProblem)
+        {
+            Log.Warning("The data folder's lock is not where it belongs: " + lockProblem + ".");
+        }
+        else if (lockUnusable is not null)
+        {
+            Log.Warning("The data folder cannot be locked: " + lockUnusable + ". The game runs unlocked; do not start a second one on this folder.");
+        }
 
         // A service address left empty: that service is the one hosted in this process, on loopback.
         // It starts in the background once something needs it; the first reader of an address waits for it.
@@ -101,8 +120,19 @@ public static class Program
             Console.WriteLine("Scene stack: " + string.Join(" > ", SceneManager.HasInstance ? SceneManager.Instance.StackFromBottom : [])));
         (backend as IDisposable)?.Dispose();
         embeddedContent?.Stop();
+        if (world.SettingsSaveError is { } unsaved)
+        {
+            // The last changes are not on disk: a run that lost progress does not report success.
+            Console.Error.WriteLine(NotSaved(dataDir) + " (" + unsaved + ")");
+            return 4;
+        }
+
         return 0;
     }
+
+    /// <summary>What the game says when it ends with changes it could not write.</summary>
+    public static string NotSaved(string dataDir) =>
+        $"마지막 진행 상황을 저장하지 못했습니다. 데이터 폴더({Path.GetFullPath(dataDir)})의 빈 공간과 권한을 확인해 주세요.";
 
     /// <summary>What a second copy of the game says before it leaves.</summary>
     public static string AlreadyRunning(string dataDir) =>
