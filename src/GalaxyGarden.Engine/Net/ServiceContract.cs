@@ -13,6 +13,9 @@ public static class ServiceRoutes
     public const string CouponCheck = "/orrinCoupon/couponUs/excuteChkCoupon.ctv";
     public const string CouponUse = "/orrinCoupon/couponUs/excuteUseCoupon.ctv";
     public const string CouponConfirm = "/orrinCoupon/couponUs/excuteUseCouponConf.ctv";
+
+    /// <summary>What the service holds for an installation: the coupon it confirmed, or the one it reserved.</summary>
+    public const string CouponHeld = "/orrinCoupon/couponUs/excuteHeldCoupon.ctv";
     public const string ProductList = "/ProductList";
     public const string PurchaseVerification = "/PurchaseVerification";
 

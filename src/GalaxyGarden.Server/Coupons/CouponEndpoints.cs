@@ -8,8 +8,10 @@ using Microsoft.Extensions.Logging;
 namespace GalaxyGarden.Server.Coupons;
 
 /// <summary>
-/// The four coupon steps the game posts: registration, check, use and confirm. Malformed requests get
-/// 400/413/415 with {"code":"ERR"}; every business outcome is 200 with its "code".
+/// The four coupon steps the game posts: registration, check, use and confirm; and the question of
+/// what this installation holds, which a game that lost a confirm's answer (or its own save of the
+/// reward) asks at its next start. Malformed requests get 400/413/415 with {"code":"ERR"}; every
+/// business outcome is 200 with its "code".
 /// </summary>
 public static class CouponEndpoints
 {
@@ -44,6 +46,26 @@ public static class CouponEndpoints
                 }
 
                 return answer;
+            }));
+
+        endpoints.MapPost(ServiceRoutes.CouponHeld, (HttpContext context, CouponStore store, ILogger<CouponStore> logger) =>
+            Guard.RunAsync(context, Api.Coupon, logger, async () =>
+            {
+                var form = await FormInput.ReadAsync(context);
+                var user = form.Required(CouponFields.UserId, 32, FormInput.UserIdShape()).ToLowerInvariant();
+                if (!PackageMatches(form, store))
+                {
+                    return Answer.Coupon(CouponAnswer.UnknownPackage, "This service does not serve that application.");
+                }
+
+                var held = await store.HoldingAsync(user, context.RequestAborted);
+                return held switch
+                {
+                    null => Answer.Coupon(CouponAnswer.UnknownUser, Describe(CouponAnswer.UnknownUser)),
+                    { Code: null } => Answer.Coupon(CouponAnswer.NotReserved, "This installation holds no coupon."),
+                    { Confirmed: true } => Answer.Coupon(CouponAnswer.Yes, CouponCode.Display(held.Value.Code)),
+                    _ => Answer.Coupon(CouponAnswer.ReservedByYou, CouponCode.Display(held.Value.Code)),
+                };
             }));
         return endpoints;
     }

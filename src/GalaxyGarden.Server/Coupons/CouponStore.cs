@@ -167,6 +167,36 @@ public sealed class CouponStore(ServiceDatabase database, string packageName, Ti
             return CouponAnswer.Yes;
         }, cancellation);
 
+    /// <summary>
+    /// What this installation holds: the coupon it confirmed, or the one it reserved, has not
+    /// confirmed and may still confirm (Code null when none, a lapsed reservation included); null
+    /// when the user id was never handed out. Only reads.
+    /// </summary>
+    public async Task<(string? Code, bool Confirmed)?> HoldingAsync(string userId, CancellationToken cancellation = default)
+    {
+        var rows = await database.ReadAsync(connection => connection.QueryAsync(null,
+            """
+            SELECT r.code, r.state, r.reserved_at
+            FROM coupon_users u
+            LEFT JOIN coupon_redemptions r ON r.user_id = u.user_id
+            WHERE u.user_id = @user
+            """,
+            reader => (Code: reader.NullableString(0), State: reader.NullableString(1), ReservedAt: reader.NullableInt64(2)),
+            cancellation, ("@user", userId)), cancellation).ConfigureAwait(false);
+        if (rows.Count == 0)
+        {
+            return null;
+        }
+
+        var row = rows[0];
+        return row.State switch
+        {
+            "confirmed" => (row.Code, true),
+            "reserved" when row.ReservedAt > Clock.NowMs() - _lifetimeMs => (row.Code, false),
+            _ => (null, false),
+        };
+    }
+
     /// <summary>Whether the installation exists; its row stays locked to this transaction (SQLite's write transaction holds the whole file anyway).</summary>
     private async Task<bool> LockUserAsync(DbConnection connection, DbTransaction transaction, string userId, CancellationToken cancellation) =>
         await connection.ScalarAsync(transaction, "SELECT user_id FROM coupon_users WHERE user_id = @u" + database.ForUpdate, cancellation, ("@u", userId)).ConfigureAwait(false) is not null;

@@ -25,6 +25,7 @@ public sealed class GameClient(string baseAddress, string packageName)
     public const string Check = "orrinCoupon/couponUs/excuteChkCoupon.ctv";
     public const string Use = "orrinCoupon/couponUs/excuteUseCoupon.ctv";
     public const string Confirm = "orrinCoupon/couponUs/excuteUseCouponConf.ctv";
+    public const string Held = "orrinCoupon/couponUs/excuteHeldCoupon.ctv";
 
     private static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(60) };
 
@@ -60,6 +61,9 @@ public sealed class GameClient(string baseAddress, string packageName)
     public Task<StepAnswer> UseAsync(string user, string code) => PostAsync(Use, ("userId", user), ("packageNm", PackageName), ("couponNum", code), ("certFlag", "Y"));
 
     public Task<StepAnswer> ConfirmAsync(string user, string code) => PostAsync(Confirm, ("userId", user), ("packageNm", PackageName), ("couponNum", code));
+
+    /// <summary>What the service holds for the installation: the coupon confirmed ("Y") or reserved ("CTBU") in "desc", or "NRS".</summary>
+    public Task<StepAnswer> HeldAsync(string user) => PostAsync(Held, ("userId", user), ("packageNm", PackageName));
 
     /// <summary>The whole chain as the game runs it: check, then use on NUC/CTBU, then confirm on Y. Returns the last answer's code.</summary>
     public async Task<string> RedeemAsync(string user, string code)
