@@ -17,6 +17,9 @@ namespace GalaxyGarden.Game.Rewards;
 /// service (registration of this installation once, then check, use and confirm). Each chain
 /// carries its own code and only one runs at a time, so a second entry can neither swap the code
 /// under a running chain nor pay a second time; the confirm pays only while no coupon was redeemed.
+/// The code being confirmed is written to disk before the confirm leaves; a game that ends between
+/// the service's confirm and its own save asks the service at the next start what it confirmed for
+/// this installation and pays it then, once (<see cref="RecoverHeld"/>).
 /// </summary>
 public class jCouponQuizManager : Singleton<jCouponQuizManager>
 {
@@ -36,6 +39,12 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     public static string ServerURL_Confirm => ServiceRoutes.At(Server, ServiceRoutes.CouponConfirm);
 
     public static string ServerURL_Reg => ServiceRoutes.At(Server, ServiceRoutes.CouponRegistration);
+
+    /// <summary>What the service holds for this installation: the coupon it confirmed, or the one it reserved.</summary>
+    public static string ServerURL_Held => ServiceRoutes.At(Server, ServiceRoutes.CouponHeld);
+
+    /// <summary>The coupon whose confirm was sent and whose reward is not paid yet; on disk before the confirm leaves.</summary>
+    public const string ConfirmingKey = "coupon_confirming";
 
     private static string Server => GameConfig.Current.CouponAddress;
 
@@ -111,18 +120,40 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
             }
 
             yield return PurchaseVerification(ServerURL_Cert, chain, PurchaseCallback, false);
+            if (chain.Next == Step.Held)
+            {
+                yield return Held(false);
+            }
+
             if (chain.Next != Step.Use)
             {
                 yield break;
             }
 
             yield return PurchaseVerification(ServerURL_Check, chain, CheckCallback, true);
+            if (chain.Next == Step.Held)
+            {
+                yield return Held(false);
+            }
+
             if (chain.Next != Step.Confirm)
             {
                 yield break;
             }
 
+            // The confirm is the step the service cannot take back: what it is for is on disk first.
+            if (!DurableCredit.Commit([ConfirmingKey], () => Prefs.SetString(ConfirmingKey, chain.Code)))
+            {
+                Log.Warning($"Coupon {chain.Code} is not confirmed: the progress cannot be written.");
+                OrrinAdPlugin.Instance.showToast(DurableCredit.CouponNotSaved);
+                yield break;
+            }
+
             yield return PurchaseVerification(ServerURL_Confirm, chain, ConfirmCallback, false);
+            if (chain.Next == Step.Held)
+            {
+                yield return Held(false);
+            }
         }
         finally
         {
@@ -130,6 +161,84 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
             {
                 _chain = null;
             }
+        }
+    }
+
+    /// <summary>
+    /// Asks the service what it holds for this installation and settles it: a coupon it confirmed but
+    /// this installation never paid is paid now, once; the coupon whose confirm this installation
+    /// sent, still only reserved there, is confirmed now. Run at every start while no coupon is paid.
+    /// Nothing when no coupon was ever tried here.
+    /// </summary>
+    public bool RecoverHeld()
+    {
+        if (_chain is not null || Prefs.GetBool(Prefs.COUPON, false) || Prefs.GetString(Prefs.COUPON_USER_ID, "").Length == 0)
+        {
+            return false;
+        }
+
+        var chain = new CouponChain(Prefs.GetString(ConfirmingKey, ""));
+        _chain = chain;
+        StartCoroutine(Recover(chain));
+        return true;
+    }
+
+    private IEnumerator Recover(CouponChain chain)
+    {
+        try
+        {
+            yield return Held(true);
+        }
+        finally
+        {
+            if (ReferenceEquals(_chain, chain))
+            {
+                _chain = null;
+            }
+        }
+    }
+
+    /// <summary>The held-coupon question and what follows from its answer; <paramref name="mayResume"/> lets a reserved coupon be confirmed.</summary>
+    private IEnumerator Held(bool mayResume)
+    {
+        var userId = Prefs.GetString(Prefs.COUPON_USER_ID, "");
+        if (userId.Length == 0 || Prefs.GetBool(Prefs.COUPON, false))
+        {
+            yield break;
+        }
+
+        using var call = HttpCall.PostForm(ServerURL_Held, [new(CouponFields.UserId, userId), new(CouponFields.PackageName, PackageNm)]);
+        yield return call.Wait();
+        if (call.Error is { } error)
+        {
+            Log.Warning("The coupon service could not say what it holds for this installation: " + error);
+            yield break;
+        }
+
+        var json = Parse(call.Text);
+        var code = json is { } j ? Member(j, CouponFields.AnswerCode) : null;
+        var held = json is { } k && Member(k, CouponFields.AnswerDescription) is { } desc ? Normalise(desc) : null;
+        Log.Info("Coupon held answered: " + call.Text);
+        if (code == CouponAnswer.Yes && held is not null)
+        {
+            PayConfirmed(held, recovered: true);
+            yield break;
+        }
+
+        var confirming = Prefs.GetString(ConfirmingKey, "");
+        if (code == CouponAnswer.ReservedByYou && held is not null && mayResume && string.Equals(held, confirming, StringComparison.OrdinalIgnoreCase))
+        {
+            // The confirm this installation sent never reached the service: send it again.
+            var chain = new CouponChain(held);
+            currentAnswer = held;
+            yield return PurchaseVerification(ServerURL_Confirm, chain, ConfirmCallback, false);
+            yield break;
+        }
+
+        if (code == CouponAnswer.NotReserved && confirming.Length > 0)
+        {
+            // The service holds nothing: the confirm never counted, so there is nothing to pay for it.
+            Prefs.DeleteKey(ConfirmingKey);
         }
     }
 
@@ -186,41 +295,76 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
         callback(call.Text, chain);
     }
 
-    /// <summary>After the check: a usable code, or one this installation reserved before, goes on to the use.</summary>
+    /// <summary>
+    /// After the check: a usable code, or one this installation reserved before, goes on to the use.
+    /// "Already redeemed" while nothing was paid here means a confirm whose answer was lost: the
+    /// service is asked what it confirmed.
+    /// </summary>
     public void PurchaseCallback(string packet, CouponChain chain)
     {
-        if (Code(packet, "check") is CouponAnswer.Usable or CouponAnswer.ReservedByYou)
+        switch (Code(packet, "check"))
         {
-            chain.Next = Step.Use;
+            case CouponAnswer.Usable or CouponAnswer.ReservedByYou:
+                chain.Next = Step.Use;
+                break;
+            case CouponAnswer.AlreadyRedeemed when !Prefs.GetBool(Prefs.COUPON, false):
+                chain.Next = Step.Held;
+                break;
         }
     }
 
     /// <summary>After the use: the reservation holds, so the confirm follows.</summary>
     public void CheckCallback(string packet, CouponChain chain)
     {
-        if (Code(packet, "use") == CouponAnswer.Yes)
+        switch (Code(packet, "use"))
         {
-            chain.Next = Step.Confirm;
+            case CouponAnswer.Yes:
+                chain.Next = Step.Confirm;
+                break;
+            case CouponAnswer.AlreadyRedeemed when !Prefs.GetBool(Prefs.COUPON, false):
+                chain.Next = Step.Held;
+                break;
         }
     }
 
     /// <summary>After the confirm: the reward, its once-only key and the toast, together.</summary>
     public void ConfirmCallback(string packet, CouponChain chain)
     {
-        if (Code(packet, "confirm") != CouponAnswer.Yes)
+        switch (Code(packet, "confirm"))
         {
-            return;
+            case CouponAnswer.Yes:
+                PayConfirmed(chain.Code, recovered: false);
+                break;
+            case CouponAnswer.AlreadyRedeemed when !Prefs.GetBool(Prefs.COUPON, false):
+                // Confirmed before, its answer lost: the held question pays it.
+                chain.Next = Step.Held;
+                break;
         }
+    }
 
+    /// <summary>
+    /// Pays a coupon the service confirmed for this installation, once: the once-only key, the
+    /// diamonds and the end of the pending record go into the store together and are written at
+    /// once. The service's confirm cannot be undone, so a write that fails keeps the reward in this
+    /// run; if it never reaches the disk, the next start asks the service again and pays it then.
+    /// </summary>
+    private void PayConfirmed(string code, bool recovered)
+    {
         if (Prefs.GetBool(Prefs.COUPON, false))
         {
-            Log.Warning($"Coupon {chain.Code} was confirmed, but this installation was paid for a coupon already; nothing more is paid.");
+            Log.Warning($"Coupon {code} was confirmed, but this installation was paid for a coupon already; nothing more is paid.");
             return;
         }
 
-        Log.Info("쿠본 지급 보상");
+        Log.Info(recovered ? $"Coupon {code} was confirmed for this installation and never paid; it is paid now." : "쿠본 지급 보상");
         Prefs.SetBool(Prefs.COUPON, true);
         Prefs.SetPlusGold(Prefs.PREFS_GOLD, Strings.COUPON_GOLD);
+        Prefs.DeleteKey(ConfirmingKey);
+        if (!DurableCredit.Durably())
+        {
+            Log.Warning($"The reward of coupon {code} is not on disk yet; it is written with the next save that succeeds.");
+        }
+
         OrrinAdPlugin.Instance.showToast(Strings.COUPON_GOLD.ToString(CultureInfo.InvariantCulture) + PaidToast);
         if (World.FindObjectOfType<Intro_script>() is { } title)
         {
@@ -259,7 +403,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
     private static string? Member(JsonElement json, string name) =>
         json.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
-    public enum Step { None, Use, Confirm }
+    public enum Step { None, Use, Confirm, Held }
 
     /// <summary>One redemption: its code, fixed when it began, and where it goes next.</summary>
     public sealed class CouponChain(string code)

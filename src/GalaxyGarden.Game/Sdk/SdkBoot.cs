@@ -26,6 +26,12 @@ public static class SdkBoot
 
         // The billing object lives for the whole run, so a purchase left owned is verified at every start.
         new GameObject(nameof(Billing.OrrinBilling), boot).AddComponent<Billing.OrrinBilling>();
+
+        // So is a coupon the service confirmed while the last run could not save its reward.
+        new GameObject(Rewards.CouponRecovery.ObjectName, boot).AddComponent<Rewards.CouponRecovery>();
+
+        // Progress that stops reaching the disk is said once, in the game, not only in the log.
+        world.SettingsSaveFailed += _ => OrrinAdPlugin.Instance.showToast(State.DurableCredit.ProgressNotSaved);
     }
 
     /// <summary>Obtains the plugin and starts it unless it has started or is starting.</summary>

@@ -74,6 +74,8 @@ public static class KeyCatalog
         new("offerwall_spend_tnk", "offerwall_spend_tnk", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
         new("offerwall_credited_tnk", "offerwall_credited_tnk", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new("offerwall_spend_tapjoy", "offerwall_spend_tapjoy", KeyForm.Plain, PrefsType.Long, "0", ResetEffect.Keeps),
+        // The coupon whose confirm was sent and whose reward is not yet paid, written before the confirm leaves.
+        new("coupon_confirming", "coupon_confirming", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         // The purchase tokens already paid out, written with their diamonds.
         new("billing_credited", "billing_credited", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         new(PrefsKeys.CharacterIndex, PrefsKeys.CharacterIndex, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps,

@@ -337,16 +337,24 @@ public class OrrinBilling : Component
 
     /// <summary>
     /// Pays a verified purchase, once: the token's record, the diamonds and the banner switch-off go
-    /// into the store together; a token seen before is consumed without paying. A pack missing from
-    /// the list is left owned (and unpaid) rather than consumed away.
+    /// into the store together and are written to disk before the consume leaves, so no kill, slow
+    /// disk or full disk can leave a purchase consumed and unpaid. A token seen before is consumed
+    /// without paying (once the store holding its record is on disk). When the store cannot be
+    /// written the credit is taken back, the purchase stays owned and the player is told: it is paid
+    /// at the next start. A pack missing from the list is left owned (and unpaid) rather than consumed away.
     /// </summary>
     public void customPurchaseSucceedEvent(PurchaseFlight flight)
     {
         var purchase = flight.Purchase;
-        var credited = false;
+        int? credited = null;
         if (PurchaseRecord.WasCredited(purchase.PurchaseToken))
         {
             Log.Info($"Purchase {purchase.OrderId} ({purchase.ProductId}) was credited before; it is only consumed.");
+            if (!DurableCredit.Durably())
+            {
+                NotSaved(flight);
+                return;
+            }
         }
         else if (productList.FirstOrDefault(p => p.product_id == purchase.ProductId) is not { } product)
         {
@@ -357,27 +365,49 @@ public class OrrinBilling : Component
         else
         {
             var amount = product.Amount;
-            PurchaseRecord.Add(purchase.PurchaseToken);
-            Prefs.SetPlusGold(Prefs.PREFS_GOLD, amount);
+            var saved = DurableCredit.Commit([PurchaseRecord.Key, Prefs.PREFS_GOLD, Prefs.ADVIEW_OFF], () =>
+            {
+                PurchaseRecord.Add(purchase.PurchaseToken);
+                Prefs.SetInt(Prefs.PREFS_GOLD, (int)Math.Min(int.MaxValue, (long)Prefs.GetInt(Prefs.PREFS_GOLD, 0) + amount));
+                if (purchase.ProductId == NoAdsProduct)
+                {
+                    Prefs.SetBool(Prefs.ADVIEW_OFF, true);
+                }
+            });
+            if (!saved)
+            {
+                NotSaved(flight);
+                return;
+            }
+
+            StateHooks.PlaySound(1, Strings.SOUND_GOLD);
+            StateHooks.RefreshGold();
             if (purchase.ProductId == NoAdsProduct)
             {
-                Prefs.SetBool(Prefs.ADVIEW_OFF, true);
                 OrrinAdPlugin.Instance.hideBanner();
             }
 
             Log.Info($"[GoogleIAB:아이템 지급] {purchase.ProductId} {amount.ToString(CultureInfo.InvariantCulture)} ({purchase.OrderId})");
             OrrinAdPlugin.Instance.showToast(amount.ToString(CultureInfo.InvariantCulture) + Charged);
-            credited = true;
+            credited = amount;
         }
 
         flight.retryCount = 1;
         flight.priceId = purchase.ProductId;
         _bridge?.consumeProduct(purchase);
-        if (credited)
+        if (credited is not null)
         {
             Log.Info("purchaseSucceedEvent");
             purchaseSucceedEvent?.Invoke(purchase.ProductId);
         }
+    }
+
+    /// <summary>The credit could not reach the disk: nothing is consumed, the purchase stays owned for the next start.</summary>
+    private void NotSaved(PurchaseFlight flight)
+    {
+        Log.Warning($"Purchase {flight.Purchase.OrderId} ({flight.Purchase.ProductId}) is not consumed: the progress holding its credit cannot be written.");
+        OrrinAdPlugin.Instance.showToast(DurableCredit.PurchaseNotSaved);
+        EndFlight(flight);
     }
 
     public void consumePurchaseSucceededEvent(StorePurchase purchase)
