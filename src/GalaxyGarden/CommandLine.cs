@@ -45,7 +45,8 @@ public sealed class CommandLine
           --autoplay            let --story go on by itself, line after line, until a choice
           --open SCENE          open a screen above the title after boot (Char_choiceScene, AlbumScene, ...)
           --page TYPE           the page type --open gives the screen (date_story, ending, retreat, ...)
-          --tap A,B,...         press the named objects in turn once each is on view (btn_gold,sp_gold_buy_box_1)
+          --tap A,B,...         press the named objects in turn once each is on view (btn_gold,sp_gold_buy_box_1);
+                                an entry text:WORDS types WORDS into the box in focus (btn_coupon,text:GALA-XYGA-RDEN,btn_yes)
           --<setting> VALUE     any configuration setting, e.g. --content-address http://127.0.0.1:5080/
         """;
 

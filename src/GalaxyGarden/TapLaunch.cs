@@ -10,7 +10,8 @@ namespace GalaxyGarden;
 /// For testers: "--tap A,B,..." presses the named objects one after the other through the real
 /// pointer path, each once it is on view, enabled and its entrance is over, after the screen (and the one
 /// "--open" asked for) stands. A name that never shows stops the taps with a warning. An entry
-/// "key:NAME" (key:Tab, key:Down, key:Enter) presses that key instead, for a look at the focus.
+/// "key:NAME" (key:Tab, key:Down, key:Enter) presses that key instead, for a look at the focus; an
+/// entry "text:WORDS" types WORDS into the input in focus, as the keyboard would (a coupon code into its box).
 /// </summary>
 internal sealed class TapLaunch : Component
 {
@@ -19,6 +20,9 @@ internal sealed class TapLaunch : Component
 
     /// <summary>How long a name may take to show before the taps give up, in wall-clock seconds: a headless run's frames fly past a service's answer.</summary>
     private const float Patience = 60f;
+
+    /// <summary>An entry of the list that types rather than presses.</summary>
+    public const string TextPrefix = "text:";
 
     private CommandLine _line = null!;
 
@@ -44,6 +48,19 @@ internal sealed class TapLaunch : Component
 
         foreach (var name in _line.Taps)
         {
+            if (name.StartsWith(TextPrefix, StringComparison.Ordinal))
+            {
+                yield return new WaitForSecondsRealtime(Settle);
+                Log.Info($"--tap: typing '{name[TextPrefix.Length..]}'.");
+                TappingBackend.PendingText.Enqueue(name[TextPrefix.Length..]);
+                while (TappingBackend.PendingText.Count > 0)
+                {
+                    yield return null;
+                }
+
+                continue;
+            }
+
             if (name.StartsWith("key:", StringComparison.OrdinalIgnoreCase))
             {
                 if (!Enum.TryParse<Engine.Input.Key>(name[4..], ignoreCase: true, out var key))
@@ -96,6 +113,8 @@ internal sealed class TapLaunch : Component
 
         public static readonly Queue<Engine.Input.Key> Keys = new();
 
+        public static readonly Queue<string> PendingText = new();
+
         private System.Numerics.Vector2? _held;
 
         public bool ShouldClose => inner.ShouldClose;
@@ -120,6 +139,10 @@ internal sealed class TapLaunch : Component
             {
                 world.Input.PressPointer(point);
                 _held = point;
+            }
+            else if (PendingText.TryDequeue(out var text))
+            {
+                world.Input.TypeText(text);
             }
         }
 
