@@ -63,6 +63,9 @@ public sealed class RewardsRun : IDisposable
     /// <summary>Decides, before the service sees a request, whether it goes on (false: a 503 instead); it may wait.</summary>
     public Func<string, Task<bool>>? Gate { get; set; }
 
+    /// <summary>Runs after the service has answered a request (its work committed), before the answer is sent on.</summary>
+    public Func<string, HttpContext, Task>? After { get; set; }
+
     public int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
 
     public SandboxNativePlugin Native => (SandboxNativePlugin)OrrinAdPlugin.Activity!;
@@ -245,7 +248,33 @@ public sealed class RewardsRun : IDisposable
             }
         }
 
-        await next(context);
+        if (After is not { } after)
+        {
+            await next(context);
+            return;
+        }
+
+        // The answer is held back until the hook has run, so it can stand for a client that died meanwhile.
+        var original = context.Response.Body;
+        using var buffer = new MemoryStream();
+        context.Response.Body = buffer;
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            context.Response.Body = original;
+        }
+
+        await after(path, context);
+        if (context.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+
+        buffer.Position = 0;
+        await buffer.CopyToAsync(original);
     }
 
     public void Dispose()
