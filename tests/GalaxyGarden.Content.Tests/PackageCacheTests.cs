@@ -83,6 +83,54 @@ public sealed class PackageCacheTests : IAsyncLifetime
         Assert.Single(Directory.GetFiles(_content.CacheFolder, "*" + PackageCache.Extension));
     }
 
+    public static TheoryData<string> OddCacheFiles => new() { "a flipped byte", "cut short", "a FIFO", "a link to an endless file", "a folder" };
+
+    [Theory]
+    [MemberData(nameof(OddCacheFiles))]
+    public async Task A_cached_file_that_is_not_the_package_written_is_discarded_and_fetched_again_without_hanging(string odd)
+    {
+        await using var service = await ServiceRun.StartAsync(_content);
+        var address = service.BaseAddress + "Varizure/Android/bg";
+        var cache = new PackageCache(_content.CacheFolder);
+        Assert.Null((await LoadAsync(cache, address)).Error);
+        var path = cache.PathFor(address, 1);
+        var written = await File.ReadAllBytesAsync(path);
+        File.Delete(path);
+        switch (odd)
+        {
+            case "a flipped byte":
+                written[written.Length / 2] ^= 0x20;
+                await File.WriteAllBytesAsync(path, written);
+                break;
+            case "cut short":
+                await File.WriteAllBytesAsync(path, written[..^1]);
+                break;
+            case "a FIFO":
+                using (var mkfifo = Process.Start("mkfifo", [path]))
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+
+                break;
+            case "a link to an endless file":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        var requested = service.Faults.Requested.Count;
+        var again = await LoadAsync(new PackageCache(_content.CacheFolder), address);
+
+        Assert.Null(again.Error);
+        Assert.False(again.FromCache);
+        Assert.Equal(requested + 1, service.Faults.Requested.Count);
+        Assert.Equal(written.Length, new FileInfo(cache.PathFor(address, 1)).Length);
+        Assert.Equal("file", PosixFiles.KindOf(cache.PathFor(address, 1), followLinks: false));
+        Assert.True((await LoadAsync(new PackageCache(_content.CacheFolder), address)).FromCache);
+    }
+
     [Fact]
     public async Task The_cache_keeps_under_its_cap_by_dropping_the_least_recently_used_package()
     {

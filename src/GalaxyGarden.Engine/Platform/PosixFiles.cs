@@ -16,27 +16,38 @@ public static class PosixFiles
     private const ushort TypeMask = 0xF000;
     private const ushort RegularType = 0x8000;
 
-    /// <summary>What a path is, following links: "missing", "file", "directory" or "special" (FIFO, socket, device).</summary>
-    public static string KindOf(string path)
+    private const int AtSymlinkNoFollow = 0x100;
+    private const ushort LinkType = 0xA000;
+
+    /// <summary>
+    /// What a path is, following links: "missing", "file", "directory" or "special" (FIFO, socket,
+    /// device). With <paramref name="followLinks"/> false a symbolic link itself answers "link".
+    /// </summary>
+    public static string KindOf(string path, bool followLinks = true)
     {
         if (OperatingSystem.IsLinux())
         {
             try
             {
                 var buffer = new byte[256];
-                if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
+                if (statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0)
                 {
                     return File.Exists(path) || Directory.Exists(path) ? "special" : "missing";
                 }
 
                 // struct statx keeps stx_mode at byte 28 on every architecture.
                 var mode = BitConverter.ToUInt16(buffer, 28) & TypeMask;
-                return mode == RegularType ? "file" : mode == 0x4000 ? "directory" : "special";
+                return mode == RegularType ? "file" : mode == 0x4000 ? "directory" : mode == LinkType ? "link" : "special";
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {
                 // An older C library: fall through to what .NET can tell.
             }
+        }
+
+        if (!followLinks && new FileInfo(path) is { Exists: true, LinkTarget: not null })
+        {
+            return "link";
         }
 
         return Directory.Exists(path) ? "directory" : File.Exists(path) ? "file" : "missing";

@@ -8,9 +8,12 @@ namespace GalaxyGarden.Engine.Storage;
 
 /// <summary>
 /// The versioned cache of downloaded content packages, keyed by address and version, one file per
-/// package in the cache folder: &lt;first 128 bits of SHA-256(address) in hex&gt;-v&lt;version&gt;.gpk.
-/// Only a package that arrived whole and passed every digest is written, and it is written atomically
-/// (a temporary file, flushed, then renamed), so a file present under its name is a verified package.
+/// package in the cache folder: &lt;first 128 bits of SHA-256(address) in hex&gt;-v&lt;version&gt;-&lt;length&gt;-&lt;SHA-256
+/// of the file in hex&gt;.gpk. Only a package that arrived whole and passed every digest is written, and
+/// it is written atomically (a temporary file, flushed, then renamed). What is read back must be a
+/// regular file (no link, FIFO or device) of the length and digest its name promises, read no further
+/// than that length: anything else, damaged on disk or put there by someone else, is discarded and
+/// downloaded again, and a FIFO or a link to an endless file can never hold the load up.
 /// The address never becomes part of a path; only its digest does. A new version of a package
 /// replaces the older ones, and the folder is kept under <see cref="MaxBytes"/> by dropping the
 /// packages used least recently.
@@ -55,20 +58,79 @@ public sealed class PackageCache
 
     public Task WhenReady => _preparing;
 
-    public bool IsCached(string address, int version) => File.Exists(PathFor(address, version));
+    public bool IsCached(string address, int version) => Find(address, version) is not null;
 
     /// <summary>Starts loading a package: from this cache when it holds the address at this version, otherwise from the address.</summary>
     public PackageLoad Load(string address, int version) => PackageLoad.Start(this, address, version);
 
-    internal string PathFor(string address, int version) =>
-        Path.Combine(Folder, KeyOf(address) + "-v" + version.ToString(CultureInfo.InvariantCulture) + Extension);
+    /// <summary>The file holding the address at this version (or where a new one's name would begin).</summary>
+    internal string PathFor(string address, int version) => Find(address, version)?.Path ?? Stem(address, version) + Extension;
+
+    private string Stem(string address, int version) =>
+        Path.Combine(Folder, KeyOf(address) + "-v" + version.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The cached file of the address at this version, with the length and digest its name promises.</summary>
+    private (string Path, long Length, string Digest)? Find(string address, int version)
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return null;
+        }
+
+        var stem = Path.GetFileName(Stem(address, version)) + "-";
+        try
+        {
+            foreach (var path in Directory.EnumerateFileSystemEntries(Folder, stem + "*" + Extension))
+            {
+                var parts = Path.GetFileNameWithoutExtension(path)[stem.Length..].Split('-');
+                if (parts.Length == 2 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var length)
+                    && parts[1].Length == 64 && parts[1].All(Uri.IsHexDigit))
+                {
+                    return (path, length, parts[1]);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The package cache {Folder} could not be looked through: {e.Message}");
+        }
+
+        return null;
+    }
 
     internal byte[]? TryReadCached(string address, int version)
     {
+        if (Find(address, version) is not { } cached)
+        {
+            return null;
+        }
+
+        var (path, length, digest) = cached;
         try
         {
-            var path = PathFor(address, version);
-            var bytes = File.ReadAllBytes(path);
+            // Checked before it is opened: opening a FIFO blocks until someone writes, and a link may lead anywhere.
+            var kind = PosixFiles.KindOf(path, followLinks: false);
+            if (kind != "file")
+            {
+                return Refuse(path, address, version, $"it is a {(kind == "link" ? "link" : kind == "directory" ? "folder" : "special file")}, not a regular file");
+            }
+
+            byte[] bytes;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (stream.Length != length)
+                {
+                    return Refuse(path, address, version, $"it holds {stream.Length.ToString(CultureInfo.InvariantCulture)} bytes, not the {length.ToString(CultureInfo.InvariantCulture)} written");
+                }
+
+                bytes = new byte[length];
+                stream.ReadExactly(bytes);
+            }
+
+            if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), digest, StringComparison.OrdinalIgnoreCase))
+            {
+                return Refuse(path, address, version, "its content is not what was written (its SHA-256 differs)");
+            }
 
             // The last use decides what the size cap drops first.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
@@ -78,6 +140,10 @@ public sealed class PackageCache
         {
             return null;
         }
+        catch (EndOfStreamException)
+        {
+            return Refuse(path, address, version, "it ended early");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The cached package {address} (version {version}) could not be read and is downloaded again: {e.Message}");
@@ -85,11 +151,19 @@ public sealed class PackageCache
         }
     }
 
+    private byte[]? Refuse(string path, string address, int version, string why)
+    {
+        Log.Warning($"The cached package {address} (version {version}) is refused and downloaded again: {why}.");
+        TryDelete(path);
+        return null;
+    }
+
     /// <summary>Writes a verified package under its key, then drops other versions of the same address.</summary>
     internal void Store(string address, int version, byte[] package)
     {
         Directory.CreateDirectory(Folder);
-        var target = PathFor(address, version);
+        var target = Stem(address, version) + "-" + package.LongLength.ToString(CultureInfo.InvariantCulture) + "-"
+            + Convert.ToHexStringLower(SHA256.HashData(package)) + Extension;
         var temp = $"{target}.{Guid.NewGuid():N}{TempExtension}";
         try
         {
@@ -143,7 +217,13 @@ public sealed class PackageCache
         }
     }
 
-    internal void Discard(string address, int version) => TryDelete(PathFor(address, version));
+    internal void Discard(string address, int version)
+    {
+        if (Find(address, version) is { } cached)
+        {
+            TryDelete(cached.Path);
+        }
+    }
 
     private string KeyOf(string address)
     {
@@ -183,7 +263,15 @@ public sealed class PackageCache
     {
         try
         {
-            File.Delete(path);
+            // A folder in a file's place goes too, if it is empty; a link goes, never what it leads to.
+            if (PosixFiles.KindOf(path, followLinks: false) == "directory")
+            {
+                Directory.Delete(path);
+            }
+            else
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
