@@ -1,5 +1,6 @@
 using System.Globalization;
 using GalaxyGarden.Engine.Platform;
+using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.State;
 using GamePrefs = GalaxyGarden.Game.State.Prefs;
 using GalaxyGarden.Tools.Play;
@@ -58,6 +59,11 @@ public static class PlaythroughCommand
         try
         {
             outcome = Play(options, output);
+        }
+        catch (DataFolderInUseException e)
+        {
+            error.WriteLine("playthrough: " + e.Message);
+            return 3;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException)
         {

@@ -51,8 +51,8 @@ public static class PrefsCommand
 
     private static int Owning(string dataDir, TextWriter error, Func<int> write)
     {
-        using var owner = DataFolderLock.TryAcquire(dataDir);
-        if (owner is null)
+        using var owner = DataFolderLock.TryAcquire(dataDir, out var unusable);
+        if (owner is null && unusable is null)
         {
             error.WriteLine($"The game (or another tool) is using {dataDir}; close it first. Nothing was changed.");
             return 3;

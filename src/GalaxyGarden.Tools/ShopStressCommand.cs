@@ -32,6 +32,14 @@ public static class ShopStressCommand
             return 2;
         }
 
+        // It writes progress like the game, so it owns the folder like the game.
+        using var owner = DataFolderLock.TryAcquire(args[0], out var unusable);
+        if (owner is null && unusable is null)
+        {
+            error.WriteLine($"{args[0]} is in use by another process.");
+            return 3;
+        }
+
         var config = GameConfig.Load(GameConfig.DefaultPath());
         config.ContentAddress = "http://127.0.0.1:9/";
         var world = new GameWorld(FileSettings.InFolder(args[0]));

@@ -115,6 +115,38 @@ public sealed class DataFolderLock : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Takes the folder for a tool that writes progress, as the game takes it: throws
+    /// <see cref="DataFolderInUseException"/> while another process holds it. A folder in which no
+    /// lock file can be made at all is used unlocked, and <paramref name="warn"/> hears why.
+    /// </summary>
+    public static DataFolderLock? Acquire(string dataDir, Action<string>? warn = null)
+    {
+        var taken = TryAcquire(dataDir, out var unusable);
+        if (taken is null && unusable is null)
+        {
+            throw new DataFolderInUseException(Path.GetFullPath(dataDir));
+        }
+
+        if (taken?.Problem is { } problem)
+        {
+            warn?.Invoke(problem);
+        }
+        else if (unusable is not null)
+        {
+            warn?.Invoke(unusable);
+        }
+
+        return taken;
+    }
+
     /// <summary>Releases the folder. The file stays: deleting it would race a process about to lock it.</summary>
     public void Dispose() => _stream.Dispose();
+}
+
+/// <summary>Another process (the game, or a tool that writes) holds the data folder: nothing was changed.</summary>
+public sealed class DataFolderInUseException(string dataDir)
+    : IOException($"The game (or another tool) is using {dataDir}; close it first. Nothing was changed.")
+{
+    public string DataDir { get; } = dataDir;
 }

@@ -19,6 +19,7 @@ namespace GalaxyGarden.Tools.Play;
 public sealed class HeadlessGame : IDisposable
 {
     private readonly ContentService? _services;
+    private readonly DataFolderLock? _folderLock;
     private readonly ConsoleLogSink _trace = new() { MinimumLevel = LogLevel.Info };
     private bool _disposed;
 
@@ -26,6 +27,10 @@ public sealed class HeadlessGame : IDisposable
     {
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
+
+        // It writes progress like the game, so it owns the folder like the game: run beside a game, the
+        // one quitting last would overwrite what the other wrote.
+        _folderLock = DataFolderLock.Acquire(dataDir, problem => Log.Warning("The data folder's lock: " + problem + "."));
         Log.AddSink(LogSink);
         if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
         {
@@ -117,5 +122,6 @@ public sealed class HeadlessGame : IDisposable
         Log.RemoveSink(_trace);
         _services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         GameWorld.Current = null;
+        _folderLock?.Dispose();
     }
 }

@@ -128,7 +128,8 @@ public sealed class SlowDiskKillTests : IDisposable
             {
                 // One credit, of one order, which the ledger holds as consumed; its token is the one recorded.
                 var credits = System.Text.RegularExpressions.Regex.Matches(third.Log(), @"\[GoogleIAB:아이템 지급\] diamond_1000 1000 \((?<order>[^)]+)\)");
-                var order = _run.Order(Assert.Single(credits).Groups["order"].Value);
+                var account = third.Stored().GetValueOrDefault(SandboxStore.AccountEntry, "");
+                var order = _run.GetJson("sandbox/store/orders/" + Assert.Single(credits).Groups["order"].Value + "?account=" + account).GetProperty("order");
                 Assert.Equal("consumed", order.GetProperty("state").GetString());
                 Assert.Equal([order.GetProperty("purchaseToken").GetString()!], third.Read(PurchaseRecord.Key, "").Split(','));
             }
