@@ -112,7 +112,7 @@ public sealed class PackageCache
             var kind = PosixFiles.KindOf(path, followLinks: false);
             if (kind != "file")
             {
-                return Refuse(path, address, version, $"it is a {(kind == "link" ? "link" : kind == "directory" ? "folder" : "special file")}, not a regular file");
+                return Refuse(path, address, version, "is refused", $"it is a {(kind == "link" ? "link" : kind == "directory" ? "folder" : "special file")}, not a regular file");
             }
 
             byte[] bytes;
@@ -120,7 +120,7 @@ public sealed class PackageCache
             {
                 if (stream.Length != length)
                 {
-                    return Refuse(path, address, version, $"it holds {stream.Length.ToString(CultureInfo.InvariantCulture)} bytes, not the {length.ToString(CultureInfo.InvariantCulture)} written");
+                    return Refuse(path, address, version, "is damaged", $"it holds {stream.Length.ToString(CultureInfo.InvariantCulture)} bytes, not the {length.ToString(CultureInfo.InvariantCulture)} written");
                 }
 
                 bytes = new byte[length];
@@ -129,7 +129,7 @@ public sealed class PackageCache
 
             if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), digest, StringComparison.OrdinalIgnoreCase))
             {
-                return Refuse(path, address, version, "its content is not what was written (its SHA-256 differs)");
+                return Refuse(path, address, version, "is damaged", "its content is not what was written (its SHA-256 differs)");
             }
 
             // The last use decides what the size cap drops first.
@@ -142,7 +142,7 @@ public sealed class PackageCache
         }
         catch (EndOfStreamException)
         {
-            return Refuse(path, address, version, "it ended early");
+            return Refuse(path, address, version, "is damaged", "it ended early");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -151,9 +151,9 @@ public sealed class PackageCache
         }
     }
 
-    private byte[]? Refuse(string path, string address, int version, string why)
+    private byte[]? Refuse(string path, string address, int version, string what, string why)
     {
-        Log.Warning($"The cached package {address} (version {version}) is refused and downloaded again: {why}.");
+        Log.Warning($"The cached package {address} (version {version}) {what} and is downloaded again: {why}.");
         TryDelete(path);
         return null;
     }

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using GalaxyGarden.Engine.Storage;
+using GalaxyGarden.Tools.Tests.Prefs;
+
+namespace GalaxyGarden.Tools.Tests.Settings;
+
+/// <summary>
+/// The built game started on a data folder with something odd where its files go, and the tools
+/// that write progress started beside a game: the game starts and says what it worked around; the
+/// tools refuse and change nothing.
+/// </summary>
+[Collection(InspectorCollection.Name)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class OddDataFolderTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("gg-odd-").FullName;
+    private readonly List<string> _immutable = new();
+
+    public void Dispose()
+    {
+        foreach (var path in _immutable)
+        {
+            Run("chattr", "-i", path);
+        }
+
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    public static TheoryData<string, string, string> Cases => new()
+    {
+        { FileSettings.FileName, "a 200 MB value", "Stored settings could not be read" },
+        { DataFolderLock.FileName, "a folder", "The data folder's lock is not where it belongs" },
+        { DataFolderLock.FileName, "an unwritable file", "The data folder's lock is not where it belongs" },
+        { "galaxygarden.log", "a folder", "The log file is not where it belongs" },
+        { "galaxygarden.log", "an unwritable file", "The log file is not where it belongs" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_game_starts_past_an_odd_file_and_says_so(string name, string odd, string said)
+    {
+        var path = Path.Combine(_dir, name);
+        switch (odd)
+        {
+            case "a 200 MB value":
+                using (var file = new FileStream(path, FileMode.CreateNew))
+                {
+                    file.Write("{\"big\":\""u8);
+                    var chunk = new byte[1024 * 1024];
+                    Array.Fill(chunk, (byte)'A');
+                    for (var i = 0; i < 200; i++)
+                    {
+                        file.Write(chunk);
+                    }
+
+                    file.Write("\"}"u8);
+                }
+
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllText(path, "left by someone else\n");
+                Assert.True(Run("chattr", "+i", path), "chattr +i is needed to make a file root cannot write");
+                _immutable.Add(path);
+                break;
+        }
+
+        using var run = Process.Start(new ProcessStartInfo("dotnet",
+            [BuiltGame(), "--headless", "--frames", "90", "--data-dir", _dir, "--content-address", "http://127.0.0.1:9/"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var error = run.StandardError.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEnd();
+        Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {output}\n{error.Result}");
+        Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
+        Assert.Contains(said, output + error.Result, StringComparison.Ordinal);
+        Assert.Equal(SettingsProblem.None, FileSettings.ReadOnly(Path.Combine(_dir, FileSettings.FileName)).Problem);
+    }
+
+    public static TheoryData<string> WritingTools => new() { "playthrough", "shop-stress", "prefs set" };
+
+    [Theory]
+    [MemberData(nameof(WritingTools))]
+    public void A_tool_that_writes_progress_refuses_a_folder_another_process_owns(string tool)
+    {
+        File.WriteAllText(Path.Combine(_dir, FileSettings.FileName), "{}");
+        using var owner = DataFolderLock.TryAcquire(_dir);
+        Assert.NotNull(owner);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var exit = tool switch
+        {
+            "playthrough" => PlaythroughCommand.Run(["--data-dir", _dir, "--days", "1"], stdout, stderr),
+            "shop-stress" => ShopStressCommand.Run([_dir], stdout, stderr),
+            _ => PrefsCommand.Run(["set", "play_day", "3", "--data-dir", _dir], stdout, stderr),
+        };
+
+        Assert.True(exit == 3, $"{tool} exited {exit}: {stdout}\n{stderr}");
+        Assert.Contains(Path.GetFileName(_dir), stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(_dir, FileSettings.FileName)));
+    }
+
+    private static string BuiltGame()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var game = Path.Combine(dir.FullName, "src", "GalaxyGarden", "bin", "Release", "net10.0", "GalaxyGarden.dll");
+            if (File.Exists(game))
+            {
+                return game;
+            }
+        }
+
+        throw new InvalidOperationException("Build the solution in Release first.");
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
+}
