@@ -8,7 +8,9 @@ namespace GalaxyGarden.Game.Sdk;
 /// <summary>
 /// Sharing to Twitter and KakaoStory: one share at a time, a screenshot first for the picture shares,
 /// and the native side's success callbacks turned into events that name the share they belong to,
-/// so a subscriber pays for its own share only, and once.
+/// so a subscriber pays for its own share only, and once. A share the native side never answers
+/// lapses after <see cref="ShareLapseSeconds"/>, so it cannot keep every later share out until a
+/// restart; its answer, should it come after that, finds no share under way and pays nothing.
 /// </summary>
 public partial class OrrinAdPlugin
 {
@@ -20,7 +22,11 @@ public partial class OrrinAdPlugin
     /// <summary>The longest a share waits for its screenshot to be written.</summary>
     public const float ScreenshotTimeoutSeconds = 5f;
 
+    /// <summary>How long a share may stay unanswered before the next one may take its place.</summary>
+    public const double ShareLapseSeconds = 120;
+
     private long _lastTicks;
+    private double _shareStartedAt;
 
     /// <summary>A KakaoStory picture share succeeded; the text names the share (<see cref="PendingShare"/> when it began).</summary>
     public static event Action<string>? EventSucceed_KakaoStoryScreenShot;
@@ -112,11 +118,17 @@ public partial class OrrinAdPlugin
 
         if (PendingShare is not null)
         {
-            Log.Info($"A share is already under way ({PendingShare}); {share} is not started.");
-            return false;
+            if (World.Time.RealTime - _shareStartedAt < ShareLapseSeconds)
+            {
+                Log.Info($"A share is already under way ({PendingShare}); {share} is not started.");
+                return false;
+            }
+
+            Log.Warning($"The share {PendingShare} had no answer in {ShareLapseSeconds.ToString(CultureInfo.InvariantCulture)} s; it lapses, and an answer to it after this pays nothing.");
         }
 
         PendingShare = share;
+        _shareStartedAt = World.Time.RealTime;
         return true;
     }
 

@@ -72,6 +72,29 @@ public sealed class ShareTests : IDisposable
     }
 
     [Fact]
+    public void A_share_never_answered_lapses_so_the_next_may_start_and_a_late_answer_pays_nothing()
+    {
+        // The share sheet stands for a native side that took the share and never reports back.
+        _rewardedShare = _run.Plugin.sendTwitter(Ment);
+        Assert.NotNull(_rewardedShare);
+        _run.Driver.Seconds(OrrinAdPlugin.ShareLapseSeconds - 5);
+        Assert.Null(_run.Plugin.sendKakaoStoryImage());
+
+        _run.Driver.Seconds(10);
+        var next = _run.Plugin.sendTwitter(Ment);
+        Assert.NotNull(next);
+        Assert.NotEqual(_rewardedShare, next);
+        Assert.Contains(_run.Game.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(_rewardedShare!, StringComparison.Ordinal));
+
+        // One success report: it belongs to the share under way, never to the lapsed one, and only once.
+        _run.Plugin.twitterSendSucceed();
+        _run.Plugin.twitterSendSucceed();
+        Assert.Equal([next!], _twitter);
+        Assert.Equal(0, _run.Gained);
+        Assert.Null(_run.Plugin.PendingShare);
+    }
+
+    [Fact]
     public void A_picture_share_saves_the_screenshot_in_the_pictures_album_opens_the_share_page_and_pays_its_own_reward_once()
     {
         _rewardedShare = _run.Plugin.sendTwitterImage(Ment);
