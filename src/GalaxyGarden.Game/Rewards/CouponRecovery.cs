@@ -8,7 +8,9 @@ namespace GalaxyGarden.Game.Rewards;
 /// <summary>
 /// At every start, once the services' addresses are known (the first frames go on meanwhile), asks
 /// the coupon service what it confirmed for this installation when a coupon was tried here and none
-/// is paid yet: a confirm whose answer or save the last run lost is paid now, once.
+/// is paid yet: a confirm whose answer or save the last run lost is paid now, once. Built-in services
+/// that start only when needed are asked to start when the last run sent a confirm it never saw
+/// answered; otherwise the question waits until they start for anything else.
 /// </summary>
 public sealed class CouponRecovery : Component
 {
@@ -18,6 +20,11 @@ public sealed class CouponRecovery : Component
 
     private IEnumerator Recover()
     {
+        if (!Prefs.GetBool(Prefs.COUPON, false) && Prefs.GetString(jCouponQuizManager.ConfirmingKey, "").Length > 0)
+        {
+            GameConfig.Current.RequestAddresses();
+        }
+
         while (!GameConfig.Current.AddressesSettled)
         {
             yield return null;
