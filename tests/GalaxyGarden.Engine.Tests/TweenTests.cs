@@ -99,6 +99,31 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_stepped_pulse_takes_only_its_steps_and_still_reaches_both_ends()
+    {
+        var (driver, target, _) = Make();
+        var tween = TweenAlpha.Begin(target, 1.4f, 1f);
+        tween.From = 0.3f;
+        tween.Style = TweenStyle.PingPong;
+        tween.Steps = 24;
+        var seen = new List<float>();
+        var changes = 0;
+        for (var i = 0; i < 45 * 6; i++)
+        {
+            var before = target.Alpha;
+            driver.Frame();
+            seen.Add(target.Alpha);
+            changes += target.Alpha != before ? 1 : 0;
+        }
+
+        Assert.True(seen.Distinct().Count() <= 25, $"{seen.Distinct().Count()} values");
+        Assert.InRange(seen.Min(), 0.29f, 0.31f);
+        Assert.InRange(seen.Max(), 0.99f, 1.0f);
+        // Six seconds at 45 frames a second: about four runs of 24 steps, far fewer than 270 changes.
+        Assert.InRange(changes, 60, 130);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_tween_and_alpha_zero_does_not()
     {
         var (driver, target, _) = Make();

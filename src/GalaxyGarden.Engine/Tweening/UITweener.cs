@@ -25,6 +25,13 @@ public abstract class UITweener : Component
     /// <summary>Maps linear progress 0..1 to eased progress; ease-in-out unless replaced.</summary>
     public Func<float, float> Curve { get; set; } = EaseInOut;
 
+    /// <summary>
+    /// 0: the value moves every frame. Above 0: it moves in that many even steps from start to end,
+    /// so a slow idle animation (a glow, a twinkle) changes the picture a few times a second instead of
+    /// every frame, and the window draws only the frames that changed.
+    /// </summary>
+    public int Steps { get; set; }
+
     public List<EventDelegate> OnFinished { get; } = new();
 
     public float Factor => _factor;
@@ -37,7 +44,11 @@ public abstract class UITweener : Component
     /// <summary>Takes the object's current value as the start.</summary>
     public abstract void SetStartToCurrentValue();
 
-    public void Sample(float factor) => OnSample(Curve(Math.Clamp(factor, 0f, 1f)));
+    public void Sample(float factor)
+    {
+        var eased = Curve(Math.Clamp(factor, 0f, 1f));
+        OnSample(Steps > 0 ? MathF.Round(eased * Steps) / Steps : eased);
+    }
 
     /// <summary>Gets the object's tween of kind T, or adds one, and restarts it over <paramref name="duration"/>.</summary>
     public static T Begin<T>(GameObject go, float duration) where T : UITweener, new()

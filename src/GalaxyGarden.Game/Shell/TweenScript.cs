@@ -19,12 +19,17 @@ public class TweenScript : Singleton<TweenScript>
         return tween;
     }
 
+    /// <summary>Steps of an idle pulse between its faint and its full alpha (0.03 of alpha each).</summary>
+    public const int IdleSteps = 24;
+
     public TweenAlpha setTweenAlphaPingPong(GameObject gameObject, float delay, float duration)
     {
         var tween = TweenAlpha.Begin(gameObject, duration, 1f);
         tween.From = 0.3f;
         tween.Delay = delay;
         tween.Style = TweenStyle.PingPong;
+        // An idle pulse: a new picture every step instead of every frame is all the eye sees of it.
+        tween.Steps = IdleSteps;
         return tween;
     }
 
