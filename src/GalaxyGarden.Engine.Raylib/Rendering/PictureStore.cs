@@ -9,9 +9,9 @@ namespace GalaxyGarden.Engine.Raylib.Rendering;
 /// <summary>
 /// Where a picture is on the graphics card: its texture, the area of the texture it fills, and
 /// which part of the whole picture that area holds (<see cref="Trim"/>: the picture without its
-/// fully transparent margins, in the picture's own 0..1 coordinates).
+/// fully transparent margins, in the picture's own 0..1 coordinates). <see cref="Opaque"/>: every pixel of the whole picture is fully opaque (nothing under it shows through).
 /// </summary>
-internal readonly record struct PictureRegion(uint TextureId, Uv Area, Uv Trim, int TrimWidth, int TrimHeight);
+internal readonly record struct PictureRegion(uint TextureId, Uv Area, Uv Trim, int TrimWidth, int TrimHeight, bool Opaque = false);
 
 /// <summary>
 /// The pictures on the graphics card. A picture is decoded off the main thread the first time it
@@ -274,6 +274,7 @@ internal sealed unsafe class PictureStore : IDisposable
             return;
         }
 
+        entry.Opaque = AllOpaque(decoded);
         var (x0, y0, x1, y1) = OpaqueBounds(decoded);
         if (x1 <= x0 || y1 <= y0)
         {
@@ -323,7 +324,7 @@ internal sealed unsafe class PictureStore : IDisposable
         {
             entry.Cell = null;
             var (texture, area) = _pages.Add(cell, decoded.Width, decoded.Height);
-            entry.Region = new PictureRegion(texture, area, entry.Trim, decoded.Width, decoded.Height);
+            entry.Region = new PictureRegion(texture, area, entry.Trim, decoded.Width, decoded.Height, entry.Opaque);
         }
         else
         {
@@ -344,12 +345,26 @@ internal sealed unsafe class PictureStore : IDisposable
             Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
             Rl.SetTextureWrap(texture, TextureWrap.Clamp);
             entry.Own = texture;
-            entry.Region = new PictureRegion(texture.Id, Uv.Full, entry.Trim, decoded.Width, decoded.Height);
+            entry.Region = new PictureRegion(texture.Id, Uv.Full, entry.Trim, decoded.Width, decoded.Height, entry.Opaque);
         }
 
         entry.State = State.Ready;
         Uploads++;
         return entry.Wanted;
+    }
+
+    private static bool AllOpaque(DecodedPicture picture)
+    {
+        var rgba = picture.Rgba;
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The smallest rectangle (x0, y0 inclusive; x1, y1 exclusive) holding every pixel that is not fully transparent.</summary>
@@ -433,6 +448,8 @@ internal sealed unsafe class PictureStore : IDisposable
         public RTexture Own { get; set; }
 
         public bool Mipmapped { get; set; }
+
+        public bool Opaque { get; set; }
 
         public bool Wanted { get; set; }
 

@@ -46,15 +46,20 @@ internal sealed class WidgetRenderer : IDisposable
 
     public PictureStore Pictures => _pictures;
 
+    /// <summary>Items of the last draw left out because an opaque picture over the whole design area hid them.</summary>
+    public int Hidden { get; private set; }
+
     public GlyphCache Glyphs => _glyphs;
 
     /// <summary>Draws the list; with <paramref name="within"/> only the pixels inside that window rectangle change.</summary>
     public void Draw(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox, PixelRect? within = null)
     {
         var screen = letterbox.DesignToScreen;
+        var first = FirstShown(world, items, letterbox);
+        Hidden = first;
 
         // Letters first, so each glyph atlas grows once a frame and not between two quads.
-        for (var i = 0; i < items.Count; i++)
+        for (var i = first; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Widget is UILabel label && item.Alpha > InvisibleAlpha)
@@ -71,7 +76,7 @@ internal sealed class WidgetRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Alpha <= InvisibleAlpha)
+            if (item.Alpha <= InvisibleAlpha || i < first)
             {
                 Fetch(world, item.Widget);
                 continue;
@@ -127,6 +132,85 @@ internal sealed class WidgetRenderer : IDisposable
     {
         _pictures.EndFrame();
         _glyphs.EndFrame();
+    }
+
+    /// <summary>
+    /// Whether a widget of the list would now show another picture than the one it was last drawn with
+    /// (a package that came in gives a name a picture; a picture that arrived replaces the one kept):
+    /// a still screen checks this now and then, since such a change leaves the list itself unchanged.
+    /// Pictures not on the card yet are asked for; their arrival redraws the frame by itself.
+    /// </summary>
+    public bool Stale(GameWorld world, IReadOnlyList<DrawItem> items)
+    {
+        for (var i = Math.Min(Hidden, items.Count); i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= InvisibleAlpha || item.Widget is not (UISprite or UITexture) || PictureOf(world, item.Widget, out _) is not { } picture)
+            {
+                continue;
+            }
+
+            if (_shown.TryGetValue(item.Widget, out var shown) && ReferenceEquals(shown.Picture, picture))
+            {
+                continue;
+            }
+
+            if (_pictures.Get(picture) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The first item that can show: everything below the last fully opaque picture that covers the
+    /// whole design area (a screen's background over the stage's backdrop) is hidden by it, and
+    /// drawing it would only cost a screenful of pixels on a CPU that draws them all.
+    /// </summary>
+    private int FirstShown(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox)
+    {
+        var design = letterbox.Scissor(null);
+        var screen = letterbox.DesignToScreen;
+        for (var i = items.Count - 1; i > 0; i--)
+        {
+            var item = items[i];
+            if (item.Alpha < 1f || !Covers(item, screen, design, letterbox))
+            {
+                continue;
+            }
+
+            var colour = item.Widget switch
+            {
+                UISprite { Type: SpriteType.Simple, FillAmount: >= 1f } s => s.Color,
+                UITexture t => t.Color,
+                _ => default,
+            };
+            if (colour.A < 1f || PictureOf(world, item.Widget, out _) is not { } picture || _pictures.Get(picture) is not { Opaque: true })
+            {
+                continue;
+            }
+
+            return i;
+        }
+
+        return 0;
+    }
+
+    private static bool Covers(in DrawItem item, in Matrix3x2 screen, PixelRect design, Letterbox letterbox)
+    {
+        var toScreen = item.World * screen;
+        if (!Quads.IsAxisAligned(toScreen) || letterbox.Scissor(item.Clip) != design)
+        {
+            return false;
+        }
+
+        var rect = item.Widget.LocalRect;
+        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toScreen);
+        return MathF.Min(a.X, b.X) <= design.X + 0.5f && MathF.Max(a.X, b.X) >= design.X + design.Width - 0.5f
+            && MathF.Min(a.Y, b.Y) <= design.Y + 0.5f && MathF.Max(a.Y, b.Y) >= design.Y + design.Height - 0.5f;
     }
 
     /// <summary>The picture a widget shows: an atlas sprite (with its size and borders), a package picture, or a 2D picture.</summary>

@@ -26,7 +26,11 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long, so nothing jumps.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
-    /// <summary>Even a still screen is drawn again this often: it repairs damage by other windows and late-arriving pictures.</summary>
+    /// <summary>
+    /// Even a still screen is shown whole again this often: it repairs damage by other windows. The kept
+    /// picture is intact, so it is shown again as it is, not drawn anew (a whole story page costs a
+    /// software GL tens of milliseconds; showing the kept one costs one copy).
+    /// </summary>
     public const double StillRedrawSeconds = 0.5;
 
     private static readonly RColor Bars = new(0, 0, 0, 255);
@@ -200,22 +204,34 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
         // Pictures that arrived since the last frame change what the list shows without changing the list.
         var arrived = _renderer.Pictures.Pump();
-        if (arrived || now - _lastFull >= StillRedrawSeconds || Platform.HasPending || _options.ExitScreenshot is not null
+        if (arrived || Platform.HasPending || _options.ExitScreenshot is not null
             || !Nullable.Equals(FocusRing.Place(world, Letterbox), _ringDrawn))
         {
             damage = DamageKind.Full;
         }
 
-        if (damage == DamageKind.None)
+        var showWhole = now - _lastFull >= StillRedrawSeconds;
+        if (showWhole && damage != DamageKind.Full && _renderer.Stale(world, items))
+        {
+            damage = DamageKind.Full;
+        }
+
+        if (damage == DamageKind.None && !showWhole)
         {
             return;
         }
 
-        DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null);
+        DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null, render: damage != DamageKind.None, showWhole);
     }
 
-    /// <summary>Draws the list into the kept picture (all of it, or only <paramref name="area"/>) and puts that on the screen.</summary>
-    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area = null)
+    /// <summary>Frames that showed the kept picture again without drawing anything (a still screen's repair).</summary>
+    public long ReshownFrames { get; private set; }
+
+    /// <summary>
+    /// Draws the list into the kept picture (all of it, or only <paramref name="area"/>; nothing when not
+    /// <paramref name="render"/>) and puts that on the screen: the changed part only, or all of it.
+    /// </summary>
+    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area = null, bool render = true, bool showWhole = false)
     {
         if (!_drawing)
         {
@@ -233,8 +249,51 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
             _canvas = Rl.LoadRenderTexture(Letterbox.WindowWidth, Letterbox.WindowHeight);
             area = null;
+            render = true;
         }
 
+        if (!render)
+        {
+            ReshownFrames++;
+            area = null;
+        }
+        else
+        {
+            Render(world, items, area);
+        }
+
+        // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.
+        // Shown in part, only the changed rectangle goes to the screen; the window keeps the rest.
+        var height = _canvas.Texture.Height;
+        var oneToOne = Rl.GetScreenWidth() == _canvas.Texture.Width && Rl.GetScreenHeight() == height;
+        var inPart = area is not null && _subCopy is not null && oneToOne && !showWhole;
+        var shown = inPart ? area!.Value : new PixelRect(0, 0, _canvas.Texture.Width, height);
+        _shownPart = inPart ? shown : null;
+        if (!inPart)
+        {
+            _lastFull = _clock.Elapsed.TotalSeconds;
+        }
+
+        Rlgl.DisableColorBlend();
+        if (oneToOne)
+        {
+            Rl.DrawTextureRec(_canvas.Texture, new Rectangle(shown.X, height - shown.Y - shown.Height, shown.Width, -shown.Height),
+                new System.Numerics.Vector2(shown.X, shown.Y), RColor.White);
+        }
+        else
+        {
+            // High DPI: the window draws in units scaled to its framebuffer, so the whole window's units take the picture's pixels one to one.
+            Rl.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -height),
+                new Rectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight()), System.Numerics.Vector2.Zero, 0, RColor.White);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Draws the list into the kept picture: all of it, or only <paramref name="area"/>.</summary>
+    private void Render(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area)
+    {
         // The bars beside the design are drawn in whole frames only; a frame drawn in part leaves them as they are.
         var bars = area is null && _bars.Prepare(_renderer, world, items, Letterbox);
         Rl.BeginTextureMode(_canvas);
@@ -252,8 +311,6 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             {
                 _bars.Draw(Letterbox);
             }
-
-            _lastFull = _clock.Elapsed.TotalSeconds;
         }
 
         _renderer.Draw(world, items, Letterbox, area);
@@ -266,28 +323,6 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         Rl.EndTextureMode();
-
-        // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.
-        // Shown in part, only the changed rectangle goes to the screen; the window keeps the rest.
-        var height = _canvas.Texture.Height;
-        var oneToOne = Rl.GetScreenWidth() == _canvas.Texture.Width && Rl.GetScreenHeight() == height;
-        var shown = area is { } part && _subCopy is not null && oneToOne ? part : new PixelRect(0, 0, _canvas.Texture.Width, height);
-        _shownPart = area is not null && _subCopy is not null && oneToOne ? shown : null;
-        Rlgl.DisableColorBlend();
-        if (oneToOne)
-        {
-            Rl.DrawTextureRec(_canvas.Texture, new Rectangle(shown.X, height - shown.Y - shown.Height, shown.Width, -shown.Height),
-                new System.Numerics.Vector2(shown.X, shown.Y), RColor.White);
-        }
-        else
-        {
-            // High DPI: the window draws in units scaled to its framebuffer, so the whole window's units take the picture's pixels one to one.
-            Rl.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -height),
-                new Rectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight()), System.Numerics.Vector2.Zero, 0, RColor.White);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     public void EndFrame(GameWorld world)

@@ -156,4 +156,69 @@ public class PictureArrivalTests(WindowFixture window)
         Assert.Equal(0, own);
         Assert.True(pages > 0);
     }
+
+    [WindowFact]
+    public void What_lies_under_an_opaque_picture_over_the_whole_screen_is_left_out_and_a_faded_one_shows_it()
+    {
+        var (covered, hidden, faded, shown) = window.Run(() =>
+        {
+            var backend = window.Backend;
+            var world = new GameWorld();
+            var scene = Build(world);
+            var teal = PngEncoder.Solid(72, 128, 0, 128, 128);
+            var cover = Poster(scene.Root, Vector2.Zero, new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight), new Texture2D("cover", 72, 128, load: () => teal), depth: 50);
+            var covered = window.Frame(world);
+            var hidden = backend.Renderer.Hidden;
+            cover.Color = new Color(1, 1, 1, 0.5f);
+            var faded = window.Frame(world);
+            return ((Covered: covered, Box: backend.Letterbox), hidden, faded, backend.Renderer.Hidden);
+        });
+
+        Assert.True(hidden > 5, $"{hidden} items left out under the cover");
+        Assert.True(Pixels.Near(Pixels.At(covered.Covered, covered.Box, RedCentre), (0, 128, 128), Tolerance));
+        Assert.Equal(0, shown);
+        Assert.True(Pixels.Near(Pixels.At(faded, covered.Box, RedCentre), Pixels.Bytes(Pixels.Blend(new Color(0, 128 / 255f, 128 / 255f), 0.5f, Red)), Tolerance));
+    }
+
+    [WindowFact]
+    public void A_still_screen_is_shown_again_without_drawing_and_a_package_that_came_in_meanwhile_is_drawn()
+    {
+        var (reshown, before, after) = window.Run(() =>
+        {
+            var backend = window.Backend;
+            var world = new GameWorld();
+            var scene = Build(world);
+            var go = new GameObject("Late", scene.Root) { LocalPosition = new Vector3(RedCentre, 0) };
+            var sprite = go.AddComponent<UISprite>();
+            sprite.SpriteName = "bg_late_package";
+            sprite.Width = sprite.Height = 80;
+            sprite.Depth = 9;
+            backend.Attach(world);
+            window.Frame(world);
+            HostFrame(backend, world);
+            var reshownBefore = backend.ReshownFrames;
+            Thread.Sleep(TimeSpan.FromSeconds(RaylibHostBackend.StillRedrawSeconds + 0.05));
+            HostFrame(backend, world);
+            var reshown = backend.ReshownFrames - reshownBefore;
+            var before = Pixels.At(HostFrame(backend, world), backend.Letterbox, RedCentre);
+
+            // The packages arrive: the name now has a picture, though the list is the same as before.
+            var blue = new Texture2D("bg_late_package", 16, 16, load: () => PngEncoder.Solid(16, 16, 0, 0, 255));
+            world.Sprites.PackageLookup = name => name == "bg_late_package" ? blue : null;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            (byte R, byte G, byte B) now;
+            do
+            {
+                Thread.Sleep(50);
+                now = Pixels.At(HostFrame(backend, world), backend.Letterbox, RedCentre);
+            }
+            while (!Pixels.Near(now, (0, 0, 255), Tolerance) && waited.Elapsed.TotalSeconds < 5);
+
+            return (reshown, before, now);
+        });
+
+        Assert.Equal(1, reshown);
+        Assert.True(Pixels.Near(before, Pixels.Bytes(Red), Tolerance), $"nothing drawn for the name yet, drawn {before}");
+        Assert.True(Pixels.Near(after, (0, 0, 255), Tolerance), $"the package picture shows, drawn {after}");
+    }
 }
