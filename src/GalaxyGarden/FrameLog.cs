@@ -11,8 +11,10 @@ namespace GalaxyGarden;
 /// Times every frame of the window (input, update, draw and show; not the wait for the frame's turn)
 /// and notes when the title's art first shows, that is, the title stands and the fade no longer covers
 /// it. With "--frame-log FILE" each frame is written as one line:
-/// "milliseconds-since-start frame-milliseconds scene" (the scene on top of the stack, "-" before
-/// any). bench/startup.sh reads it for the longest frames of the title and of a story.
+/// "milliseconds-since-start frame-milliseconds scene draw-milliseconds show-milliseconds" (the scene
+/// on top of the stack, "-" before any; the draw and the showing of the frame are parts of the frame's
+/// time, the rest is input, update and routines). bench/startup.sh reads it for the longest frames of
+/// the title and of a story.
 /// </summary>
 internal sealed class FrameLog(IHostBackend inner, string? path) : IHostBackend, IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed class FrameLog(IHostBackend inner, string? path) : IHostBackend,
     private const float CoveringAlpha = 0.9f;
 
     private readonly Stopwatch _frame = new();
+    private double _drawn;
     private readonly DateTime _processStart = StartTime();
     private readonly StreamWriter? _writer = Open(path);
     private bool _titleShown;
@@ -38,12 +41,19 @@ internal sealed class FrameLog(IHostBackend inner, string? path) : IHostBackend,
 
     public void PollInput(GameWorld world) => inner.PollInput(world);
 
-    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items) => inner.Draw(world, items);
+    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items)
+    {
+        var start = _frame.Elapsed.TotalMilliseconds;
+        inner.Draw(world, items);
+        _drawn = _frame.Elapsed.TotalMilliseconds - start;
+    }
 
     public void EndFrame(GameWorld world)
     {
+        var showing = _frame.Elapsed.TotalMilliseconds;
         inner.EndFrame(world);
         var took = _frame.Elapsed.TotalMilliseconds;
+        var shown = took - showing;
         var since = (DateTime.Now - _processStart).TotalMilliseconds;
         var scene = SceneManager.HasInstance ? SceneManager.Instance.lastSceneName() : "";
         if (!_titleShown && scene == SceneManager.TitleSceneName && TitleUncovered(world))
@@ -52,7 +62,8 @@ internal sealed class FrameLog(IHostBackend inner, string? path) : IHostBackend,
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Title art shown {since:0} ms after the start."));
         }
 
-        _writer?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{since:0.0} {took:0.00} {(scene.Length == 0 ? "-" : scene)}"));
+        _writer?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{since:0.0} {took:0.00} {(scene.Length == 0 ? "-" : scene)} {_drawn:0.00} {shown:0.00}"));
+        _drawn = 0;
     }
 
     /// <summary>The title's screen stands, is built and the fade has lifted far enough to see it.</summary>
