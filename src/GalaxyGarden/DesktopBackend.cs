@@ -40,7 +40,7 @@ internal static class DesktopBackend
 
         LoadAtlas(world);
         var dataDir = string.IsNullOrEmpty(config.DataDir) ? DataFolders.DefaultDataDir() : config.DataDir;
-        var options = new WindowOptions(config.WindowWidth, config.WindowHeight, config.Fullscreen, line.ScreenshotPath, new RunLimits(line.Seconds, line.Frames),
+        var options = new WindowOptions(config.WindowWidth, config.WindowHeight, config.Fullscreen, line.ScreenshotPath,
             PlacementFile: Path.Combine(dataDir, WindowPlacement.FileName));
         RaylibHostBackend backend;
         try

@@ -150,6 +150,8 @@ internal sealed class TapLaunch : Component
 
         public void EndFrame(GameWorld world) => inner.EndFrame(world);
 
+        public void EndFrame(GameWorld world, bool last) => inner.EndFrame(world, last);
+
         public void Dispose() => (inner as IDisposable)?.Dispose();
     }
 }

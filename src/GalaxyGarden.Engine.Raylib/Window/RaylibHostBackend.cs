@@ -54,7 +54,6 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private int _frameRate = -1;
     private bool _firstFrame = true;
     private bool _drawing;
-    private readonly LastFrameRule _lastFrame;
     private bool _exitShotSaved;
     private readonly RawButtons? _rawButtons;
     private bool _disposed;
@@ -62,7 +61,6 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     public RaylibHostBackend(FontSet fonts, WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
-        _lastFrame = new LastFrameRule(_options.Limits);
         Open(_options);
         _rawButtons = RawButtons.TryOpen();
         _subCopy = SubBufferCopy.TryFind();
@@ -147,7 +145,6 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         var delta = _firstFrame ? (targetFrameRate > 0 ? 1f / targetFrameRate : HeadlessBackend.FrameSeconds) : (float)Math.Clamp(now - _lastBegin, 0, MaxFrameSeconds);
         _lastBegin = now;
         _firstFrame = false;
-        _lastFrame.Begin(delta);
         return delta;
     }
 
@@ -325,9 +322,12 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Rl.EndTextureMode();
     }
 
-    public void EndFrame(GameWorld world)
+    /// <summary>Shows the frame; only a quit makes it the last one (the host tells its limits through the other overload).</summary>
+    public void EndFrame(GameWorld world) => EndFrame(world, world.QuitRequested);
+
+    public void EndFrame(GameWorld world, bool last)
     {
-        var exitShot = _lastFrame.EndIsLast(world) && _options.ExitScreenshot is not null;
+        var exitShot = last && _options.ExitScreenshot is not null;
         if ((Platform.HasPending || exitShot) && (!_drawing || _renderer.Pictures.Pending > 0))
         {
             // Asked for after this frame's drawing was skipped, or drawn while pictures were still on

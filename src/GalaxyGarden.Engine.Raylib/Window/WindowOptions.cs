@@ -1,10 +1,8 @@
-using GalaxyGarden.Engine.Platform;
-
 namespace GalaxyGarden.Engine.Raylib.Window;
 
 /// <summary>
 /// How the window opens. A size of 0 fits the design to the screen. With <see cref="ExitScreenshot"/>
-/// the last frame before the run ends (by <see cref="Limits"/>, by quitting or by closing) is saved there.
+/// the frame the host names as its last (the run's limits reached, or the game quitting) is saved there.
 /// With <see cref="PlacementFile"/> the window opens where it stood when it last closed (see
 /// <see cref="WindowPlacement"/>), unless a size is given, and writes its place there when it closes.
 /// <see cref="PicturesInBackground"/> false decodes and uploads every picture in the frame that first
@@ -15,7 +13,6 @@ public sealed record WindowOptions(
     int Height = 0,
     bool Fullscreen = false,
     string? ExitScreenshot = null,
-    RunLimits? Limits = null,
     string? PicturesRoot = null,
     string? PlacementFile = null,
     bool PicturesInBackground = true);

@@ -20,6 +20,47 @@ public interface IHostBackend
 
     /// <summary>Shows the frame; saves a screenshot when one was asked for.</summary>
     void EndFrame(GameWorld world);
+
+    /// <summary>
+    /// Shows the frame, told by the loop whether it stops after this one (the window takes its exit
+    /// screenshot then, while the frame is still in its buffer). Backends that do not care show it as usual.
+    /// </summary>
+    void EndFrame(GameWorld world, bool last) => EndFrame(world);
+}
+
+/// <summary>
+/// One frame, the same for every loop that runs the game: the host, the test driver and the window
+/// tests. It waits for the frame as the backend paces it, reads the input (unless the caller gives its
+/// own), steps the world with the draw in its draw phase, lets the audio catch up and shows the frame.
+/// </summary>
+public static class FrameStep
+{
+    /// <param name="fixedSeconds">The seconds the world is stepped by; the backend's measured time when null.</param>
+    /// <param name="readInput">False when the caller drives the input itself (the test driver in a window).</param>
+    /// <param name="frameRate">The pace asked of the backend; the scene's frame rate when null.</param>
+    /// <param name="isLast">Told the frame's seconds once the world has stepped: whether the loop stops after this frame.</param>
+    /// <param name="beforeDraw">Sees the draw list before it is drawn (a window test readies every picture on it).</param>
+    /// <returns>The seconds the world was stepped by.</returns>
+    public static float Run(GameWorld world, IHostBackend backend, float? fixedSeconds = null, bool readInput = true,
+        int? frameRate = null, Func<float, bool>? isLast = null, Action<IReadOnlyList<DrawItem>>? beforeDraw = null)
+    {
+        var measured = backend.BeginFrame(frameRate ?? world.Time.TargetFrameRate);
+        var delta = fixedSeconds ?? measured;
+        if (readInput)
+        {
+            backend.PollInput(world);
+        }
+
+        world.Step(delta, () =>
+        {
+            var items = world.Ui.BuildDrawList(world);
+            beforeDraw?.Invoke(items);
+            backend.Draw(world, items);
+        });
+        world.Audio.Backend.Update();
+        backend.EndFrame(world, isLast?.Invoke(delta) ?? world.QuitRequested);
+        return delta;
+    }
 }
 
 /// <summary>When a run stops by itself (useful to testers): after so many seconds or frames.</summary>
@@ -39,23 +80,10 @@ public sealed class GameHost(GameWorld world, IHostBackend backend)
         GameWorld.Current = World;
         double elapsed = 0;
         long frames = 0;
-        while (!backend.ShouldClose && !World.QuitRequested)
+        while (!backend.ShouldClose && !World.QuitRequested && !Reached(limits, elapsed, frames))
         {
-            if (limits?.Seconds is { } maxSeconds && elapsed >= maxSeconds - 1e-9)
-            {
-                break;
-            }
-
-            if (limits?.Frames is { } maxFrames && frames >= maxFrames)
-            {
-                break;
-            }
-
-            var delta = backend.BeginFrame(World.Time.TargetFrameRate);
-            backend.PollInput(World);
-            World.Step(delta, () => backend.Draw(World, World.Ui.BuildDrawList(World)));
-            World.Audio.Backend.Update();
-            backend.EndFrame(World);
+            // The backend is told which frame is the last by the same rule that ends the loop.
+            var delta = FrameStep.Run(World, backend, isLast: seconds => World.QuitRequested || Reached(limits, elapsed + seconds, frames + 1));
             if (frames == 0)
             {
                 LogFirstFrame();
@@ -68,6 +96,11 @@ public sealed class GameHost(GameWorld world, IHostBackend backend)
         stopped?.Invoke();
         World.Shutdown();
     }
+
+    /// <summary>Whether a run of these seconds and frames has reached its limits.</summary>
+    private static bool Reached(RunLimits? limits, double elapsed, long frames) =>
+        (limits?.Seconds is { } maxSeconds && elapsed >= maxSeconds - 1e-9)
+        || (limits?.Frames is { } maxFrames && frames >= maxFrames);
 
     /// <summary>How long the player looked at nothing: from the process start to the first frame shown.</summary>
     private static void LogFirstFrame()

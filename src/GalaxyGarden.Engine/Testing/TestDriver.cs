@@ -28,20 +28,27 @@ public sealed class TestDriver
     /// </summary>
     public IHostBackend? Window { get; set; }
 
-    /// <summary>One frame; the draw list is built as a window would (and drawn, in a window).</summary>
+    /// <summary>One frame of 1/45 s; the draw list is built as a window would (and drawn, in a window).</summary>
     public void Frame()
     {
         GameWorld.Current = World;
-        if (Window is { } window)
-        {
-            window.BeginFrame(World.Time.TargetFrameRate);
-            World.Step(FrameSeconds, () => window.Draw(World, World.Ui.BuildDrawList(World)));
-            World.Audio.Backend.Update();
-            window.EndFrame(World);
-            return;
-        }
+        FrameStep.Run(World, Window ?? NoWindow.Instance, FrameSeconds, readInput: false);
+    }
 
-        World.Step(FrameSeconds, () => World.Ui.BuildDrawList(World));
+    /// <summary>No window: the frame starts at once and nothing is drawn.</summary>
+    private sealed class NoWindow : IHostBackend
+    {
+        public static readonly NoWindow Instance = new();
+
+        public bool ShouldClose => false;
+
+        public float BeginFrame(int targetFrameRate) => FrameSeconds;
+
+        public void PollInput(GameWorld world) { }
+
+        public void Draw(GameWorld world, IReadOnlyList<DrawItem> items) { }
+
+        public void EndFrame(GameWorld world) { }
     }
 
     public void Frames(int count)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Raylib.Tests.Fixtures;
 using GalaxyGarden.Engine.Raylib.Window;
 using GalaxyGarden.Engine.Ui;
@@ -57,15 +58,8 @@ public class QuickClickTests(WindowFixture window)
 
     private static void RunFrame(RaylibHostBackend backend, GameWorld world)
     {
-        var delta = backend.BeginFrame(0);
-        backend.PollInput(world);
-        world.Step(delta, () =>
-        {
-            var items = world.Ui.BuildDrawList(world);
-            backend.ReadyPictures(world, items);
-            backend.Draw(world, items);
-        });
-        backend.EndFrame(world);
+        // Every picture on view is ready before the draw: these checks compare whole frames.
+        FrameStep.Run(world, backend, frameRate: 0, beforeDraw: items => backend.ReadyPictures(world, items));
     }
 
     /// <summary>The X test extension: a pointer move, then press and release sent together, as xdotool's click does.</summary>

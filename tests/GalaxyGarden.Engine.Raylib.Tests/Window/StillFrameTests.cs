@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Raylib.Diagnostics;
 using GalaxyGarden.Engine.Raylib.Tests.Fixtures;
 using GalaxyGarden.Engine.Raylib.Window;
@@ -101,10 +102,7 @@ public class StillFrameTests(WindowFixture window)
             var before = backend.PartialFrames;
             apply(world);
             FrameImage? shown = null;
-            var delta = backend.BeginFrame(0);
-            backend.PollInput(world);
-            world.Step(delta, () => backend.Draw(world, world.Ui.BuildDrawList(world)));
-            backend.EndFrame(world);
+            FrameStep.Run(world, backend, frameRate: 0);
             shown = backend.CaptureKept();
             var partial = backend.PartialFrames - before;
             return (partial, shown!, backend.DrawAndCapture(world, world.Ui.Current));
@@ -127,15 +125,8 @@ public class StillFrameTests(WindowFixture window)
 
     private static void RunFrame(RaylibHostBackend backend, GameWorld world)
     {
-        var delta = backend.BeginFrame(0);
-        backend.PollInput(world);
-        world.Step(delta, () =>
-        {
-            var items = world.Ui.BuildDrawList(world);
-            backend.ReadyPictures(world, items);
-            backend.Draw(world, items);
-        });
-        backend.EndFrame(world);
+        // Every picture on view is ready before the draw: these checks compare whole frames.
+        FrameStep.Run(world, backend, frameRate: 0, beforeDraw: items => backend.ReadyPictures(world, items));
     }
 
     private static T Find<T>(GameWorld world, string name) where T : Component => world.FindAny(name)!.GetComponent<T>()!;

@@ -1,4 +1,5 @@
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Raylib.Diagnostics;
 using GalaxyGarden.Engine.Raylib.Tests.Fixtures;
 using GalaxyGarden.Engine.Ui;
@@ -28,10 +29,7 @@ public class StrayCaptureTests(WindowFixture window)
                 world.Platform.SaveScreenshot("stray", "own", GalaxyGarden.Engine.Platform.ImageFormat.Png, p => path = p);
                 for (var i = 0; i < 3 && path is null; i++)
                 {
-                    var delta = backend.BeginFrame(0);
-                    backend.PollInput(world);
-                    world.Step(delta, () => backend.Draw(world, world.Ui.BuildDrawList(world)));
-                    backend.EndFrame(world);
+                    FrameStep.Run(world, backend, frameRate: 0);
                 }
 
                 return path;

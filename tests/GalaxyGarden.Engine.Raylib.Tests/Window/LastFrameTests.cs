@@ -1,15 +1,14 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
-using GalaxyGarden.Engine.Raylib.Window;
 using GalaxyGarden.Engine.Ui;
 
 namespace GalaxyGarden.Engine.Raylib.Tests.Window;
 
-/// <summary>The exit screenshot must be taken on exactly the frame after which the host stops.</summary>
-public class LastFrameRuleTests
+/// <summary>The exit screenshot must be taken on exactly the frame after which the host stops: the host says which one.</summary>
+public class LastFrameTests
 {
-    /// <summary>A window stand-in that asks the rule every frame, with uneven frame times like a real one.</summary>
-    private sealed class ProbeBackend(LastFrameRule rule, float[] deltas) : IHostBackend
+    /// <summary>A window stand-in that records what the host tells it every frame, with uneven frame times like a real one.</summary>
+    private sealed class ProbeBackend(float[] deltas) : IHostBackend
     {
         private int _frame;
 
@@ -19,16 +18,16 @@ public class LastFrameRuleTests
 
         public float BeginFrame(int targetFrameRate)
         {
-            var delta = deltas[_frame++ % deltas.Length];
-            rule.Begin(delta);
-            return delta;
+            return deltas[_frame++ % deltas.Length];
         }
 
         public void PollInput(GameWorld world) { }
 
         public void Draw(GameWorld world, IReadOnlyList<DrawItem> items) { }
 
-        public void EndFrame(GameWorld world) => Verdicts.Add(rule.EndIsLast(world));
+        public void EndFrame(GameWorld world) => throw new InvalidOperationException("the host always says whether the frame is the last");
+
+        public void EndFrame(GameWorld world, bool last) => Verdicts.Add(last);
     }
 
     public static TheoryData<double?, long?, int> Limits => new()
@@ -46,8 +45,7 @@ public class LastFrameRuleTests
     public void Only_the_final_frame_is_judged_last(double? seconds, long? frames, int expectedFrames)
     {
         var world = new GameWorld();
-        var rule = new LastFrameRule(new RunLimits(seconds, frames));
-        var backend = new ProbeBackend(rule, [1f / 45, 0.031f, 0.0199f, 1f / 60]);
+        var backend = new ProbeBackend([1f / 45, 0.031f, 0.0199f, 1f / 60]);
 
         new GameHost(world, backend).Run(new RunLimits(seconds, frames));
 
@@ -64,8 +62,7 @@ public class LastFrameRuleTests
     public void Quitting_makes_the_frame_last()
     {
         var world = new GameWorld();
-        var rule = new LastFrameRule(null);
-        var backend = new ProbeBackend(rule, [1f / 45]);
+        var backend = new ProbeBackend([1f / 45]);
 
         new GameHost(world, new QuitOnThird(backend)).Run();
 
@@ -91,5 +88,7 @@ public class LastFrameRuleTests
         public void Draw(GameWorld world, IReadOnlyList<DrawItem> items) { }
 
         public void EndFrame(GameWorld world) => inner.EndFrame(world);
+
+        public void EndFrame(GameWorld world, bool last) => inner.EndFrame(world, last);
     }
 }
