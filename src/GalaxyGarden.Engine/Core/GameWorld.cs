@@ -62,6 +62,9 @@ public sealed class GameWorld
 
     public UiRoot Ui { get; } = new();
 
+    /// <summary>The world's shared services (the game's hooks, factories and loaders), made on first use.</summary>
+    public WorldServices Services { get; } = new();
+
     internal List<Routine> Routines { get; } = new();
 
     public List<GameObject> Roots => _roots;

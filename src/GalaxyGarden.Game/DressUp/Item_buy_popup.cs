@@ -33,8 +33,13 @@ public class Item_buy_popup : Component
     public static readonly Template SetTemplate = new(SetTemplateName, root => Build(root, large: true));
 
     /// <summary>The offerwall's retention event after a purchase: its name and what was bought.</summary>
-    public static Action<string, string> sendRetention { get; set; } =
-        (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
+    public static Action<string, string> sendRetention
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.sendRetention ?? sendRetentionByDefault;
+        set => WorldServices.ToSet<Hooks>().sendRetention = value;
+    }
+
+    private static readonly Action<string, string> sendRetentionByDefault = (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
 
     /// <summary>The dialog's own object, destroyed when it closes.</summary>
     public GameObject? prefab_item_buy_popup { get; set; }
@@ -321,5 +326,11 @@ public class Item_buy_popup : Component
         DialogLayout.Caption(SceneLayout.Label(no.GameObject, "Label_no", "취소", 30, 0, 0, 180, 4), "ui_btn_violet").Bold = true;
         tip.GameObject.SetActive(false);
         itemBox.GameObject.Find("sp_icon")!.SetActive(false);
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Action<string, string> sendRetention { get; set; } = sendRetentionByDefault;
     }
 }

@@ -44,7 +44,6 @@ public class Ending_script : Singleton<Ending_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         pre_first_bar_script.Instance.first_Bar_OnOff(false);
         SceneManager.Instance.onExit = onBackPressed;
 

@@ -116,7 +116,6 @@ public partial class Home_script : Singleton<Home_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         var bar = pre_first_bar_script.Instance;
         bar.first_Bar_OnOff(true);
         bar.type = "null";

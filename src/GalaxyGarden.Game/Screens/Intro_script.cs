@@ -88,7 +88,6 @@ public class Intro_script : Singleton<Intro_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         pre_first_bar_script.Instance.first_Bar_OnOff(false);
         SceneManager.Instance.onGameExit = onBackPressed;
         library_script.Instance.isMainScene = true;

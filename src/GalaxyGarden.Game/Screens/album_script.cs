@@ -46,7 +46,6 @@ public class album_script : Singleton<album_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         SceneManager.Instance.onExit = onBackPressed;
         var bar = pre_first_bar_script.Instance;
         bar.buttonCallBack = onBack;

@@ -43,7 +43,6 @@ public class chapter_script : Singleton<chapter_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         var bar = pre_first_bar_script.Instance;
         bar.first_Bar_OnOff(true);
         bar.type = "null";

@@ -79,11 +79,22 @@ public class char_choice_script : Singleton<char_choice_script>
     public bool mClickOFF { get; set; }
 
     /// <summary>Reported when a special date is paid for (name, value).</summary>
-    public static Action<string, string> sendRetention { get; set; } =
-        (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
+    public static Action<string, string> sendRetention
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.sendRetention ?? sendRetentionByDefault;
+        set => WorldServices.ToSet<Hooks>().sendRetention = value;
+    }
+
+    private static readonly Action<string, string> sendRetentionByDefault = (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
 
     /// <summary>Reported only until the first playthrough is finished (name, value).</summary>
-    public static Action<string, string> sendFirstTime { get; set; } =
+    public static Action<string, string> sendFirstTime
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.sendFirstTime ?? sendFirstTimeByDefault;
+        set => WorldServices.ToSet<Hooks>().sendFirstTime = value;
+    }
+
+    private static readonly Action<string, string> sendFirstTimeByDefault =
         (name, value) => Sdk.OrrinOfferwall.Instance?.sendFirstTimeExperience(name, value);
 
     private bool IsRetreatPage => mPageType.Contains("retreat", StringComparison.Ordinal);
@@ -96,7 +107,6 @@ public class char_choice_script : Singleton<char_choice_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         SceneManager.Instance.onExit = onBackPressed;
         var bar = pre_first_bar_script.Instance;
         bar.buttonCallBack = onBack;
@@ -540,4 +550,12 @@ public class char_choice_script : Singleton<char_choice_script>
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Action<string, string> sendRetention { get; set; } = sendRetentionByDefault;
+
+        public Action<string, string> sendFirstTime { get; set; } = sendFirstTimeByDefault;
+    }
 }

@@ -43,7 +43,6 @@ public class illust_script : Singleton<illust_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         pre_first_bar_script.Instance.first_Bar_OnOff(false);
         OrrinAdPlugin.Instance.hideBanner();
         Main_script.Instance.adViewBgOnOff(false);

@@ -28,7 +28,13 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
     public static event Action<bool>? InitAdComplete;
 
     /// <summary>Supplies the activity object; the desktop's is the sandbox plugin. Tests swap in scripted ones.</summary>
-    public static Func<INativePlugin?> ActivityFactory { get; set; } = () => new SandboxNativePlugin();
+    public static Func<INativePlugin?> ActivityFactory
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.ActivityFactory ?? ActivityFactoryByDefault;
+        set => WorldServices.ToSet<Hooks>().ActivityFactory = value;
+    }
+
+    private static readonly Func<INativePlugin?> ActivityFactoryByDefault = () => new SandboxNativePlugin();
 
     /// <summary>The plugin reported a successful start; no native call is made before.</summary>
     public bool isInitSuccess { get; set; }
@@ -182,5 +188,11 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
         base.OnApplicationQuit();
         _android = null;
         _androidWorld = null;
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<INativePlugin?> ActivityFactory { get; set; } = ActivityFactoryByDefault;
     }
 }

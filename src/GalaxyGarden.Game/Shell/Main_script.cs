@@ -30,7 +30,18 @@ public class Main_script : Singleton<Main_script>
     /// Starts the content downloader's array request (addresses, cache version) as a routine;
     /// the content layer fills it in when it is installed.
     /// </summary>
-    public static Func<string[], int, IEnumerator>? PackageArrayRequest { get; set; }
+    public static Func<string[], int, IEnumerator>? PackageArrayRequest
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.PackageArrayRequest;
+        set
+        {
+            // Clearing with no world running leaves nothing behind; setting needs the world it belongs to.
+            if (value is not null || GameWorld.Current is not null)
+            {
+                WorldServices.ToSet<Hooks>().PackageArrayRequest = value;
+            }
+        }
+    }
 
     protected override void Awake()
     {
@@ -158,6 +169,12 @@ public class Main_script : Singleton<Main_script>
         var urls = Strings.FILE_NAME.Select(name => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", Strings.URL_ASSETBUNDLE, name)).ToArray();
         yield return request(urls, Strings.ASSETBUNDLE_VERSION);
     }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<string[], int, IEnumerator>? PackageArrayRequest { get; set; }
+    }
 }
 
 /// <summary>Holds the boot-time check of the ad plugin, made once per run on the first visit of the title.</summary>
@@ -166,7 +183,18 @@ public class library_script : Singleton<library_script>
     public bool isMainScene { get; set; } = true;
 
     /// <summary>Obtains the ad plugin's instance (creating it on first use); the sdk layer fills it in.</summary>
-    public static Action? ObtainAdPlugin { get; set; }
+    public static Action? ObtainAdPlugin
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.ObtainAdPlugin;
+        set
+        {
+            // Clearing with no world running leaves nothing behind; setting needs the world it belongs to.
+            if (value is not null || GameWorld.Current is not null)
+            {
+                WorldServices.ToSet<Hooks>().ObtainAdPlugin = value;
+            }
+        }
+    }
 
     public void libaryCheck()
     {
@@ -176,5 +204,11 @@ public class library_script : Singleton<library_script>
         }
 
         _ = Intent.outputBool(SceneKeys.IconAdview, false);
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Action? ObtainAdPlugin { get; set; }
     }
 }

@@ -5,6 +5,9 @@ namespace GalaxyGarden.Game.Shell;
 /// <summary>The component on a screen's root: its screen-local data and the layers that take the back key first.</summary>
 public class Scene : Component
 {
+    /// <summary>The frames per second this screen asks of the window; the scene stack applies it when the screen stands.</summary>
+    public int FrameRate { get; set; } = 45;
+
     public List<Layer> mLayerList { get; } = new();
 
     public Dictionary<string, object?>? mDatas { get; private set; }

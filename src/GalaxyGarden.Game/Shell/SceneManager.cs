@@ -254,6 +254,7 @@ public class SceneManager : Singleton<SceneManager>
             }
         }
 
+        ApplyFrameRate(sceneName);
         yield return PicturesOf(FindRoot(sceneName));
         mIsSwitching = false;
         if (onFadeOut is not null)
@@ -304,6 +305,7 @@ public class SceneManager : Singleton<SceneManager>
                     }
                 }
 
+                ApplyFrameRate(sceneName);
                 yield return PicturesOf(FindRoot(sceneName));
                 break;
             }
@@ -418,6 +420,7 @@ public class SceneManager : Singleton<SceneManager>
         if (previous is not null)
         {
             onSceneChanged?.Invoke(previous);
+            ApplyFrameRate(previous);
         }
 
         mIsSwitching = false;
@@ -456,6 +459,15 @@ public class SceneManager : Singleton<SceneManager>
         mIsSwitching = true;
         _switchTarget = target;
         StartCoroutine(body);
+    }
+
+    /// <summary>The screen that now stands sets the window's pace: the frame rate is the scene's, not its controller's.</summary>
+    private void ApplyFrameRate(string sceneName)
+    {
+        if (FindRoot(sceneName)?.GetComponent<Scene>() is { } scene)
+        {
+            World.Time.TargetFrameRate = scene.FrameRate;
+        }
     }
 
     private string? lastSceneNameOrNull() => mSceneManager.Count > 0 ? mSceneManager.Peek() : null;

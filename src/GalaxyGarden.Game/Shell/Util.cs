@@ -26,10 +26,22 @@ public class Util : Component
     public Vector2 m_vMousePos { get; private set; }
 
     /// <summary>The screen size in pixels; the desktop host keeps it current.</summary>
-    public static Func<(int Width, int Height)> ScreenSize { get; set; } = () => (UiRoot.DesignWidth, UiRoot.DesignHeight);
+    public static Func<(int Width, int Height)> ScreenSize
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.ScreenSize ?? ScreenSizeByDefault;
+        set => WorldServices.ToSet<Hooks>().ScreenSize = value;
+    }
+
+    private static readonly Func<(int Width, int Height)> ScreenSizeByDefault = () => (UiRoot.DesignWidth, UiRoot.DesignHeight);
 
     /// <summary>The pointer in screen pixels, top-left origin.</summary>
-    public static Func<Vector2> ScreenPointer { get; set; } = () =>
+    public static Func<Vector2> ScreenPointer
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.ScreenPointer ?? ScreenPointerByDefault;
+        set => WorldServices.ToSet<Hooks>().ScreenPointer = value;
+    }
+
+    private static readonly Func<Vector2> ScreenPointerByDefault = () =>
     {
         var world = GameWorld.Current;
         var p = world?.Input.PointerPosition ?? Vector2.Zero;
@@ -131,6 +143,14 @@ public class Util : Component
         }
 
         return component;
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<(int Width, int Height)> ScreenSize { get; set; } = ScreenSizeByDefault;
+
+        public Func<Vector2> ScreenPointer { get; set; } = ScreenPointerByDefault;
     }
 }
 

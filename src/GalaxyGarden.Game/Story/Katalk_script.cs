@@ -42,14 +42,19 @@ public partial class Katalk_script : Singleton<Katalk_script>
     public bool katalkEnd { get; set; }
 
     /// <summary>Loads a chat file by name; the shipped files by default, tests give their own.</summary>
-    public static Func<string, List<DialogTable>> ChatLoader { get; set; } = Story_script.DefaultLoader;
+    public static Func<string, List<DialogTable>> ChatLoader
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.ChatLoader ?? ChatLoaderByDefault;
+        set => WorldServices.ToSet<Hooks>().ChatLoader = value;
+    }
+
+    private static readonly Func<string, List<DialogTable>> ChatLoaderByDefault = Story_script.DefaultLoader;
 
     /// <summary>The chat file of heroine <paramref name="heroine"/>.</summary>
     public static string FileName(int heroine) => "girl_data_" + heroine + "/ch" + (heroine + 1) + "_katalk";
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         var bar = pre_first_bar_script.Instance;
         bar.type = "null";
         bar.first_Bar_OnOff(true);
@@ -84,5 +89,11 @@ public partial class Katalk_script : Singleton<Katalk_script>
         }
 
         onBack();
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<string, List<DialogTable>> ChatLoader { get; set; } = ChatLoaderByDefault;
     }
 }

@@ -58,15 +58,26 @@ public partial class PrologScript : Singleton<PrologScript>
     public bool mClickOff { get; set; }
 
     /// <summary>Loads a story file by name; the shipped files by default, a test's own script through here.</summary>
-    public static Func<string, List<DialogTable>> StoryLoader { get; set; } = Story_script.DefaultLoader;
+    public static Func<string, List<DialogTable>> StoryLoader
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.StoryLoader ?? StoryLoaderByDefault;
+        set => WorldServices.ToSet<Hooks>().StoryLoader = value;
+    }
+
+    private static readonly Func<string, List<DialogTable>> StoryLoaderByDefault = Story_script.DefaultLoader;
 
     /// <summary>The offerwall's first-time-experience event (step name, value); tests record it here.</summary>
-    public static Action<string, string> FirstTimeExperience { get; set; } =
+    public static Action<string, string> FirstTimeExperience
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.FirstTimeExperience ?? FirstTimeExperienceByDefault;
+        set => WorldServices.ToSet<Hooks>().FirstTimeExperience = value;
+    }
+
+    private static readonly Action<string, string> FirstTimeExperienceByDefault =
         (name, value) => Sdk.OrrinOfferwall.Instance?.sendFirstTimeExperience(name, value);
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         pre_first_bar_script.Instance.first_Bar_OnOff(false);
         SceneManager.Instance.onExit = onBackPressed;
 
@@ -103,4 +114,12 @@ public partial class PrologScript : Singleton<PrologScript>
     }
 
     private static void PlaySound(string id) => Main_script.Instance.SoundPlay(1, id);
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<string, List<DialogTable>> StoryLoader { get; set; } = StoryLoaderByDefault;
+
+        public Action<string, string> FirstTimeExperience { get; set; } = FirstTimeExperienceByDefault;
+    }
 }

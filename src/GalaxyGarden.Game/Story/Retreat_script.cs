@@ -77,7 +77,6 @@ public class Retreat_script : Singleton<Retreat_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         var bar = pre_first_bar_script.Instance;
         bar.type = "null";
         bar.first_Bar_OnOff(true);

@@ -109,13 +109,25 @@ public partial class Story_script : Singleton<Story_script>
     /// Loads a story file by the name the player builds; the shipped files by default. Tests and
     /// authoring tools put their own scripts in here.
     /// </summary>
-    public static Func<string, List<DialogTable>> StoryLoader { get; set; } = DefaultLoader;
+    public static Func<string, List<DialogTable>> StoryLoader
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.StoryLoader ?? StoryLoaderByDefault;
+        set => WorldServices.ToSet<Hooks>().StoryLoader = value;
+    }
+
+    private static readonly Func<string, List<DialogTable>> StoryLoaderByDefault = DefaultLoader;
 
     /// <summary>
     /// Pictures of the content packages (backgrounds, illustrations, meteor pictures) by name, or
     /// none when no loaded package holds the name.
     /// </summary>
-    public static Func<string, Texture2D?> PictureSource { get; set; } = DefaultPicture;
+    public static Func<string, Texture2D?> PictureSource
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.PictureSource ?? PictureSourceByDefault;
+        set => WorldServices.ToSet<Hooks>().PictureSource = value;
+    }
+
+    private static readonly Func<string, Texture2D?> PictureSourceByDefault = DefaultPicture;
 
     /// <summary>The file name of the story being played, for the log lines that need it.</summary>
     public string StoryFileName { get; private set; } = "";
@@ -127,7 +139,6 @@ public partial class Story_script : Singleton<Story_script>
 
     protected override void Start()
     {
-        World.Time.TargetFrameRate = 45;
         var bar = pre_first_bar_script.Instance;
         bar.first_Bar_OnOff(true);
         bar.gold_text();
@@ -217,4 +228,12 @@ public partial class Story_script : Singleton<Story_script>
         button?.GetComponent<UIButton>() is { IsEnabled: true } ui && (ui.Target ?? button.GetComponent<Widget>()) is { RaycastTarget: true };
 
     private void PlaySound(int type, string id) => Main_script.Instance.SoundPlay(type, id);
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<string, List<DialogTable>> StoryLoader { get; set; } = StoryLoaderByDefault;
+
+        public Func<string, Texture2D?> PictureSource { get; set; } = PictureSourceByDefault;
+    }
 }

@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Core;
 using System.Collections;
 using GalaxyGarden.Engine.Platform;
 
@@ -9,7 +10,18 @@ public static partial class XmlParser
     /// Fetches a document's text by address. The host sets it to the engine's HTTP client; a call can
     /// also pass its own. Unset, a download fails with a logged error.
     /// </summary>
-    public static Func<string, Task<string>>? DownloadText { get; set; }
+    public static Func<string, Task<string>>? DownloadText
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.DownloadText;
+        set
+        {
+            // Clearing with no world running leaves nothing behind; setting needs the world it belongs to.
+            if (value is not null || GameWorld.Current is not null)
+            {
+                WorldServices.ToSet<Hooks>().DownloadText = value;
+            }
+        }
+    }
 
     /// <summary>
     /// Routine: downloads the document, waiting frame by frame, reads it and hands the records to
@@ -55,5 +67,11 @@ public static partial class XmlParser
         }
 
         downloadComplete(records);
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<string, Task<string>>? DownloadText { get; set; }
     }
 }

@@ -29,7 +29,13 @@ public partial class katalk_gift_popup
     public const string RetentionEvent = "생일 선물";
 
     /// <summary>Opens heroine n's chat: her affection bonus first, then her index in the store, then the scene.</summary>
-    public static Action<int> katalkIntent { get; set; } = n =>
+    public static Action<int> katalkIntent
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.katalkIntent ?? katalkIntentByDefault;
+        set => WorldServices.ToSet<Hooks>().katalkIntent = value;
+    }
+
+    private static readonly Action<int> katalkIntentByDefault = n =>
     {
         if (Home_script.Current is { } home)
         {
@@ -42,7 +48,13 @@ public partial class katalk_gift_popup
     };
 
     /// <summary>Starts a video ad for heroine n; after its success the hub calls <see cref="katalkIntent"/>.</summary>
-    public static Action<int> videoAdview { get; set; } = n =>
+    public static Action<int> videoAdview
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.videoAdview ?? videoAdviewByDefault;
+        set => WorldServices.ToSet<Hooks>().videoAdview = value;
+    }
+
+    private static readonly Action<int> videoAdviewByDefault = n =>
     {
         if (Home_script.Current is { } home)
         {
@@ -55,7 +67,13 @@ public partial class katalk_gift_popup
     };
 
     /// <summary>Opens the warning for heroine n in a popup layer.</summary>
-    public static Action<GameObject, int> warningPopup { get; set; } = (layer, n) =>
+    public static Action<GameObject, int> warningPopup
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.warningPopup ?? warningPopupByDefault;
+        set => WorldServices.ToSet<Hooks>().warningPopup = value;
+    }
+
+    private static readonly Action<GameObject, int> warningPopupByDefault = (layer, n) =>
     {
         if (Home_script.Current is { } home && layer == home.sp_popup)
         {
@@ -68,7 +86,13 @@ public partial class katalk_gift_popup
     };
 
     /// <summary>Opens the gift offer for heroine n in a popup layer.</summary>
-    public static Action<GameObject, int> katalk_popup { get; set; } = (layer, n) =>
+    public static Action<GameObject, int> katalk_popup
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.katalk_popup ?? katalk_popupByDefault;
+        set => WorldServices.ToSet<Hooks>().katalk_popup = value;
+    }
+
+    private static readonly Action<GameObject, int> katalk_popupByDefault = (layer, n) =>
     {
         if (Home_script.Current is { } home && layer == home.sp_popup)
         {
@@ -81,8 +105,13 @@ public partial class katalk_gift_popup
     };
 
     /// <summary>The offerwall's retention event: its name and the heroine's name.</summary>
-    public static Action<string, string> sendRetention { get; set; } =
-        (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
+    public static Action<string, string> sendRetention
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.sendRetention ?? sendRetentionByDefault;
+        set => WorldServices.ToSet<Hooks>().sendRetention = value;
+    }
+
+    private static readonly Action<string, string> sendRetentionByDefault = (name, value) => Sdk.OrrinOfferwall.Instance?.sendRetention(name, value);
 
     /// <summary>
     /// Remembers heroine n on her offer and asks for a video; the offer hears the video's end while
@@ -109,6 +138,20 @@ public partial class katalk_gift_popup
         Prefs.SetInt(key, Prefs.GetInt(key, 0) + Strings.KATALK_CHARM);
         Prefs.SetInt(Katalk_script.CharacterKey, n);
         SceneManager.Instance.replaceScene(ChatScene);
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Action<int> katalkIntent { get; set; } = katalkIntentByDefault;
+
+        public Action<int> videoAdview { get; set; } = videoAdviewByDefault;
+
+        public Action<GameObject, int> warningPopup { get; set; } = warningPopupByDefault;
+
+        public Action<GameObject, int> katalk_popup { get; set; } = katalk_popupByDefault;
+
+        public Action<string, string> sendRetention { get; set; } = sendRetentionByDefault;
     }
 }
 

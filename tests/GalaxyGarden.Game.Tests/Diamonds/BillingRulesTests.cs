@@ -18,13 +18,12 @@ public sealed class BillingRulesTests : IDisposable
     private const string Ok = "{\"Item\":[{\"msgcode\":\"10000\",\"msg\":\"verified\"}]}";
     private const string Refused = "{\"Item\":[{\"msgcode\":\"20000\",\"msg\":\"no\"}]}";
 
-    private readonly Func<OrrinBilling, IStoreBillingBridge> _factory = OrrinBilling.BridgeFactory;
     private readonly RewardsRun _run = new();
     private readonly ScriptedBridge _bridge = new();
 
     public BillingRulesTests()
     {
-        OrrinBilling.BridgeFactory = _ => _bridge;
+        _run.BeforeEveryBoot = _ => OrrinBilling.BridgeFactory = _ => _bridge;
     }
 
     private OrrinBilling Billing => OrrinBilling.Instance!;
@@ -266,11 +265,7 @@ public sealed class BillingRulesTests : IDisposable
         Assert.Equal(queries + 1, _bridge.Queries.Count);
     }
 
-    public void Dispose()
-    {
-        OrrinBilling.BridgeFactory = _factory;
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     /// <summary>A store bridge whose events the test raises; it records what the billing object asked of it.</summary>
 #pragma warning disable CS0067 // The events a test has no need to raise.

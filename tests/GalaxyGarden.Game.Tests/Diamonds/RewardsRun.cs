@@ -75,6 +75,9 @@ public sealed class RewardsRun : IDisposable
 
     public int Count(string path) => Requested.Count(p => p == path);
 
+    /// <summary>What every world of this run gets before it boots (the services a test swaps in end with each world).</summary>
+    public Action<GameWorld>? BeforeEveryBoot { get; set; }
+
     /// <summary>Starts (another) run of the game on the same settings and waits until the title stands and the plugin is up.</summary>
     public RewardsRun Boot(Action<GameWorld>? beforeBoot = null)
     {
@@ -83,6 +86,7 @@ public sealed class RewardsRun : IDisposable
         {
             GameConfig.Current.BillingAddress = BaseAddress;
             GameConfig.Current.CouponAddress = BaseAddress.TrimEnd('/');
+            BeforeEveryBoot?.Invoke(world);
             beforeBoot?.Invoke(world);
         });
         Game.Booted();

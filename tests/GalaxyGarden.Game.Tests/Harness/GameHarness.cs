@@ -74,8 +74,8 @@ public sealed class GameHarness : IDisposable
         GameConfig.Current = _previousConfig;
         Prefs.Settings = _previousSettings;
         SecureStore.ResetDerivedSecrets();
-        StateHooks.SoundPlayer = null;
-        StateHooks.GoldRefresher = null;
+
+        // The world's services (hooks, loaders, factories) end with it.
         GameWorld.Current = null;
     }
 }

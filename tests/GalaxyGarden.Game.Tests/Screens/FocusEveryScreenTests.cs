@@ -15,20 +15,16 @@ namespace GalaxyGarden.Game.Tests.Screens;
 [Collection(SecureStoreCollection.Name)]
 public sealed class FocusEveryScreenTests : IDisposable
 {
-    private readonly Func<string, List<DialogTable>> _loader = Story_script.StoryLoader;
     private readonly GameHarness _game;
 
     public FocusEveryScreenTests()
     {
+        _game = new GameHarness();
         Story_script.StoryLoader = _ => [new(), new() { message = "별이 참 많다." }, new() { message = "그렇지?", select_message_1 = "응", select_message_2 = "글쎄", select_message_3 = "아니" }, new() { end = 10 }];
-        _game = new GameHarness().Booted();
+        _game.Booted();
     }
 
-    public void Dispose()
-    {
-        Story_script.StoryLoader = _loader;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Walks a whole round of Tab and checks each stop as a player's tap would find it.</summary>
     private List<string> WalkRound()

@@ -19,8 +19,6 @@ public sealed class HomeRun : IDisposable
 {
     public static readonly string[] StubScenes = ["Char_choiceScene", "RetreatScene", "EndingScene", "AlbumScene"];
 
-    private readonly Func<string, List<DialogTable>> _loader = Story_script.StoryLoader;
-
     public HomeRun(params string[] alsoStubbed)
         : this(null, alsoStubbed)
     {
@@ -29,12 +27,12 @@ public sealed class HomeRun : IDisposable
     /// <summary>With the progress in <paramref name="settings"/> (a settings file, to read back what was saved).</summary>
     public HomeRun(Engine.Storage.IStoredSettings? settings, params string[] alsoStubbed)
     {
+        Game = new GameHarness(settings);
         Story_script.StoryLoader = name =>
         {
             LoadedFiles.Add(name);
             return [new(), new() { message = "오늘도 별이 예쁘네." }, new() { message = "내일 또 보자." }, new() { end = 10 }];
         };
-        Game = new GameHarness(settings);
         foreach (var name in StubScenes.Concat(alsoStubbed))
         {
             Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
@@ -151,9 +149,5 @@ public sealed class HomeRun : IDisposable
 
     public static string Text(GameObject scope, string name) => scope.FindInChildren(name)!.GetComponent<UILabel>()!.PlainText;
 
-    public void Dispose()
-    {
-        Story_script.StoryLoader = _loader;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

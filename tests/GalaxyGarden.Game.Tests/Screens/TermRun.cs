@@ -20,20 +20,17 @@ public sealed class TermRun : IDisposable
 {
     public static readonly string[] StandIns = ["StageScene", "HomeScene"];
 
-    private readonly Action<string, string> _retention = char_choice_script.sendRetention;
-    private readonly Action<string, string> _firstTime = char_choice_script.sendFirstTime;
-
     /// <param name="realStory">The story player plays, with the scripts a test gives (the shipped files otherwise).</param>
     /// <param name="realHome">The home hub and the chapter board are the real ones too.</param>
     public TermRun(bool realStory = false, Action<GameWorld>? beforeBoot = null, bool realHome = false)
     {
+        Game = new GameHarness(beforeBoot: beforeBoot);
         if (realStory)
         {
             Story_script.StoryLoader = name => Scripts.TryGetValue(name, out var s) ? s : Story_script.DefaultLoader(name);
             Story_script.PictureSource = name => new Texture2D(name, UiRoot.DesignWidth, UiRoot.DesignHeight);
         }
 
-        Game = new GameHarness(beforeBoot: beforeBoot);
         foreach (var name in realHome ? [] : StandIns)
         {
             Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
@@ -139,12 +136,5 @@ public sealed class TermRun : IDisposable
 
     public static int Affection(int h) => Prefs.GetInt(PrefsKeys.GirlCharmScore(h), 0);
 
-    public void Dispose()
-    {
-        char_choice_script.sendRetention = _retention;
-        char_choice_script.sendFirstTime = _firstTime;
-        Story_script.StoryLoader = Story_script.DefaultLoader;
-        Story_script.PictureSource = Story_script.DefaultPicture;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -10,16 +10,18 @@ namespace GalaxyGarden.Game.Tests.Sdk;
 /// <summary>The booted game with its ad plugin started (the sandbox one unless a test scripts its own).</summary>
 public sealed class SdkRun : IDisposable
 {
-    private readonly Func<INativePlugin?> _factory = OrrinAdPlugin.ActivityFactory;
-
     public SdkRun(Func<INativePlugin?>? activity = null, Action<Engine.Core.GameWorld>? beforeBoot = null, Engine.Storage.IStoredSettings? settings = null)
     {
-        if (activity is not null)
+        // The plugin's activity is the world's: set before the boot, which may ask for it.
+        Game = new GameHarness(settings, world =>
         {
-            OrrinAdPlugin.ActivityFactory = activity;
-        }
+            if (activity is not null)
+            {
+                OrrinAdPlugin.ActivityFactory = activity;
+            }
 
-        Game = new GameHarness(settings, beforeBoot);
+            beforeBoot?.Invoke(world);
+        });
     }
 
     public GameHarness Game { get; }
@@ -70,9 +72,5 @@ public sealed class SdkRun : IDisposable
         return seen;
     }
 
-    public void Dispose()
-    {
-        OrrinAdPlugin.ActivityFactory = _factory;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

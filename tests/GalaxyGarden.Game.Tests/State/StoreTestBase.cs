@@ -1,3 +1,4 @@
+using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Shell;
@@ -14,7 +15,8 @@ public sealed class SecureStoreCollection
 
 /// <summary>
 /// A fresh store per test: known secrets (their derived values were worked out independently),
-/// an empty map, no hooks. The previous configuration is put back afterwards.
+/// an empty map, and a bare world of its own, whose hooks start empty and end with it. The previous
+/// configuration is put back afterwards.
 /// </summary>
 [Collection(SecureStoreCollection.Name)]
 public abstract class StoreTestBase : IDisposable
@@ -32,8 +34,7 @@ public abstract class StoreTestBase : IDisposable
         SecureStore.ResetDerivedSecrets();
         Settings = new MemorySettings();
         Prefs.Settings = Settings;
-        StateHooks.SoundPlayer = null;
-        StateHooks.GoldRefresher = null;
+        GameWorld.Current = new GameWorld(Settings);
     }
 
     protected MemorySettings Settings { get; }
@@ -56,8 +57,7 @@ public abstract class StoreTestBase : IDisposable
         GameConfig.Current = _previousConfig;
         SecureStore.ResetDerivedSecrets();
         Prefs.Settings = _previousSettings;
-        StateHooks.SoundPlayer = null;
-        StateHooks.GoldRefresher = null;
+        GameWorld.Current = null;
         GC.SuppressFinalize(this);
     }
 }

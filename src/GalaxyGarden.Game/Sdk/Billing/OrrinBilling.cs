@@ -40,7 +40,13 @@ public class OrrinBilling : Component
     private IStoreBillingBridge? _bridge;
 
     /// <summary>Makes the store bridge for the billing object; the desktop's is the sandbox store. Tests swap in scripted ones.</summary>
-    public static Func<OrrinBilling, IStoreBillingBridge> BridgeFactory { get; set; } = billing => SandboxStore.Attach(billing.GameObject);
+    public static Func<OrrinBilling, IStoreBillingBridge> BridgeFactory
+    {
+        get => WorldServices.OfCurrent<Hooks>()?.BridgeFactory ?? BridgeFactoryByDefault;
+        set => WorldServices.ToSet<Hooks>().BridgeFactory = value;
+    }
+
+    private static readonly Func<OrrinBilling, IStoreBillingBridge> BridgeFactoryByDefault = billing => SandboxStore.Attach(billing.GameObject);
 
     public static OrrinBilling? Instance => s_instance.IsAlive() && s_instance!.World == GameWorld.Current ? s_instance : null;
 
@@ -492,6 +498,12 @@ public class OrrinBilling : Component
         }
 
         return new Product { product_idx = idx, product_id = id, product_cost = cost, product_give_cash = cash, product_bonus = bonus };
+    }
+
+    /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
+    public sealed class Hooks
+    {
+        public Func<OrrinBilling, IStoreBillingBridge> BridgeFactory { get; set; } = BridgeFactoryByDefault;
     }
 }
 

@@ -29,10 +29,9 @@ internal static class SampleLayout
         return root;
     }
 
-    /// <summary>What every screen does when it starts: 45 frames, no top bar, the back key to the title.</summary>
+    /// <summary>What every screen does when it starts: no top bar, the back key to the title.</summary>
     public static void Enter(Component screen)
     {
-        screen.World.Time.TargetFrameRate = 45;
         if (pre_first_bar_script.HasInstance)
         {
             pre_first_bar_script.Instance.first_Bar_OnOff(false);

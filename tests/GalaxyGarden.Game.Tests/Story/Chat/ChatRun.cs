@@ -18,12 +18,13 @@ public sealed class ChatRun : IDisposable
 
     public ChatRun()
     {
+        Game = new GameHarness();
         Katalk_script.ChatLoader = name =>
         {
             LoadedFiles.Add(name);
             return _records ?? Story_script.DefaultLoader(name);
         };
-        Game = new GameHarness().Booted();
+        Game.Booted();
     }
 
     public GameHarness Game { get; }
@@ -102,9 +103,5 @@ public sealed class ChatRun : IDisposable
 
     public static DialogTable End() => new() { end = 10 };
 
-    public void Dispose()
-    {
-        Katalk_script.ChatLoader = Story_script.DefaultLoader;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

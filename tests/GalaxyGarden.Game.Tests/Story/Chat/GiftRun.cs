@@ -14,9 +14,6 @@ namespace GalaxyGarden.Game.Tests.Story.Chat;
 /// </summary>
 public sealed class GiftRun : IDisposable
 {
-    private readonly Action<int> _video = katalk_gift_popup.videoAdview;
-    private readonly Action<string, string> _retention = katalk_gift_popup.sendRetention;
-
     public GiftRun()
     {
         Game = new GameHarness().Booted();
@@ -53,10 +50,5 @@ public sealed class GiftRun : IDisposable
 
     public static string Label(GameObject root, string name) => root.FindInChildren(name)!.GetComponent<UILabel>()!.Text;
 
-    public void Dispose()
-    {
-        katalk_gift_popup.videoAdview = _video;
-        katalk_gift_popup.sendRetention = _retention;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

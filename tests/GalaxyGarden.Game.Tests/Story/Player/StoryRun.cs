@@ -22,13 +22,15 @@ public sealed class StoryRun : IDisposable
 
     public StoryRun()
     {
+        Game = new GameHarness();
+
+        // The world's loader and pictures: they end with this run's world.
         Story_script.StoryLoader = name =>
         {
             LoadedFiles.Add(name);
             return _scripts.TryGetValue(name, out var script) ? script : Fallback ?? Story_script.DefaultLoader(name);
         };
         Story_script.PictureSource = Picture;
-        Game = new GameHarness();
         foreach (var name in RoutedScenes)
         {
             Game.World.Scenes.Register(name, root => root.AddComponent<BaseScene>());
@@ -215,10 +217,5 @@ public sealed class StoryRun : IDisposable
         return seen;
     }
 
-    public void Dispose()
-    {
-        Story_script.StoryLoader = Story_script.DefaultLoader;
-        Story_script.PictureSource = Story_script.DefaultPicture;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -18,6 +18,7 @@ public sealed class PrologRun : IDisposable
 
     public PrologRun()
     {
+        Game = new GameHarness();
         PrologScript.StoryLoader = name =>
         {
             PrologueLoads.Add(name);
@@ -30,7 +31,6 @@ public sealed class PrologRun : IDisposable
         };
         Story_script.PictureSource = Picture;
         PrologScript.FirstTimeExperience = (step, value) => FirstTimeEvents.Add((step, value));
-        Game = new GameHarness();
         Game.Booted();
     }
 
@@ -96,12 +96,5 @@ public sealed class PrologRun : IDisposable
         return texture;
     }
 
-    public void Dispose()
-    {
-        PrologScript.StoryLoader = Story_script.DefaultLoader;
-        PrologScript.FirstTimeExperience = (_, _) => { };
-        Story_script.StoryLoader = Story_script.DefaultLoader;
-        Story_script.PictureSource = Story_script.DefaultPicture;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }
