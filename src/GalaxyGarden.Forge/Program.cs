@@ -8,6 +8,8 @@ namespace GalaxyGarden.Forge;
 /// when the stamp shows the output is current. The build runs it through build/Forge.targets.
 /// galaxygarden-forge --review FILE.png [--repo DIR] draws only the review sheet of every illustration
 /// beside the story lines around it.
+/// galaxygarden-forge --listen ID FILE.wav records a music loop twice through its restart, with taps over it,
+/// and prints the levels across the restart.
 /// </summary>
 internal static class Program
 {
@@ -17,6 +19,17 @@ internal static class Program
         {
             var repo = Value(args, "--repo") ?? FindRepo(Directory.GetCurrentDirectory())
                 ?? throw new InvalidOperationException("Run the forge inside the GalaxyGarden checkout or pass --repo DIR.");
+            if (Value(args, "--listen") is { } id)
+            {
+                var at = Array.IndexOf(args, "--listen");
+                var file = at + 2 < args.Length ? args[at + 2] : id + "-recording.wav";
+                var (samples, report) = Audio.Listening.Record(id);
+                File.WriteAllBytes(file, Audio.WavWriter.Encode(samples));
+                Console.WriteLine(Audio.Listening.Describe(id, report));
+                Console.WriteLine($"forge: recording -> {file}");
+                return 0;
+            }
+
             if (Value(args, "--review") is { } review)
             {
                 var shown = ReviewSheet.Find(Path.Combine(repo, "src", "GalaxyGarden.Game", "DataXML"));
