@@ -24,7 +24,9 @@ public static class ExpressionSheet
         {
             var g = "g" + (h + 1);
             var (front, back) = Figures.BasicHair(h);
-            yield return (Figures.HeroineNames[h], [back, g + "_body", g + "_c_1", $"{g}_f_{e}", front, $"{g}_b_{e}"]);
+            // the shy and thinking faces come with her second pose on the stage, so the sheet shows them with it
+            var pose = Figures.PoseOf(e);
+            yield return (Figures.HeroineNames[h], [back, Figures.InPose(g + "_body", pose), Figures.InPose(g + "_c_1", pose), $"{g}_f_{e}", front, $"{g}_b_{e}"]);
         }
         yield return (Figures.TeacherName, ["t_body", "t_c_1", $"tb2_f_{e}", "t_h_1"]);
     }

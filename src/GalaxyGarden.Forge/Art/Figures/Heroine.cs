@@ -62,7 +62,7 @@ public abstract class Heroine
     /// Her second pose, which the stage shows while she is shy or thinking: the arm on the picture's
     /// right bent up so the hand rests at her chin, drawn in front of her body. Landmark coordinates.
     /// </summary>
-    public virtual ArmPose SecondPose => new(new SKPoint(352, 512), new SKPoint(300, 378), InFront: true, HandTurn: -6);
+    public virtual ArmPose SecondPose => new(new SKPoint(350, 490), new SKPoint(300, 356), InFront: true, HandTurn: -6);
 
     /// <summary>
     /// The hand layers of the second pose: by default the same pictures with the arm bent; a heroine
