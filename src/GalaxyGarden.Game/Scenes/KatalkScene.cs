@@ -50,6 +50,7 @@ public static class KatalkScene
         var send = SceneLayout.Button(bar, "btn_katalk", "ui_chat_send", 140, 72, 270, 0, chat.onClick_button, 1);
         SceneLayout.Label(send.GameObject, "Label", "닫기", 28, 0, 0, 120, 2).GameObject.SetActive(false);
         chat.btn_katalk = send.GameObject;
+        PrimaryControl.Mark(send.GameObject);
 
         chat.prefab_katalk = Bubble;
     }

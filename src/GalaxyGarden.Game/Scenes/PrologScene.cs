@@ -45,6 +45,9 @@ public static class PrologScene
 
         var next = SceneLayout.Fill(root, "btn_next", Color.Clear, depth: 2);
         next.GameObject.AddComponent<UIButton>().AddOnClick(prolog.onClick_button);
+
+        // Enter (the pad's A) goes on as a tap anywhere does.
+        PrimaryControl.Mark(next.GameObject);
         Story_script.SwitchButton(next.GameObject, false);
         prolog.btn_next = next.GameObject;
 

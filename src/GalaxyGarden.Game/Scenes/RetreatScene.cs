@@ -94,6 +94,7 @@ public static class RetreatScene
 
         DialogLayout.Button(page, "btn_style_check", "스타일 체크", "ui_btn_violet", -160, ContestButtonsY, retreat.onClick_button, 290, 96);
         var contest = DialogLayout.Button(page, "btn_retreat", "장기자랑 나가기", "ui_btn_pink", 160, ContestButtonsY, retreat.onClick_button, 290, 96);
+        PrimaryControl.Mark(contest.GameObject);
         retreat.label_btn_ment = contest.GameObject.Find("Label")!.GetComponent<UILabel>()!;
         retreat.ob_Retreat = page;
     }

@@ -117,4 +117,71 @@ public sealed class FocusEveryScreenTests : IDisposable
             WalkRound();
         }
     }
+
+    public static TheoryData<string, string?, string, string?> Dialogs => new()
+    {
+        // screen (page), the button that opens the dialog, its default answer (none: no mark)
+        { "IntroScene", null, "btn_set", null },
+        { "IntroScene", null, "btn_coupon", null },
+        { "StageScene", "normal_story", "btn_skip", "btn_no" },
+        { "StoryScene", null, "btn_back", "btn_no" },
+        { "HomeScene", null, "btn_feeling", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void Over_a_dialog_the_focus_starts_on_its_default_answer_and_never_leaves_the_dialog(string scene, string? page, string opener, string? answer)
+    {
+        Prefs.SetInt(Prefs.PLAY_DAY, 3);
+        Prefs.SetString(Prefs.USER_NAME, "은하");
+        if (scene != "IntroScene")
+        {
+            if (page is not null)
+            {
+                Intent.inputString("mPageType", page);
+            }
+
+            Intent.inputString("mStoryType", "normal_story");
+            Intent.inputInt("mCharacterIndex", 1);
+            _game.Scenes.pushScene(scene);
+            _game.Driver.Frame();
+            _game.Settle();
+        }
+
+        _game.Driver.Seconds(6);
+        if (_game.Driver.IsActive("prefab_day_gold(Clone)"))
+        {
+            _game.Driver.Tap("btn_iden");
+            _game.Driver.Seconds(1);
+        }
+
+        // The screen's own buttons (the shell's top bar stands above every screen and its dialogs' reach).
+        var root = _game.World.FindRoot(scene)!;
+        bool Own(Widget w)
+        {
+            for (var g = w.GameObject; g is not null; g = g.Parent)
+            {
+                if (g == root)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        _game.Driver.Key(Key.Tab);
+        var screen = _game.World.Focus.Candidates.Where(Own).ToHashSet();
+        Assert.NotEmpty(screen);
+        _game.Driver.Tap(opener);
+        _game.Driver.Seconds(1.5);
+        if (answer is not null)
+        {
+            Assert.Equal(answer, _game.World.Focus.Current?.GameObject.Name);
+        }
+
+        var inDialog = WalkRound();
+        Assert.NotEmpty(inDialog);
+        Assert.All(_game.World.Focus.Candidates, c => Assert.False(screen.Contains(c), c.GameObject.Name + " of the screen is still in reach"));
+    }
 }
