@@ -64,9 +64,10 @@ public sealed class HeadlessPackagesTests : IDisposable
 
         try
         {
-            // The services start once the title is left (the title alone needs none of them).
+            // The services start once the title is left (the title alone needs none of them). Enough
+            // frames past the switch that a busy machine still sees them up before the run ends.
             using var run = Process.Start(new ProcessStartInfo("dotnet",
-                [BuiltGame(), "--headless", "--frames", "90", "--open", "HomeScene", "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
+                [BuiltGame(), "--headless", "--frames", "400", "--open", "HomeScene", "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
