@@ -62,14 +62,15 @@ public sealed class DataFolderLock : IDisposable
             try
             {
                 // FileShare.None is an exclusive advisory lock on Unix and a share lock on Windows.
-                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                // Unbuffered: a note that cannot be written (a full disk) must not wait in a buffer to fail again at the end.
+                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             }
             catch (UnauthorizedAccessException refused) when (File.Exists(path))
             {
                 // A lock file nobody may write still locks: the lock is the open handle, not its text.
                 try
                 {
-                    stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+                    stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 0);
                     return new DataFolderLock(stream, path, $"{path} cannot be written ({refused.Message}); it locks the folder read-only, without the holder's process id");
                 }
                 catch (UnauthorizedAccessException e)
@@ -141,7 +142,17 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>Releases the folder. The file stays: deleting it would race a process about to lock it.</summary>
-    public void Dispose() => _stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered; whatever the system still reports, the lock ends with the handle.
+        }
+    }
 }
 
 /// <summary>Another process (the game, or a tool that writes) holds the data folder: nothing was changed.</summary>

@@ -31,7 +31,7 @@ public static class SdkBoot
         new GameObject(Rewards.CouponRecovery.ObjectName, boot).AddComponent<Rewards.CouponRecovery>();
 
         // Progress that stops reaching the disk is said once, in the game, not only in the log.
-        world.SettingsSaveFailed += _ => OrrinAdPlugin.Instance.showToast(State.DurableCredit.ProgressNotSaved);
+        world.SettingsSaveFailed += _ => SaveFailureNotice.Raise(world);
     }
 
     /// <summary>Obtains the plugin and starts it unless it has started or is starting.</summary>

@@ -83,6 +83,51 @@ public sealed class OddDataFolderTests : IDisposable
         Assert.Equal(SettingsProblem.None, FileSettings.ReadOnly(Path.Combine(_dir, FileSettings.FileName)).Problem);
     }
 
+    [Fact]
+    public void On_a_full_data_folder_the_game_runs_says_so_and_ends_with_its_own_exit_code_not_a_crash()
+    {
+        var mount = Path.Combine(_dir, "full");
+        Directory.CreateDirectory(mount);
+        Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount), "a small tmpfs could not be mounted (the test needs root, as the build machine gives it)");
+        try
+        {
+            using (var filler = new FileStream(Path.Combine(mount, "filler"), FileMode.Create))
+            {
+                try
+                {
+                    while (true)
+                    {
+                        filler.Write(new byte[4096]);
+                        filler.Flush();
+                    }
+                }
+                catch (IOException)
+                {
+                    // Full.
+                }
+            }
+
+            using var run = Process.Start(new ProcessStartInfo("dotnet",
+                [BuiltGame(), "--headless", "--frames", "90", "--data-dir", mount, "--content-address", "http://127.0.0.1:9/"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+            var error = run.StandardError.ReadToEndAsync();
+            var output = run.StandardOutput.ReadToEnd();
+            Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+
+            Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}: {output}\n{error.Result}");
+            Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
+            Assert.Contains("마지막 진행 상황을 저장하지 못했습니다", error.Result, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", error.Result, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Run("umount", "-l", mount);
+        }
+    }
+
     public static TheoryData<string> WritingTools => new() { "playthrough", "shop-stress", "prefs set" };
 
     [Theory]
