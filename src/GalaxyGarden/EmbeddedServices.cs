@@ -72,7 +72,7 @@ public static class EmbeddedServices
             using var pending = PendingIo.Begin();
             return Launch(packageName, dataDir);
         }, CancellationToken.None, TaskContinuationOptions.LongRunning | TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        config.FillAddressesLater(starting.ContinueWith<Action<GameConfig>?>(started =>
+        var filling = starting.ContinueWith<Action<GameConfig>?>(started =>
         {
             if (started.IsFaulted)
             {
@@ -80,7 +80,21 @@ public static class EmbeddedServices
             }
 
             return started.IsCompletedSuccessfully && started.Result is { } service ? filled => Adopt(filled, service) : null;
-        }, TaskScheduler.Default), () => need.TrySetResult());
+        }, TaskScheduler.Default);
+        var begun = 0;
+        config.FillAddressesLater(filling, () =>
+        {
+            if (Interlocked.Exchange(ref begun, 1) != 0)
+            {
+                return;
+            }
+
+            // Pending from the need itself until the addresses are filled, not from when another thread
+            // gets round to the start: a headless run's frames must not race past the wait in between.
+            var pending = PendingIo.Begin();
+            filling.ContinueWith(_ => pending.Dispose(), TaskScheduler.Default);
+            need.TrySetResult();
+        });
         return new DeferredStart(need, starting);
     }
 
