@@ -163,8 +163,10 @@ report() {
   printf '%-8s title peak RSS cold %4s MB, warm median %s MB\n' "$how" "$cr" "$(summary "$rsss")"
   printf '%-8s title longest frame (first 3 s) cold %s ms, warm median %s ms; frames over 22 ms cold %s, warm median %s\n' \
     "$how" "$cl" "$(summary "$longs")" "$co" "$(summary "$overs")"
-  printf '%-8s story peak RSS median %s MB\n' "$how" "$(summary "$srss")"
-  printf '%-8s story longest frame (30 s autoplay) median %s ms; frames over 22 ms median %s\n' "$how" "$(summary "$slongs")" "$(summary "$sovers")"
+  if [ "$story_runs" -gt 0 ]; then
+    printf '%-8s story peak RSS median %s MB\n' "$how" "$(summary "$srss")"
+    printf '%-8s story longest frame (30 s autoplay) median %s ms; frames over 22 ms median %s\n' "$how" "$(summary "$slongs")" "$(summary "$sovers")"
+  fi
   printf '%-8s idle CPU title %s core, story page %s core (over %s s)\n' "$how" "$title" "$story" "$idle"
 }
 
