@@ -77,7 +77,7 @@ public class StoryLintTests
             "day.xml: record 1: message puts a fixed particle after the player's name [주인공로]" },
         { "the name used as a word", [Opening, "<message>오늘 무대 주인공은 우리니까.</message>", End],
             "day.xml: record 1: message puts a fixed particle after the player's name [주인공은]" },
-        { "the spec placeholder with a fixed particle", [Opening, "<message>userName이 왔다.</message>", End],
+        { "the userName placeholder with a fixed particle", [Opening, "<message>userName이 왔다.</message>", End],
             "day.xml: record 1: message puts a fixed particle after the player's name [userName이]" },
         { "a stammer on the placeholder's first syllable", [Opening, "<message>주, 주인공? 언제부터 있었어?</message>", End],
             "day.xml: record 1: message stammers on the first syllable of 주인공" },
