@@ -103,7 +103,7 @@ public static class HomeScene
     }
 
     /// <summary>The left edge's column (settings, free diamonds): clear of the hero's shoulders.</summary>
-    public const float SideColumnX = -296;
+    public const float SideColumnX = -290;
 
     /// <summary>The captions of the free-diamond buttons "btn_free_gold_1" to "_3": the TNK wall, then Tapjoy's wall and its missions.</summary>
     public static readonly string[] FreeDiamondCaptions = ["TNK 충전", "탭조이 충전", "탭조이 미션"];
@@ -111,16 +111,16 @@ public static class HomeScene
     /// <summary>"무료 다이아" over three gold buttons, one per free-diamond wall.</summary>
     private static void BuildFreeDiamonds(GameObject root, Home_script home)
     {
-        var column = SceneLayout.Child(root, "ob_free_gold", SideColumnX, 180);
+        var column = SceneLayout.Child(root, "ob_free_gold", SideColumnX, 200);
         var heading = SceneLayout.Sprite(column, "sp_free_gold_title", "ui_panel_dark", 132, 40, 0, 70, 1);
         heading.Type = SpriteType.Sliced;
-        var title = SceneLayout.Label(heading.GameObject, "Label_free_gold", "무료 다이아", 20, 0, 0, 124, 2);
+        var title = SceneLayout.Label(heading.GameObject, "Label_free_gold", "무료 다이아", 19, 0, 0, 124, 2);
         title.Bold = true;
         title.Color = new Color(1f, 0.9f, 0.6f);
         for (var i = 0; i < FreeDiamondCaptions.Length; i++)
         {
-            var button = SceneLayout.Button(column, "btn_free_gold_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "ui_btn_gold", 132, 54, 0, 14 - (i * 62), home.onClick_button, 2);
-            var caption = SceneLayout.Label(button.GameObject, "Label", FreeDiamondCaptions[i], 20, 0, 1, 124, 3);
+            var button = SceneLayout.Button(column, "btn_free_gold_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "ui_btn_gold", 124, 54, 0, 14 - (i * 62), home.onClick_button, 2);
+            var caption = SceneLayout.Label(button.GameObject, "Label", FreeDiamondCaptions[i], 19, 0, 1, 116, 3);
             caption.Bold = true;
             DialogLayout.Caption(caption, "ui_btn_gold");
         }
