@@ -40,6 +40,11 @@ public static class PrologScene
         message.Height = 300;
         message.LineSpacing = 14;
         message.Outline = true;
+        message.OutlineColor = new Color(0, 0, 0, 0.85f);
+        // The pictures behind are busy: a soft dark band under the text keeps every line readable.
+        var band = SceneLayout.Sprite(message.GameObject, "sp_message_band", "ui_panel_dark", 680, 300, 0, 0, 0);
+        band.Type = SpriteType.Sliced;
+        band.Color = new Color(1, 1, 1, 0.72f);
         message.GameObject.SetActive(false);
         prolog.sp_message = message.GameObject;
 

@@ -148,6 +148,10 @@ public sealed class EveryScreenTests(ITestOutputHelper output) : IDisposable
 
         Tap("btn_gold");
         Check("home, free diamonds");
+        Tap("sp_gold_buy_box_2");
+        Check("home, the store's payment sheet");
+        Tap("btn_sandbox_cancel");
+        Check("home, free diamonds after the store");
         Tap("btn_gold_free_2");
         Check("home, offerwall");
         Tap("btn_offerwall_close");
