@@ -54,7 +54,7 @@ public static class DialogLayout
     /// <summary>Dialogs' own panels: above the screens' content and the download page, below the top bar.</summary>
     public const int PanelDepth = 600;
 
-    public static readonly Color SoftColour = new(0.45f, 0.40f, 0.60f);
+    public static readonly Color SoftColour = new(0.41f, 0.36f, 0.56f);
 
     /// <summary>
     /// Makes a button's caption readable on its button: dark ink on the gold buttons, white with a
@@ -81,7 +81,7 @@ public static class DialogLayout
 
     /// <summary>Captions on the gold buttons: white would vanish into the yellow.</summary>
     public static readonly Color OnGoldColour = new(0.38f, 0.2f, 0.04f);
-    public static readonly Color WarningColour = new(0.86f, 0.27f, 0.43f);
+    public static readonly Color WarningColour = new(0.76f, 0.18f, 0.34f);
 
     /// <summary>A self-contained dialog's root: its own panel, a backdrop that dims and takes the pointer, the frame; returns the frame.</summary>
     public static GameObject Root(GameObject root, int width, int height, int depth = PanelDepth)

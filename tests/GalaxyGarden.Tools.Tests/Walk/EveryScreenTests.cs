@@ -149,6 +149,9 @@ public sealed class EveryScreenTests(ITestOutputHelper output) : IDisposable
         Tap("btn_gold");
         Check("home, free diamonds");
         Tap("sp_gold_buy_box_2");
+        // The sheet comes once the store has the product list from the billing service.
+        _game.RunUntil(() => Active("btn_sandbox_cancel"), "the store's payment sheet", 20);
+        Rest();
         Check("home, the store's payment sheet");
         Tap("btn_sandbox_cancel");
         Check("home, free diamonds after the store");

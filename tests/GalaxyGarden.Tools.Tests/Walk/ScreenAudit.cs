@@ -162,6 +162,28 @@ public sealed class ScreenAudit(GameWorld world)
             return false;
         }
 
+        // The shell's own overlays (the store's sheet, the video) are drawn over the banner and cover it.
+        var items = world.Ui.Current;
+        var own = button.Target ?? button.GameObject.GetComponent<Widget>();
+        var mine = -1;
+        var banner = -1;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Widget == own)
+            {
+                mine = i;
+            }
+            else if (IsShellStrip(items[i].Widget.GameObject) && items[i].Widget.RaycastTarget)
+            {
+                banner = i;
+            }
+        }
+
+        if (banner >= 0 && mine > banner)
+        {
+            return false;
+        }
+
         var widget = button.Target ?? button.GameObject.GetComponent<Widget>()!;
         var rect = widget.LocalRect;
         var low = Vector2.Transform(new Vector2(rect.Center.X, rect.Y + (rect.Height * 0.25f)), widget.GameObject.WorldMatrix);
