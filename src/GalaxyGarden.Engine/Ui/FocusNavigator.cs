@@ -62,6 +62,7 @@ public sealed class FocusNavigator(GameWorld world)
     /// <summary>Frames between two looks at what is on view while no key asks: with the ring shown, and without.</summary>
     private const int RefreshFrames = 6;
     private const int IdleRefreshFrames = 30;
+    private const int ChangeRefreshFrames = 3;
 
     private static readonly Key[] Handled = [Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Menu];
     private static readonly HashSet<Key> NoKeys = new();
@@ -154,8 +155,11 @@ public sealed class FocusNavigator(GameWorld world)
         }
 
         // Nothing asked: look again only when something came, went or changed activity, or now and
-        // then (often while the ring shows, rarely while the pointer is in use), so an idle screen costs little.
-        if (!anyKey && pending is null && world.StructureVersion == _seenVersion && _framesSinceLook < (RingShown ? RefreshFrames : IdleRefreshFrames))
+        // then (often while the ring shows, rarely while the pointer is in use), so an idle screen costs
+        // little. Objects that come and go every frame (sparkles, a meteor shower) are looked at every
+        // few frames, not every one.
+        var changed = world.StructureVersion != _seenVersion && _framesSinceLook >= (RingShown ? 1 : ChangeRefreshFrames);
+        if (!anyKey && pending is null && !changed && _framesSinceLook < (RingShown ? RefreshFrames : IdleRefreshFrames))
         {
             return;
         }
