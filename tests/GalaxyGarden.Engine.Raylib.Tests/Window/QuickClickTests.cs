@@ -44,6 +44,16 @@ public class QuickClickTests(WindowFixture window)
 
             var at = Rl.GetWindowPosition() + new Vector2(Rl.GetScreenWidth() / 2f, Rl.GetScreenHeight() / 2f);
             Xtest.Click((int)at.X, (int)at.Y);
+
+            // The click arrives when the display server gets to it, later on a busy machine; then a few
+            // more frames show it was taken once.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (count == 0 && waited.Elapsed.TotalSeconds < 3)
+            {
+                RunFrame(backend, world);
+                Thread.Sleep(20);
+            }
+
             for (var i = 0; i < 5; i++)
             {
                 RunFrame(backend, world);
