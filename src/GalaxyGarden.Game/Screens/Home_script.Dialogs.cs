@@ -93,6 +93,13 @@ public partial class Home_script
     private void TryOn(int set, int slot)
     {
         EndTryOn();
+
+        // A pool of light behind him (drawn before him, after the dimming), so the tried-on hero
+        // stands on something rather than on the dimmed screen.
+        var glow = SceneLayout.Sprite(sp_popup, "sp_try_on_glow", "ui_glow", (int)(TryOnArea.Width * 1.6f), (int)(TryOnArea.Height * 1.3f), TryOnArea.Center.X, TryOnArea.Center.Y, 0);
+        glow.Color = new Color(1f, 0.88f, 0.96f, 0.5f);
+        _tryOnGlow = glow.GameObject;
+
         var figure = Figures.Hero.Instantiate(sp_popup);
         figure.Name = "ob_try_on";
         figure.GetComponent<man_script>()?.TryOn(set, slot);
@@ -122,11 +129,18 @@ public partial class Home_script
         }
     }
 
+    private GameObject? _tryOnGlow;
+
     private void EndTryOn()
     {
         if (ob_try_on.IsAlive())
         {
             Destroy(ob_try_on);
+        }
+
+        if (_tryOnGlow.IsAlive())
+        {
+            Destroy(_tryOnGlow);
         }
 
         ob_try_on = null;
