@@ -32,13 +32,22 @@ public sealed class ServiceRun : IAsyncDisposable
         return run;
     }
 
-    /// <summary>A loopback address where nothing listens.</summary>
+    // Ports handed out as dead stay bound (never listening) for the whole test run: a port merely freed
+    // can be taken at once by another process's server on a shared machine, which then answers the request.
+    private static readonly List<Socket> HeldDeadPorts = [];
+
+    /// <summary>A loopback address where nothing listens: the port stays bound without listening, so a
+    /// connection to it is refused for as long as the tests run.</summary>
     public static string DeadAddress()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        lock (HeldDeadPorts)
+        {
+            HeldDeadPorts.Add(socket);
+        }
+
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
         return $"http://127.0.0.1:{port}/";
     }
 
