@@ -190,7 +190,10 @@ public sealed class ServiceDatabase : IAsyncDisposable
         if (!IsPostgres)
         {
             // Pooled SQLite connections keep the file open; the game and the tests delete or reopen it after us.
-            SqliteConnection.ClearAllPools();
+            // Only this database's pool: clearing every pool of the process disposes connections that
+            // another database (another instance, another test) is opening at that moment.
+            using var mine = new SqliteConnection(_source.ConnectionString);
+            SqliteConnection.ClearPool(mine);
         }
     }
 }

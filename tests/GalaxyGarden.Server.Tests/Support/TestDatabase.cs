@@ -113,7 +113,13 @@ public sealed class TestDatabase : IAsyncDisposable
             await drop.ExecuteNonQueryAsync();
         }
 
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (_schema is null)
+        {
+            // This test's file only: the other tests of the run keep their pooled connections.
+            using var mine = new Microsoft.Data.Sqlite.SqliteConnection(ConnectionString);
+            Microsoft.Data.Sqlite.SqliteConnection.ClearPool(mine);
+        }
+
         try
         {
             Directory.Delete(Folder, recursive: true);
