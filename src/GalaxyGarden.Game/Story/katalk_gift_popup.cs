@@ -171,7 +171,9 @@ public partial class katalk_gift_popup : Component
         video.GameObject.Find("Label")!.Name = "Label_video";
         var gold = DialogLayout.Button(frame, "btn_gold_gift", "다이아로 선물", "ui_btn_pink", 125, -220, script.onClick_button, 230, 90);
         gold.GameObject.Find("Label")!.Name = "Label_gift";
-        PopupLayer.Attach(root, script.onBack, confirm: gold.GameObject);
+        // The offer comes up unasked, and the diamond button spends at once: a stray Enter or the pad's
+        // south button must not cost the player 200 diamonds, so the free way is where the focus starts.
+        PopupLayer.Attach(root, script.onBack, confirm: video.GameObject);
         var price = SceneLayout.Sprite(gold.GameObject, "sp_gold_buy_box", "ui_panel_dark", 150, 44, 0, 64, 3);
         price.Type = SpriteType.Sliced;
         SceneLayout.Sprite(price.GameObject, "sp_gold", "ui_icon_diamond", 32, 32, -45, 0, 4);

@@ -205,9 +205,9 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.True(PlayStoryThrough(player));
         Assert.NotEqual(charm, Prefs.GetInt(PrefsKeys.GirlCharmScore(1), 0));
 
-        // Day 4 is her birthday: home offers the gift, its answer focused; the back key (east) asks
-        // once more, keeping the birthday focused, and the player declines.
-        UntilFocused(player, "HomeScene", "btn_gold_gift");
+        // Day 4 is her birthday: home offers the gift with its free answer focused (never the one that
+        // spends diamonds); the back key (east) asks once more, keeping the birthday focused, and the player declines.
+        UntilFocused(player, "HomeScene", "btn_video_gift");
         _run.Driver.Seconds(0.7);
         player.Back();
         UntilFocused(player, "HomeScene", "btn_yes");
