@@ -159,6 +159,25 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_press_in_the_frame_its_answers_come_up_presses_none_of_them_and_the_next_press_does()
+    {
+        Grid();
+        _driver.Frames(8);
+
+        // The answers come up in the very frame the player presses on through the last line.
+        var answers = new GameObject("answers");
+        answers.AddComponent<UIPanel>().Depth = 100;
+        PrimaryControl.Mark(Button("answer_1", 0, -300, answers));
+        Button("answer_2", 0, -400, answers);
+        _driver.Key(Key.Enter);
+
+        Assert.Equal("answer_1", Focused);
+        Assert.Empty(_clicks);
+        _driver.Key(Key.Enter);
+        Assert.Equal(["answer_1"], _clicks);
+    }
+
+    [Fact]
     public void Keys_a_screen_keeps_are_left_to_it_and_a_pointer_press_hides_the_ring()
     {
         Grid();

@@ -179,6 +179,7 @@ public sealed class FocusNavigator(GameWorld world)
         var press = !typing && ((input.IsKeyDown(Key.Enter) && !kept.Contains(Key.Enter)) || (input.IsKeyDown(Key.Space) && !kept.Contains(Key.Space)));
         var shortcut = input.IsKeyDown(Key.Menu);
 
+        var before = Current;
         Look();
         if (shortcut && Shortcut(Key.Menu) is { } bound)
         {
@@ -210,7 +211,9 @@ public sealed class FocusNavigator(GameWorld world)
             return;
         }
 
-        if (press && Current is { } target)
+        // A press in the frame the focus first lands on a button was meant for what stood there before
+        // (the story's last line as its answers come up): the player has not seen that button yet.
+        if (press && Current is { } target && target == before)
         {
             input.Consume(Key.Enter);
             input.Consume(Key.Space);
