@@ -23,19 +23,7 @@ public sealed class CouponHeldTests
         { "a use refused holds nothing", "A use SOLO-0000-01 Y; A confirm SOLO-0000-01 Y; B use SOLO-0000-01 UC; B held - NRS" },
     };
 
-    public static TheoryData<StorageProvider, string, string> CasesOnEachEngine()
-    {
-        var data = new TheoryData<StorageProvider, string, string>();
-        foreach (var engine in Engines.All)
-        {
-            foreach (var row in Cases)
-            {
-                data.Add(engine, (string)row[0], (string)row[1]);
-            }
-        }
-
-        return data;
-    }
+    public static TheoryData<StorageProvider, string, string> CasesOnEachEngine() => Engines.OnEach(Cases);
 
     [Theory]
     [MemberData(nameof(CasesOnEachEngine))]
@@ -44,28 +32,8 @@ public sealed class CouponHeldTests
         await using var run = await CompanionRun.StartAsync(engine);
         await run.AddCouponAsync("SOLO000001", 1);
         await run.AddCouponAsync("MANY000001", 100);
-        var users = new Dictionary<string, string> { ["A"] = await run.Client.RegisterAsync(), ["B"] = await run.Client.RegisterAsync() };
 
-        var step = 0;
-        foreach (var line in script.Split(';', StringSplitOptions.TrimEntries))
-        {
-            step++;
-            var (actor, verb, code, expected) = line.Split(' ') is [var a, var v, var c, var e] ? (a, v, c, e) : throw new ArgumentException(line);
-            var answer = verb switch
-            {
-                "check" => await run.Client.CheckAsync(users[actor], code),
-                "use" => await run.Client.UseAsync(users[actor], code),
-                "confirm" => await run.Client.ConfirmAsync(users[actor], code),
-                "held" => await run.Client.HeldAsync(users[actor]),
-                _ => throw new ArgumentException(verb),
-            };
-            Assert.True(answer.Status == HttpStatusCode.OK && answer.Code == expected,
-                $"{name}, step {step} \"{line}\": {(int)answer.Status} {answer.Body}");
-            if (verb == "held" && code != "-")
-            {
-                Assert.Equal(code, answer.Desc);
-            }
-        }
+        await CouponScript.RunAsync(run, name, script);
     }
 
     [Theory]

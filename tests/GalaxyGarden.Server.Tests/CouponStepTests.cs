@@ -35,56 +35,15 @@ public sealed class CouponStepTests
         { "reserved before the campaign ended, confirmed after it", "A use SOLO-0000-01 Y; A end SOLO-0000-01 -; A check SOLO-0000-01 EXC; A confirm SOLO-0000-01 EXC; A use SOLO-0000-01 EXC; A confirm SOLO-0000-01 NRS; B use SOLO-0000-01 EXC" },
     };
 
-    public static TheoryData<StorageProvider, string, string> CasesOnEachEngine()
-    {
-        var data = new TheoryData<StorageProvider, string, string>();
-        foreach (var engine in Engines.All)
-        {
-            foreach (var row in Cases)
-            {
-                data.Add(engine, (string)row[0], (string)row[1]);
-            }
-        }
-
-        return data;
-    }
+    public static TheoryData<StorageProvider, string, string> CasesOnEachEngine() => Engines.OnEach(Cases);
 
     [Theory]
     [MemberData(nameof(CasesOnEachEngine))]
     public async Task Coupon_case(StorageProvider engine, string name, string script)
     {
         await using var run = await StartWithCampaignsAsync(engine);
-        var users = new Dictionary<string, string> { ["A"] = await run.Client.RegisterAsync(), ["B"] = await run.Client.RegisterAsync() };
 
-        var step = 0;
-        foreach (var line in script.Split(';', StringSplitOptions.TrimEntries))
-        {
-            step++;
-            var (actor, verb, code, expected) = line.Split(' ') is [var a, var v, var c, var e] ? (a, v, c, e) : throw new ArgumentException(line);
-            if (verb == "lapse")
-            {
-                var lifetime = (long)Coupons.CouponStore.DefaultReservationLifetime.TotalMilliseconds;
-                await run.Database.ExecuteAsync($"UPDATE coupon_redemptions SET reserved_at = reserved_at - {lifetime + 1000} WHERE user_id = '{users[actor]}'");
-                continue;
-            }
-
-            if (verb == "end")
-            {
-                var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                Assert.Equal(1, await run.Database.ExecuteAsync($"UPDATE coupons SET expires_at = {now - 1000} WHERE code = '{Engine.Net.CouponCode.Normalise(code)}'"));
-                continue;
-            }
-
-            var answer = verb switch
-            {
-                "check" => await run.Client.CheckAsync(users[actor], code),
-                "use" => await run.Client.UseAsync(users[actor], code),
-                "confirm" => await run.Client.ConfirmAsync(users[actor], code),
-                _ => throw new ArgumentException(verb),
-            };
-            Assert.True(answer.Status == HttpStatusCode.OK && answer.Code == expected,
-                $"{name}, step {step} \"{line}\": {(int)answer.Status} {answer.Body}");
-        }
+        await CouponScript.RunAsync(run, name, script);
 
         Assert.Equal(0L, await run.Database.QueryAsync<long>(
             "SELECT COUNT(*) FROM coupons c WHERE c.used <> (SELECT COUNT(*) FROM coupon_redemptions r WHERE r.code = c.code) " +

@@ -29,6 +29,21 @@ public static class Engines
             return data;
         }
     }
+
+    /// <summary>Every case of a (name, script) table on every engine of this run, for [MemberData].</summary>
+    public static TheoryData<StorageProvider, string, string> OnEach(TheoryData<string, string> cases)
+    {
+        var data = new TheoryData<StorageProvider, string, string>();
+        foreach (var engine in All)
+        {
+            foreach (var row in cases)
+            {
+                data.Add(engine, (string)row[0], (string)row[1]);
+            }
+        }
+
+        return data;
+    }
 }
 
 /// <summary>A [Fact] that runs only when a PostgreSQL connection string is given, and says why when it is not.</summary>
