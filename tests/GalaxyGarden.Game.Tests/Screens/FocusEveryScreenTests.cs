@@ -74,9 +74,8 @@ public sealed class FocusEveryScreenTests : IDisposable
         { "EndingScene", null },
     };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void The_focus_visits_only_pressable_buttons_on_every_screen_and_under_its_dialog(string scene, string? page)
+    /// <summary>Day 4 with a name, and the screen (with its page) pushed above the title, standing for 6 s.</summary>
+    private void Open(string scene, string? page)
     {
         Prefs.SetInt(Prefs.PLAY_DAY, 3);
         Prefs.SetString(Prefs.USER_NAME, "은하");
@@ -95,6 +94,13 @@ public sealed class FocusEveryScreenTests : IDisposable
         }
 
         _game.Driver.Seconds(6);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_focus_visits_only_pressable_buttons_on_every_screen_and_under_its_dialog(string scene, string? page)
+    {
+        Open(scene, page);
         var onScreen = WalkRound();
         Assert.NotEmpty(onScreen);
 
@@ -132,23 +138,7 @@ public sealed class FocusEveryScreenTests : IDisposable
     [MemberData(nameof(Dialogs))]
     public void Over_a_dialog_the_focus_starts_on_its_default_answer_and_never_leaves_the_dialog(string scene, string? page, string opener, string? answer)
     {
-        Prefs.SetInt(Prefs.PLAY_DAY, 3);
-        Prefs.SetString(Prefs.USER_NAME, "은하");
-        if (scene != "IntroScene")
-        {
-            if (page is not null)
-            {
-                Intent.inputString("mPageType", page);
-            }
-
-            Intent.inputString("mStoryType", "normal_story");
-            Intent.inputInt("mCharacterIndex", 1);
-            _game.Scenes.pushScene(scene);
-            _game.Driver.Frame();
-            _game.Settle();
-        }
-
-        _game.Driver.Seconds(6);
+        Open(scene, page);
         if (_game.Driver.IsActive("prefab_day_gold(Clone)"))
         {
             _game.Driver.Tap("btn_iden");

@@ -67,19 +67,11 @@ public sealed class OddDataFolderTests : IDisposable
                 break;
         }
 
-        using var run = Process.Start(new ProcessStartInfo("dotnet",
-            [BuiltGame(), "--headless", "--frames", "90", "--data-dir", _dir, "--content-address", "http://127.0.0.1:9/"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var error = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEnd();
-        Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+        var (exit, output, error) = RunHeadless(_dir);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {output}\n{error.Result}");
+        Assert.True(exit == 0, $"exit {exit}: {output}\n{error}");
         Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
-        Assert.Contains(said, output + error.Result, StringComparison.Ordinal);
+        Assert.Contains(said, output + error, StringComparison.Ordinal);
         Assert.Equal(SettingsProblem.None, FileSettings.ReadOnly(Path.Combine(_dir, FileSettings.FileName)).Problem);
     }
 
@@ -107,20 +99,12 @@ public sealed class OddDataFolderTests : IDisposable
                 }
             }
 
-            using var run = Process.Start(new ProcessStartInfo("dotnet",
-                [BuiltGame(), "--headless", "--frames", "90", "--data-dir", mount, "--content-address", "http://127.0.0.1:9/"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            var error = run.StandardError.ReadToEndAsync();
-            var output = run.StandardOutput.ReadToEnd();
-            Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+            var (exit, output, error) = RunHeadless(mount);
 
-            Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}: {output}\n{error.Result}");
+            Assert.True(exit == 4, $"exit {exit}: {output}\n{error}");
             Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
-            Assert.Contains("마지막 진행 상황을 저장하지 못했습니다", error.Result, StringComparison.Ordinal);
-            Assert.DoesNotContain("Unhandled exception", error.Result, StringComparison.Ordinal);
+            Assert.Contains("마지막 진행 상황을 저장하지 못했습니다", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", error, StringComparison.Ordinal);
         }
         finally
         {
@@ -150,6 +134,21 @@ public sealed class OddDataFolderTests : IDisposable
         Assert.True(exit == 3, $"{tool} exited {exit}: {stdout}\n{stderr}");
         Assert.Contains(Path.GetFileName(_dir), stderr.ToString(), StringComparison.Ordinal);
         Assert.Equal("{}", File.ReadAllText(Path.Combine(_dir, FileSettings.FileName)));
+    }
+
+    /// <summary>The built game, headless for 90 frames on a data folder, with no content service to reach: its exit code and what it printed.</summary>
+    private static (int Exit, string Output, string Error) RunHeadless(string dataDir)
+    {
+        using var run = Process.Start(new ProcessStartInfo("dotnet",
+            [BuiltGame(), "--headless", "--frames", "90", "--data-dir", dataDir, "--content-address", "http://127.0.0.1:9/"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var error = run.StandardError.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEnd();
+        Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+        return (run.ExitCode, output, error.Result);
     }
 
     private static string BuiltGame()
