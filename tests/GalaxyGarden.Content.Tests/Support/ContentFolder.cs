@@ -16,10 +16,10 @@ public sealed class ContentFolder : IDisposable
     };
 
     private readonly Dictionary<string, byte[]> _pictures = new(StringComparer.Ordinal);
+    private readonly TempFolder _folder = new("gg-content-");
 
     public ContentFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "gg-content-" + Guid.NewGuid().ToString("N"));
         var seed = 1;
         foreach (var (package, assets) in Layout)
         {
@@ -34,7 +34,7 @@ public sealed class ContentFolder : IDisposable
         }
     }
 
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     public string PackagesFolder => Path.Combine(Root, "packages");
 
@@ -55,14 +55,5 @@ public sealed class ContentFolder : IDisposable
         return at + picture.Length / 2;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

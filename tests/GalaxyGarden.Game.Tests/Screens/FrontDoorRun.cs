@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using GalaxyGarden.Content.Tests.Support;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Engine.Ui;

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace GalaxyGarden.Content.Tests.Support;
+namespace GalaxyGarden.TestSupport;
 
 /// <summary>Small real PNG pictures of noise, so packages have the shape and some of the weight of the forge's.</summary>
 public static class TestPng
