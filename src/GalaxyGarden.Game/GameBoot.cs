@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Game.Config;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.State;
 
@@ -41,5 +42,8 @@ public static class GameBoot
         Figures.Register(world);
         BootScene.Build(world);
         Sdk.SdkBoot.Install(world);
+
+        // A coupon the service confirmed while the last run could not save its reward lives for the whole run too, after the billing object.
+        new GameObject(Rewards.CouponRecovery.ObjectName, world.FindRoot(BootScene.RootName)).AddComponent<Rewards.CouponRecovery>();
     }
 }

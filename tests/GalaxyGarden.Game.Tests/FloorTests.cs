@@ -1,38 +1,50 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Text.RegularExpressions;
 using GalaxyGarden.Game.Config;
 
 namespace GalaxyGarden.Game.Tests;
 
 /// <summary>
-/// The game's lower floors never use a higher one: the configuration, the state, the shell and the
-/// layout helpers know nothing of the screens. Read from the compiled game, method bodies included,
-/// so a reference hidden in a lambda counts too.
+/// The game's folders stand in floors: a folder uses its own floor and the ones below it, never one
+/// above, so a change low down never has to know about a screen, and no two folders use each other.
+/// Read from the compiled game, method bodies included, so a reference hidden in a lambda counts too;
+/// and from the source, since a constant leaves no trace in the compiled code.
 /// </summary>
-public class FloorTests
+public partial class FloorTests
 {
     private const string Game = "GalaxyGarden.Game";
 
-    /// <summary>Each low folder with the folders of the game it may use (besides itself and the engine).</summary>
-    public static TheoryData<string, string[]> Floors => new()
+    /// <summary>The floors, bottom first; "&lt;root&gt;" is the boot at the game's root, which wires them all.</summary>
+    private static readonly string[] Order =
+        ["Config", "State", "Shell", "Ui", "Content", "Sdk", "Rewards", "DressUp", "Story", "Screens", "Scenes", "<root>"];
+
+    /// <summary>The floors that hold so far, each with the folders below it.</summary>
+    private static readonly string[] Holding = ["Config", "State", "Shell", "Ui", "Content", "Sdk"];
+
+    /// <summary>Each folder that holds its floor with the folders of the game it may use (besides itself and the engine).</summary>
+    public static TheoryData<string, string[]> Floors()
     {
-        { "Config", [] },
-        { "State", ["Config"] },
-        { "Shell", ["State", "Config"] },
-        { "Ui", ["Shell", "State", "Config"] },
-    };
+        var data = new TheoryData<string, string[]>();
+        foreach (var folder in Holding)
+        {
+            data.Add(folder, Order[..Array.IndexOf(Order, folder)]);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Floors))]
     public void A_low_folder_uses_nothing_above_it(string folder, string[] below)
     {
-        var allowed = below.Append(folder).Select(f => Game + "." + f).ToHashSet(StringComparer.Ordinal);
-        var types = typeof(GameConfig).Assembly.GetTypes().Where(t => FolderOf(t) == Game + "." + folder).ToArray();
+        var allowed = below.Append(folder).ToHashSet(StringComparer.Ordinal);
+        var types = typeof(GameConfig).Assembly.GetTypes().Where(t => FolderOf(t) == folder).ToArray();
         Assert.NotEmpty(types);
 
         var wrong = types
             .SelectMany(t => Used(t).Select(u => (User: t, Used: u)))
-            .Where(p => FolderOf(p.Used) is { } f && f.StartsWith(Game, StringComparison.Ordinal) && !allowed.Contains(f))
+            .Where(p => FolderOf(p.Used) is { } f && !allowed.Contains(f))
             .Select(p => $"{p.User.FullName} uses {p.Used.FullName}")
             .Distinct()
             .Order(StringComparer.Ordinal)
@@ -41,11 +53,111 @@ public class FloorTests
         Assert.True(wrong.Length == 0, string.Join("\n", wrong));
     }
 
-    /// <summary>"GalaxyGarden.Game.State" for a type of that folder or below it; the root's own types have no folder.</summary>
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void A_low_folder_names_nothing_above_it_in_its_source(string folder, string[] below)
+    {
+        var above = Order.Except(below).Where(f => f != folder && f != "<root>").ToArray();
+        var names = string.Join('|', above);
+        var reference = new Regex(@"(?:\busing\s+(?:static\s+)?(?:\w+\s*=\s*)?" + Game + @"\.(?:" + names + @")\b)|(?:\b" + Game + @"\.(?:" + names + @")\.)|(?:(?<![\w.])(?:" + names + @")\.[A-Za-z_])");
+        var files = Directory.GetFiles(Path.Combine(RepoRoot(), "src", Game, folder), "*.cs", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+
+        var wrong = files
+            .SelectMany(file => File.ReadLines(file).Select((line, i) => (file, i, code: WithoutComment(line))))
+            .Where(l => reference.IsMatch(l.code))
+            .Select(l => $"{Path.GetRelativePath(RepoRoot(), l.file)}:{l.i + 1}: {l.code.Trim()}")
+            .ToArray();
+
+        Assert.True(wrong.Length == 0, string.Join("\n", wrong));
+    }
+
+    /// <summary>
+    /// The folder pairs that still use each other both ways, with what each side uses of the other. Each
+    /// is a cycle a change has to go round; the list only ever shrinks.
+    /// </summary>
+    private static readonly string[] StillBothWays =
+    [
+        "DressUp <-> Screens", "DressUp <-> Story", "Rewards <-> Screens", "Rewards <-> Story", "Scenes <-> Screens", "Screens <-> Story",
+    ];
+
+    [Fact]
+    public void No_two_folders_use_each_other_beyond_the_known_ones()
+    {
+        var uses = FolderUses();
+        var pairs = uses.Keys
+            .Where(k => string.CompareOrdinal(k.From, k.To) < 0 && uses.ContainsKey((k.To, k.From)))
+            .OrderBy(k => k.From, StringComparer.Ordinal).ThenBy(k => k.To, StringComparer.Ordinal)
+            .ToArray();
+        var listing = pairs.Select(k =>
+            $"{k.From} <-> {k.To}\n  {string.Join("\n  ", uses[k].Take(5))}\n  {string.Join("\n  ", uses[(k.To, k.From)].Take(5))}");
+
+        Assert.True(
+            pairs.Select(k => $"{k.From} <-> {k.To}").SequenceEqual(StillBothWays),
+            $"{pairs.Length} pairs of folders use each other both ways:\n" + string.Join("\n", listing));
+    }
+
+    /// <summary>For each folder, every other folder of the game it uses, with what it uses there.</summary>
+    private static Dictionary<(string From, string To), List<string>> FolderUses()
+    {
+        var result = new Dictionary<(string, string), List<string>>();
+        foreach (var type in typeof(GameConfig).Assembly.GetTypes())
+        {
+            if (FolderOf(type) is not { } from)
+            {
+                continue;
+            }
+
+            foreach (var used in Used(type))
+            {
+                if (FolderOf(used) is not { } to || to == from)
+                {
+                    continue;
+                }
+
+                if (!result.TryGetValue((from, to), out var list))
+                {
+                    result[(from, to)] = list = [];
+                }
+
+                var line = $"{type.FullName} uses {used.FullName}";
+                if (!list.Contains(line))
+                {
+                    list.Add(line);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>A line of source without its comment; a "//" inside a string is rare enough in the game to cut too.</summary>
+    private static string WithoutComment(string line) => line.IndexOf("//", StringComparison.Ordinal) is var i and >= 0 ? line[..i] : line;
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "GalaxyGarden.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository was not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>"State" for a type of that folder or below it, "&lt;root&gt;" for the root's own; none for a type outside the game.</summary>
     private static string? FolderOf(Type type)
     {
-        var ns = (Outermost(type).Namespace ?? "").Split('.');
-        return ns.Length >= 3 && ns[0] == "GalaxyGarden" && ns[1] == "Game" ? string.Join('.', ns.Take(3)) : Outermost(type).Namespace == Game ? Game + ".<root>" : null;
+        var ns = Outermost(type).Namespace ?? "";
+        if (ns == Game)
+        {
+            return "<root>";
+        }
+
+        var parts = ns.Split('.');
+        return parts.Length >= 3 && parts[0] == "GalaxyGarden" && parts[1] == "Game" ? parts[2] : null;
     }
 
     private static Type Outermost(Type type)
@@ -60,7 +172,7 @@ public class FloorTests
 
     private const BindingFlags Everything = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Every type a type names: its base, interfaces, members' signatures and what its method bodies touch.</summary>
+    /// <summary>Every type a type names: its base, interfaces, members' signatures, and what its method bodies touch and hold.</summary>
     private static IEnumerable<Type> Used(Type type)
     {
         var found = new HashSet<Type>();
@@ -116,6 +228,11 @@ public class FloorTests
             foreach (var t in BodyReferences(m))
             {
                 Add(t);
+            }
+
+            foreach (var local in m.GetMethodBody()?.LocalVariables ?? [])
+            {
+                Add(local.LocalType);
             }
         }
 
@@ -175,6 +292,15 @@ public class FloorTests
                         if (member is FieldInfo f)
                         {
                             yield return f.FieldType;
+                        }
+
+                        // AddComponent<T>() names T only in its instantiation.
+                        if (member is MethodInfo { IsGenericMethod: true } generic)
+                        {
+                            foreach (var a in generic.GetGenericArguments())
+                            {
+                                yield return a;
+                            }
                         }
                     }
 

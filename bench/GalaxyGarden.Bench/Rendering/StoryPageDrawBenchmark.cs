@@ -5,6 +5,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Raylib.Fonts;
 using GalaxyGarden.Engine.Raylib.Window;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Ui;
 

@@ -74,7 +74,7 @@ public class gold_lack_popup : Component, IKatalkReturn
         box.SetParent(screen);
         box.LocalPosition = new Vector3(0, 45, 0);
         box.LocalScale = Vector3.One;
-        Screens.pre_first_bar_script.Instance.gold_popup_on = true;
+        pre_first_bar_script.Instance.gold_popup_on = true;
     }
 
     private static void Build(GameObject root)

@@ -11,7 +11,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class BootScene
 {
-    public const string RootName = "BootScene";
+    public const string RootName = Main_script.BootRootName;
     public const string TapEffectTemplate = "prefab_particle";
 
     /// <summary>
@@ -23,15 +23,12 @@ public static class BootScene
     public const int EffectDepth = 2900;
     public const int FadeDepth = 3000;
 
-    /// <summary>
-    /// The banner's own strip at the foot of the design area: screens leave it free of controls, so
-    /// the banner never covers one (and toasts show there too).
-    /// </summary>
-    public const int BannerStripHeight = 100;
+    /// <summary>The banner's own strip at the foot of the design area (<see cref="SceneLayout.BannerStripHeight"/>).</summary>
+    public const int BannerStripHeight = SceneLayout.BannerStripHeight;
 
-    public const float BannerStripBottom = -UiRoot.DesignHeight / 2f;
+    public const float BannerStripBottom = SceneLayout.BannerStripBottom;
 
-    public const float BannerStripTop = BannerStripBottom + BannerStripHeight;
+    public const float BannerStripTop = SceneLayout.BannerStripTop;
 
     public static GameObject Build(GameWorld world)
     {

@@ -1,5 +1,6 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;

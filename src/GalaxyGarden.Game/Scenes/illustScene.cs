@@ -3,6 +3,7 @@ using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Scenes;

@@ -6,6 +6,7 @@ using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Screens;
 

@@ -8,6 +8,7 @@ using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Screens;
 

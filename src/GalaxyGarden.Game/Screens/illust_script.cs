@@ -4,6 +4,7 @@ using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Screens;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Sdk;
@@ -23,7 +24,7 @@ public sealed class SaveFailureNotice : Component
             return;
         }
 
-        var boot = world.FindRoot(Scenes.BootScene.RootName) ?? new GameObject(Scenes.BootScene.RootName);
+        var boot = world.FindRoot(Main_script.BootRootName) ?? new GameObject(Main_script.BootRootName);
         new GameObject(ObjectName, boot).AddComponent<SaveFailureNotice>();
     }
 

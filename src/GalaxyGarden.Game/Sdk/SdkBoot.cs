@@ -17,7 +17,7 @@ public static class SdkBoot
         library_script.ObtainAdPlugin = StartAdPlugin;
         world.Scenes.Register(Samples.OrrinAdSample.SceneName, Samples.OrrinAdSample.Build);
         world.Scenes.Register(Samples.OrrinOfferwallSample.SceneName, Samples.OrrinOfferwallSample.Build);
-        var boot = world.FindRoot(Scenes.BootScene.RootName) ?? new GameObject(Scenes.BootScene.RootName);
+        var boot = world.FindRoot(Main_script.BootRootName) ?? new GameObject(Main_script.BootRootName);
         new GameObject(StarterName, boot).AddComponent<OrrinAdStarter>();
 
         // The offerwall manager and TNK's receiver exist from the first scene on; TNK finds its receiver by this name.
@@ -26,9 +26,6 @@ public static class SdkBoot
 
         // The billing object lives for the whole run, so a purchase left owned is verified at every start.
         new GameObject(nameof(Billing.OrrinBilling), boot).AddComponent<Billing.OrrinBilling>();
-
-        // So is a coupon the service confirmed while the last run could not save its reward.
-        new GameObject(Rewards.CouponRecovery.ObjectName, boot).AddComponent<Rewards.CouponRecovery>();
 
         // Progress that stops reaching the disk is said once, in the game, not only in the log.
         world.SettingsSaveFailed += _ => SaveFailureNotice.Raise(world);

@@ -14,6 +14,9 @@ namespace GalaxyGarden.Game.Shell;
 /// </summary>
 public class Main_script : Singleton<Main_script>
 {
+    /// <summary>The root that lives for the whole run and holds this controller; the layers that boot beside it look it up by this name.</summary>
+    public const string BootRootName = "BootScene";
+
     public const float FADE_DURATION = 0.5f;
 
     public GameObject? particle_carmera { get; set; }

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using GalaxyGarden.Game.Config;
-using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Game.State;
 

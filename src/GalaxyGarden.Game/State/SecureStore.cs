@@ -1,6 +1,5 @@
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Config;
-using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Game.State;
 

@@ -1,5 +1,4 @@
 using GalaxyGarden.Game.Config;
-using GalaxyGarden.Game.Shell;
 
 namespace GalaxyGarden.Game.State;
 

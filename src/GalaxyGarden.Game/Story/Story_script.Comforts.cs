@@ -5,6 +5,7 @@ using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Story;
 

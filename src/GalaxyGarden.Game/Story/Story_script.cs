@@ -5,6 +5,7 @@ using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Story;
 

@@ -9,6 +9,16 @@ public static class SceneLayout
 {
     public const string WhiteSprite = "ui_white";
 
+    /// <summary>
+    /// The banner's own strip at the foot of the design area: screens leave it free of controls, so
+    /// the banner never covers one (and toasts show there too).
+    /// </summary>
+    public const int BannerStripHeight = 100;
+
+    public const float BannerStripBottom = -UiRoot.DesignHeight / 2f;
+
+    public const float BannerStripTop = BannerStripBottom + BannerStripHeight;
+
     public static GameObject Child(GameObject parent, string name, float x = 0, float y = 0)
     {
         var go = new GameObject(name, parent) { LocalPosition = new Vector3(x, y, 0) };

@@ -8,6 +8,7 @@ using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Diamonds;
 

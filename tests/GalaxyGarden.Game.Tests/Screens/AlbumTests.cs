@@ -7,6 +7,7 @@ using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 

@@ -3,6 +3,7 @@ using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 

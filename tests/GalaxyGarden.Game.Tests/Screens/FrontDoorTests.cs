@@ -1,5 +1,6 @@
 using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Rewards;
+using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.State;
 

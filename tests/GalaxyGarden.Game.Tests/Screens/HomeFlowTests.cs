@@ -4,6 +4,7 @@ using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 using static GalaxyGarden.Game.Tests.Screens.HomeRun;
 
 namespace GalaxyGarden.Game.Tests.Screens;

@@ -6,6 +6,7 @@ using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 

@@ -1,7 +1,6 @@
 using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Ui;
 

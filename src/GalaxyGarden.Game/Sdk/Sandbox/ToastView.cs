@@ -1,7 +1,6 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Sdk.Sandbox;
@@ -31,7 +30,7 @@ public sealed class ToastView : Component
     /// In the banner's strip at the foot of the screen, where no screen puts a control or the story
     /// its talk box: a toast covers at most the advertisement. A longer message grows upwards from there.
     /// </summary>
-    public const float ShownY = BootScene.BannerStripBottom + 50;
+    public const float ShownY = SceneLayout.BannerStripBottom + 50;
 
     private readonly Queue<string> _waiting = new();
     private GameObject _box = null!;
@@ -111,7 +110,7 @@ public sealed class ToastView : Component
         var lines = Math.Max(1, _label.Lines.Count);
         _label.Height = lines * (_label.FontSize + _label.LineSpacing);
         _back.Height = _label.Height + 44;
-        _box.LocalPosition = new System.Numerics.Vector3(0, Math.Max(ShownY, BootScene.BannerStripBottom + 4 + (_back.Height / 2f)), 0);
+        _box.LocalPosition = new System.Numerics.Vector3(0, Math.Max(ShownY, SceneLayout.BannerStripBottom + 4 + (_back.Height / 2f)), 0);
         _age = 0;
         _box.Alpha = 0;
         _showing = true;

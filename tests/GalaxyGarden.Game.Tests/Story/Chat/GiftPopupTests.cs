@@ -6,6 +6,7 @@ using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 using static GalaxyGarden.Game.Tests.Story.Chat.GiftRun;
 
 namespace GalaxyGarden.Game.Tests.Story.Chat;

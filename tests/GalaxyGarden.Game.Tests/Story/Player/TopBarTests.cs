@@ -4,6 +4,7 @@ using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 using static GalaxyGarden.Game.Tests.Story.Player.Records;
 
 namespace GalaxyGarden.Game.Tests.Story.Player;

@@ -3,6 +3,7 @@ using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Tests.State;
+using GalaxyGarden.Game.Ui;
 using static GalaxyGarden.Game.Tests.Story.Prologue.PrologRun;
 
 namespace GalaxyGarden.Game.Tests.Story.Prologue;

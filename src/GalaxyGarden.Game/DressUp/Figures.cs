@@ -1,9 +1,8 @@
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.DressUp;
 
-namespace GalaxyGarden.Game.Scenes;
+namespace GalaxyGarden.Game.DressUp;
 
 /// <summary>
 /// The figure templates by figure number: 0 the hero, 1..6 the heroines (heroine index + 1), 7 the

@@ -6,7 +6,7 @@ using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
-namespace GalaxyGarden.Game.Screens;
+namespace GalaxyGarden.Game.Ui;
 
 /// <summary>
 /// The top bar every screen shows or hides: the day, the diamonds, a back button that calls the

@@ -1,9 +1,8 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
-namespace GalaxyGarden.Game.Scenes;
+namespace GalaxyGarden.Game.Story;
 
 /// <summary>
 /// The story page's desktop comforts: the history button and the mode marks on the talk box, the

@@ -6,7 +6,7 @@ using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
-namespace GalaxyGarden.Game.Screens;
+namespace GalaxyGarden.Game.Story;
 
 /// <summary>
 /// The save and share buttons laid over an illustration, in the viewer and in the story player.

@@ -3,13 +3,13 @@ using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Config;
+using GalaxyGarden.Game.Content;
 using GalaxyGarden.Game.Rewards;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
-namespace GalaxyGarden.Game.Content;
+namespace GalaxyGarden.Game.Screens;
 
 /// <summary>
 /// The download page of the title: it takes over the package manager's callbacks, covers the title
