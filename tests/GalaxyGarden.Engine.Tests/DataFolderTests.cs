@@ -10,12 +10,13 @@ public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("gg-folder-").FullName;
     private readonly RecordingLogSink _log = new();
+    private readonly IDisposable _listening;
 
-    public DataFolderTests() => Log.AddSink(_log);
+    public DataFolderTests() => _listening = Log.Listen(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _listening.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 

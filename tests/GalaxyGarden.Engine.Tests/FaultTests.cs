@@ -12,10 +12,11 @@ namespace GalaxyGarden.Engine.Tests;
 public sealed class FaultTests : IDisposable
 {
     private readonly RecordingLogSink _log = new();
+    private readonly IDisposable _listening;
 
-    public FaultTests() => Log.AddSink(_log);
+    public FaultTests() => _listening = Log.Listen(_log);
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => _listening.Dispose();
 
     private sealed class Faulty : Component
     {

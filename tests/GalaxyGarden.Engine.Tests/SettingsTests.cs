@@ -32,7 +32,7 @@ public sealed class SettingsTests : IDisposable
         var path = Path.Combine(_dir, FileSettings.FileName);
         File.WriteAllText(path, content);
         var log = new RecordingLogSink();
-        Log.AddSink(log);
+        var listening = Log.Listen(log);
         try
         {
             var settings = new FileSettings(path);
@@ -46,7 +46,7 @@ public sealed class SettingsTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(log);
+            listening.Dispose();
         }
     }
 

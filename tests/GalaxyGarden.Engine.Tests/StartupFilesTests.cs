@@ -15,13 +15,14 @@ public sealed class StartupFilesTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("gg-start-").FullName;
     private readonly RecordingLogSink _log = new();
+    private readonly IDisposable _listening;
     private readonly List<string> _immutable = new();
 
-    public StartupFilesTests() => Log.AddSink(_log);
+    public StartupFilesTests() => _listening = Log.Listen(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _listening.Dispose();
         foreach (var path in _immutable)
         {
             Run("chattr", "-i", path);
@@ -146,7 +147,7 @@ public sealed class StartupFilesTests : IDisposable
         {
             var settings = FileSettings.InFolder(mount);
             using var sink = FileLogSink.OpenInFolder(mount, out _)!;
-            Log.AddSink(sink);
+            var listening = Log.Listen(sink);
             try
             {
                 var world = new GameWorld(settings);
@@ -173,7 +174,7 @@ public sealed class StartupFilesTests : IDisposable
             }
             finally
             {
-                Log.RemoveSink(sink);
+                listening.Dispose();
             }
         }
         finally

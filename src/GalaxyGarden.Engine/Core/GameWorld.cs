@@ -30,8 +30,19 @@ public sealed class GameWorld
         Focus = new FocusNavigator(this);
     }
 
-    /// <summary>The world being run. The host sets it; game code reaches the world through it.</summary>
-    public static GameWorld? Current { get; set; }
+    private static readonly AsyncLocal<GameWorld?> s_current = new();
+
+    /// <summary>
+    /// The world being run. The host sets it; game code reaches the world through it. It flows with the
+    /// execution context, so the work a world starts (a download, a package load on another thread)
+    /// still sees that world, and two worlds run side by side in one process (tests) never see each
+    /// other's. The game sets it on its one loop before anything starts, so all of its work sees it.
+    /// </summary>
+    public static GameWorld? Current
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
 
     public GameTime Time { get; } = new();
 

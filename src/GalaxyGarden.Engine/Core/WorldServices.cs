@@ -7,18 +7,24 @@ namespace GalaxyGarden.Engine.Core;
 /// </summary>
 public sealed class WorldServices
 {
-    private readonly Dictionary<Type, object> _byType = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _byType = new();
+    private readonly object _making = new();
 
-    /// <summary>The world's <typeparamref name="T"/>, made on first use.</summary>
+    /// <summary>
+    /// The world's <typeparamref name="T"/>, made on first use. The world's own work on other threads
+    /// (a download's answer) asks too, so one is made under a lock: nobody ever holds a second one.
+    /// </summary>
     public T Get<T>() where T : class, new()
     {
-        if (!_byType.TryGetValue(typeof(T), out var service))
+        if (_byType.TryGetValue(typeof(T), out var service))
         {
-            service = new T();
-            _byType[typeof(T)] = service;
+            return (T)service;
         }
 
-        return (T)service;
+        lock (_making)
+        {
+            return (T)_byType.GetOrAdd(typeof(T), _ => new T());
+        }
     }
 
     /// <summary>

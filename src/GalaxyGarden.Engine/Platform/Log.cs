@@ -14,15 +14,41 @@ public interface ILogSink
 
 /// <summary>
 /// The one logger of the process. Static because the game's own classes log from everywhere
-/// (static tables, parsers, components) with no world or object at hand.
+/// (static tables, parsers, components) with no world or object at hand. A sink hears either the
+/// whole process (<see cref="AddSink"/>: the console, the log file) or one line of work
+/// (<see cref="Listen"/>: a test, a headless run's report), so runs side by side in one process
+/// each hear their own lines only.
 /// </summary>
 public static class Log
 {
     private static readonly ConcurrentDictionary<ILogSink, byte> Sinks = new();
+    private static readonly AsyncLocal<ILogSink[]?> s_listening = new();
 
+    /// <summary>A sink for every line of the process, from any thread.</summary>
     public static void AddSink(ILogSink sink) => Sinks[sink] = 0;
 
     public static void RemoveSink(ILogSink sink) => Sinks.TryRemove(sink, out _);
+
+    /// <summary>
+    /// A sink for the lines written by this execution context and by the work it starts (routines,
+    /// downloads on other threads), until the returned handle is disposed.
+    /// </summary>
+    public static IDisposable Listen(ILogSink sink)
+    {
+        s_listening.Value = [.. s_listening.Value ?? [], sink];
+        return new Listening(sink);
+    }
+
+    private sealed class Listening(ILogSink sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (s_listening.Value is { } sinks && Array.IndexOf(sinks, sink) >= 0)
+            {
+                s_listening.Value = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
+            }
+        }
+    }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -35,15 +61,28 @@ public static class Log
         var entry = new LogEntry(level, message, context?.ToString());
         foreach (var sink in Sinks.Keys)
         {
-            try
+            WriteTo(sink, entry);
+        }
+
+        if (s_listening.Value is { } listening)
+        {
+            foreach (var sink in listening)
             {
-                sink.Write(entry);
+                WriteTo(sink, entry);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
-            {
-                // A line that cannot be written is lost, never the caller's work: the log is often
-                // written from the very error handling that copes with a full or broken disk.
-            }
+        }
+    }
+
+    private static void WriteTo(ILogSink sink, in LogEntry entry)
+    {
+        try
+        {
+            sink.Write(entry);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // A line that cannot be written is lost, never the caller's work: the log is often
+            // written from the very error handling that copes with a full or broken disk.
         }
     }
 }

@@ -132,8 +132,18 @@ public sealed class GameConfig
     public int WindowHeight { get; set; }
     public bool Fullscreen { get; set; }
 
-    /// <summary>The configuration in force; the executable sets it at start, tests set their own.</summary>
-    public static GameConfig Current { get; set; } = new();
+    private static readonly AsyncLocal<GameConfig?> s_current = new();
+    private static readonly GameConfig ByDefault = new();
+
+    /// <summary>
+    /// The configuration in force; the executable sets it at start, tests set their own. It flows with
+    /// the execution context, like the world being run, so a test's configuration is its own.
+    /// </summary>
+    public static GameConfig Current
+    {
+        get => s_current.Value ?? ByDefault;
+        set => s_current.Value = value;
+    }
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {

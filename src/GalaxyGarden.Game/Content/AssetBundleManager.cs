@@ -23,8 +23,28 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
 {
     private readonly Dictionary<string, PackageLoad> _loading = new(StringComparer.Ordinal);
 
-    /// <summary>The device's package cache; the content layer sets it when it is installed.</summary>
-    public static PackageCache? Cache { get; set; }
+    /// <summary>
+    /// The device's package cache; the content layer sets it when it is installed. Each world has its
+    /// own (worlds side by side in tests keep their own folders); clearing it with no world running does nothing.
+    /// </summary>
+    public static PackageCache? Cache
+    {
+        get => WorldServices.OfCurrent<CacheSlot>()?.Cache;
+        set
+        {
+            if (value is null && GameWorld.Current is null)
+            {
+                return;
+            }
+
+            WorldServices.ToSet<CacheSlot>().Cache = value;
+        }
+    }
+
+    private sealed class CacheSlot
+    {
+        public PackageCache? Cache;
+    }
 
     public OnDownLoadProgress? downloadProgress { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Config;
@@ -13,15 +14,27 @@ public static class ContentSetup
     /// the usual one is taken, so its packages are cached under <see cref="EmbeddedCacheOrigin"/> instead:
     /// a run on another port finds what an earlier run downloaded.
     /// </summary>
-    public static string? EmbeddedAddress { get; set; }
+    public static string? EmbeddedAddress
+    {
+        get => Volatile.Read(ref s_embeddedAddress);
+        set => Volatile.Write(ref s_embeddedAddress, value);
+    }
 
     public const string EmbeddedCacheOrigin = "embedded-content:/";
+
+    // The process hosts at most one content service, and it starts on a thread of its own that knows no
+    // world: its address is the process's, and every cache installed in the process hears of it.
+    private static string? s_embeddedAddress;
+    private static readonly ConditionalWeakTable<PackageCache, object?> Installed = new();
 
     /// <summary>The content service hosted in this process is up at <paramref name="address"/> (it may start after <see cref="Install"/>).</summary>
     public static void UseEmbeddedAddress(string address)
     {
         EmbeddedAddress = address;
-        AssetBundleManager.Cache?.KeyOriginAs(EmbeddedAddress, EmbeddedCacheOrigin);
+        foreach (var (cache, _) in Installed)
+        {
+            cache.KeyOriginAs(address, EmbeddedCacheOrigin);
+        }
     }
 
     /// <summary>The cache lives in "packages" under the configured cache folder, or the platform's user cache folder.</summary>
@@ -34,7 +47,9 @@ public static class ContentSetup
             AssetBundleManager.Cache = new PackageCache(folder);
         }
 
-        AssetBundleManager.Cache.KeyOriginAs(EmbeddedAddress, EmbeddedCacheOrigin);
+        var cache = AssetBundleManager.Cache!;
+        Installed.AddOrUpdate(cache, null);
+        cache.KeyOriginAs(EmbeddedAddress, EmbeddedCacheOrigin);
 
         Main_script.PackageArrayRequest = (paths, version) => AssetBundleManager.Instance.assetBundleRequestArray(paths, version);
     }

@@ -29,10 +29,30 @@ public partial class OrrinAdPlugin
     private double _shareStartedAt;
 
     /// <summary>A KakaoStory picture share succeeded; the text names the share (<see cref="PendingShare"/> when it began).</summary>
-    public static event Action<string>? EventSucceed_KakaoStoryScreenShot;
+    public static event Action<string>? EventSucceed_KakaoStoryScreenShot
+    {
+        add => WorldServices.ToSet<Run>().KakaoStoryShared += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.KakaoStoryShared -= value;
+            }
+        }
+    }
 
     /// <summary>A Twitter share succeeded; the text names the share (<see cref="PendingShare"/> when it began).</summary>
-    public static event Action<string>? EventSucceed_Twitter;
+    public static event Action<string>? EventSucceed_Twitter
+    {
+        add => WorldServices.ToSet<Run>().TwitterShared += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.TwitterShared -= value;
+            }
+        }
+    }
 
     /// <summary>The share under way, or none: a name such as "twitter:screenshot_638…png".</summary>
     public string? PendingShare { get; private set; }
@@ -89,7 +109,7 @@ public partial class OrrinAdPlugin
         Log.Error("kakao story send success!!");
         if (TakeShare("kakaostory:") is { } share)
         {
-            EventSucceed_KakaoStoryScreenShot?.Invoke(share);
+            WorldServices.OfCurrent<Run>()?.KakaoStoryShared?.Invoke(share);
         }
     }
 
@@ -99,7 +119,7 @@ public partial class OrrinAdPlugin
         Log.Error("twitter send success!!");
         if (TakeShare("twitter:") is { } share)
         {
-            EventSucceed_Twitter?.Invoke(share);
+            WorldServices.OfCurrent<Run>()?.TwitterShared?.Invoke(share);
         }
     }
 

@@ -21,11 +21,18 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
     /// <summary>Polls of the native start before an attempt gives up, one second apart.</summary>
     public const int ConnectPolls = 5;
 
-    private static INativePlugin? _android;
-    private static GameWorld? _androidWorld;
-
-    /// <summary>Raised at the end of <see cref="initAd"/> with whether the native library started.</summary>
-    public static event Action<bool>? InitAdComplete;
+    /// <summary>Raised at the end of <see cref="initAd"/> with whether the native library started (to the listeners of the world being run).</summary>
+    public static event Action<bool>? InitAdComplete
+    {
+        add => WorldServices.ToSet<Run>().InitAdComplete += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.InitAdComplete -= value;
+            }
+        }
+    }
 
     /// <summary>Supplies the activity object; the desktop's is the sandbox plugin. Tests swap in scripted ones.</summary>
     public static Func<INativePlugin?> ActivityFactory
@@ -50,14 +57,13 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
     {
         get
         {
-            var world = GameWorld.Current;
-            if (_android is null || !ReferenceEquals(_androidWorld, world))
+            if (GameWorld.Current is not { } world)
             {
-                _android = ActivityFactory();
-                _androidWorld = world;
+                return ActivityFactory();
             }
 
-            return _android;
+            var run = world.Services.Get<Run>();
+            return run.Activity ??= ActivityFactory();
         }
     }
 
@@ -89,7 +95,7 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
 
         yield return new WaitForSeconds(3f);
         isStarting = false;
-        InitAdComplete?.Invoke(isInitSuccess);
+        WorldServices.OfCurrent<Run>()?.InitAdComplete?.Invoke(isInitSuccess);
     }
 
     public IEnumerator connectServer(string domain)
@@ -186,13 +192,21 @@ public partial class OrrinAdPlugin : Singleton<OrrinAdPlugin>
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
-        _android = null;
-        _androidWorld = null;
+        World.Services.Get<Run>().Activity = null;
     }
 
     /// <summary>What this class lets others replace, held by the world: a test's replacements end with its world.</summary>
     public sealed class Hooks
     {
         public Func<INativePlugin?> ActivityFactory { get; set; } = ActivityFactoryByDefault;
+    }
+
+    /// <summary>What one world's plugin holds: its activity object and the listeners of its events.</summary>
+    private sealed class Run
+    {
+        public INativePlugin? Activity;
+        public Action<bool>? InitAdComplete;
+        public Action<string>? KakaoStoryShared;
+        public Action<string>? TwitterShared;
     }
 }

@@ -17,8 +17,6 @@ public class OrrinOfferwall : Component
     /// <summary>A video show that never answered (its network lost it) stops blocking the next one after this long.</summary>
     public const float VideoAnswerTimeout = 2f;
 
-    private static OrrinOfferwall? _instance;
-
     private TapjoyHandler? _tapjoyHandler;
     private bool _videoShowing;
     private double _videoQuietSince = -1;
@@ -27,23 +25,60 @@ public class OrrinOfferwall : Component
 
     public string TNKVideoAdLogicName { get; } = "intro_video";
 
-    public static event Action? Event_OfferwallStart;
+    // The listeners belong to the world being run: a world's offerwall tells its own screens only.
+    public static event Action? Event_OfferwallStart
+    {
+        add => WorldServices.ToSet<Listeners>().OfferwallStart += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Listeners>() is { } listeners)
+            {
+                listeners.OfferwallStart -= value;
+            }
+        }
+    }
 
-    public static event Action? Event_VideoAdFinished;
+    public static event Action? Event_VideoAdFinished
+    {
+        add => WorldServices.ToSet<Listeners>().VideoAdFinished += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Listeners>() is { } listeners)
+            {
+                listeners.VideoAdFinished -= value;
+            }
+        }
+    }
 
-    public static event Action? Event_VideoAdSkipped;
+    public static event Action? Event_VideoAdSkipped
+    {
+        add => WorldServices.ToSet<Listeners>().VideoAdSkipped += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Listeners>() is { } listeners)
+            {
+                listeners.VideoAdSkipped -= value;
+            }
+        }
+    }
 
     /// <summary>The manager in the loaded scenes, or none before the boot scene provides it.</summary>
     public static OrrinOfferwall? Instance
     {
         get
         {
-            if (!_instance.IsAlive() || _instance!.World != GameWorld.Current)
+            if (GameWorld.Current is not { } world)
             {
-                _instance = GameWorld.Current?.FindObjectOfType<OrrinOfferwall>();
+                return null;
             }
 
-            return _instance;
+            var record = world.Services.Get<Listeners>();
+            if (!record.Instance.IsAlive())
+            {
+                record.Instance = world.FindObjectOfType<OrrinOfferwall>();
+            }
+
+            return record.Instance;
         }
     }
 
@@ -54,7 +89,7 @@ public class OrrinOfferwall : Component
 
     protected override void Start() => StartCoroutine(StartNetworks());
 
-    protected override void OnApplicationQuit() => _instance = null;
+    protected override void OnApplicationQuit() => World.Services.Get<Listeners>().Instance = null;
 
     private IEnumerator StartNetworks()
     {
@@ -82,7 +117,7 @@ public class OrrinOfferwall : Component
 
         _tapjoyHandler = AddChildObject("TapjoyHandler").AddComponent<TapjoyHandler>();
         _tapjoyHandler.InitOfferwall();
-        Event_OfferwallStart?.Invoke();
+        WorldServices.OfCurrent<Listeners>()?.OfferwallStart?.Invoke();
     }
 
     public GameObject AddChildObject(string componentName) => new(componentName, GameObject);
@@ -174,11 +209,11 @@ public class OrrinOfferwall : Component
         _videoShowing = false;
         if (skipped)
         {
-            Event_VideoAdSkipped?.Invoke();
+            WorldServices.OfCurrent<Listeners>()?.VideoAdSkipped?.Invoke();
         }
         else
         {
-            Event_VideoAdFinished?.Invoke();
+            WorldServices.OfCurrent<Listeners>()?.VideoAdFinished?.Invoke();
         }
 
         TnkSession.prepareVideoAd(TNKVideoAdLogicName, TNKHandlerName);
@@ -222,5 +257,14 @@ public class OrrinOfferwall : Component
         _videoShowing = true;
         _videoQuietSince = -1;
         return true;
+    }
+
+    /// <summary>The world's manager and the listeners of its events.</summary>
+    private sealed class Listeners
+    {
+        public OrrinOfferwall? Instance;
+        public Action? OfferwallStart;
+        public Action? VideoAdFinished;
+        public Action? VideoAdSkipped;
     }
 }

@@ -9,6 +9,8 @@ namespace GalaxyGarden.Game.Shell;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
+    // The last instance handed out, a shortcut for the one world a game runs; each world keeps its
+    // own record (worlds run side by side in tests), so the shortcut is only taken for its own world.
     private static T? _instance;
 
     public static T Instance
@@ -16,29 +18,47 @@ public abstract class Singleton<T> : Component where T : Component, new()
         get
         {
             var world = GameWorld.Current ?? throw new InvalidOperationException($"{typeof(T).Name} was asked for with no world running.");
-            if (_instance.IsAlive() && _instance!.World == world)
+            var last = _instance;
+            if (last.IsAlive() && last!.World == world)
             {
-                return _instance;
+                return last;
+            }
+
+            var record = world.Services.Get<Record>();
+            if (record.Instance.IsAlive())
+            {
+                _instance = record.Instance;
+                return record.Instance!;
             }
 
             var found = world.FindObjectOfType<T>();
-            if (found is not null)
+            if (found is null)
             {
-                _instance = found;
-                return found;
+                var name = typeof(T).Name;
+                var host = world.FindActive(name) ?? new GameObject(name);
+                found = host.AddComponent<T>();
             }
 
-            var name = typeof(T).Name;
-            var host = world.FindActive(name) ?? new GameObject(name);
-            _instance = host.AddComponent<T>();
-            return _instance;
+            record.Instance = found;
+            _instance = found;
+            return found;
         }
     }
 
     /// <summary>Whether an instance is alive in the running world, without creating one.</summary>
-    public static bool HasInstance => _instance.IsAlive() && _instance!.World == GameWorld.Current;
+    public static bool HasInstance => GameWorld.Current?.Services.Get<Record>().Instance.IsAlive() == true;
 
-    protected override void OnApplicationQuit() => _instance = null;
+    protected override void OnApplicationQuit()
+    {
+        World.Services.Get<Record>().Instance = null;
+        Interlocked.CompareExchange(ref _instance, null, this as T);
+    }
+
+    /// <summary>The world's recorded instance.</summary>
+    private sealed class Record
+    {
+        public T? Instance;
+    }
 
     /// <summary>Moves this component's object under the object named <paramref name="parentGOName"/>, created if missing.</summary>
     public void SetParent(string? parentGOName)

@@ -9,8 +9,6 @@ namespace GalaxyGarden.Game.Shell;
 /// <summary>Small helpers the screens share: an 800 x 480 pointer space, time pauses, lookups.</summary>
 public class Util : Component
 {
-    private static Util? s_instance;
-
     public static float yieldTime = 0.03f;
 
     public static Vector2 MAX_SCREENSIZE = new(800, 480);
@@ -48,24 +46,31 @@ public class Util : Component
         return new Vector2(p.X + UiRoot.DesignWidth / 2f, UiRoot.DesignHeight / 2f - p.Y);
     };
 
-    public static Util? Instance => s_instance;
+    /// <summary>The world's helper object, once one has woken.</summary>
+    public static Util? Instance => WorldServices.OfCurrent<Record>()?.Instance;
 
     protected override void Awake()
     {
-        if (s_instance.IsAlive() && !ReferenceEquals(s_instance, this))
+        var record = World.Services.Get<Record>();
+        if (record.Instance.IsAlive() && !ReferenceEquals(record.Instance, this))
         {
             Destroy(GameObject);
             return;
         }
 
-        s_instance = World.FindObjectOfType<Util>();
-        if (s_instance is null)
+        record.Instance = World.FindObjectOfType<Util>();
+        if (record.Instance is null)
         {
             Log.Error("an instance of is need in the scene, but ther is none.");
         }
     }
 
-    protected override void OnApplicationQuit() => s_instance = null;
+    protected override void OnApplicationQuit() => World.Services.Get<Record>().Instance = null;
+
+    private sealed class Record
+    {
+        public Util? Instance;
+    }
 
     public void UpdateMousePosition()
     {

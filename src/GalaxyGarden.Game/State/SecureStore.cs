@@ -9,20 +9,38 @@ namespace GalaxyGarden.Game.State;
 /// </summary>
 internal static class SecureStore
 {
-    private static IStoredSettings _settings = new MemorySettings();
-    private static SecureCodec? _codec;
+    // The map and the secrets flow with the execution context, like the world being run: the game sets
+    // them once on its loop, and a test's own stay its own while others run beside it.
+    private static readonly AsyncLocal<Store?> s_store = new();
+    private static readonly Store ByDefault = new(new MemorySettings());
+
+    private static Store Here => s_store.Value ?? ByDefault;
 
     public static IStoredSettings Settings
     {
-        get => _settings;
-        set => _settings = value ?? throw new ArgumentNullException(nameof(value));
+        get => Here.Settings;
+        set => s_store.Value = new Store(value ?? throw new ArgumentNullException(nameof(value))) { Codec = Here.Codec };
     }
 
     /// <summary>Derived on first use from the configuration in force, then kept for the run.</summary>
-    public static SecureCodec Codec => _codec ??= SecureCodec.FromConfig(GameConfig.Current);
+    public static SecureCodec Codec
+    {
+        get
+        {
+            var store = Here;
+            return store.Codec ??= SecureCodec.FromConfig(GameConfig.Current);
+        }
+    }
 
     /// <summary>Forgets the derived secrets so the next use derives them from the configuration again.</summary>
-    public static void ResetDerivedSecrets() => _codec = null;
+    public static void ResetDerivedSecrets() => s_store.Value = new Store(Here.Settings);
+
+    private sealed class Store(IStoredSettings settings)
+    {
+        public IStoredSettings Settings { get; } = settings;
+
+        public SecureCodec? Codec { get; set; }
+    }
 
     public static void SetSecurityValue(string key, string value)
     {

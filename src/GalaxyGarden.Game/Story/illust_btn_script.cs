@@ -24,8 +24,7 @@ public class illust_btn_script : Singleton<illust_btn_script>
     /// <summary>How long the buttons stay off the picture before and after the capture.</summary>
     public const float ButtonsAwaySeconds = 0.4f;
 
-    private static string _lastName = "";
-    private static int _sameNameCount;
+    private static readonly SaveNames NamesWithoutWorld = new();
 
     /// <summary>The story type of the illustration, or "special_illust".</summary>
     public string illustType { get; set; } = "";
@@ -49,15 +48,26 @@ public class illust_btn_script : Singleton<illust_btn_script>
     public static string SaveFileName(DateTime now)
     {
         var name = "illust_" + now.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        if (name == _lastName)
+        var names = GameWorld.Current?.Services.Get<SaveNames>() ?? NamesWithoutWorld;
+        lock (names)
         {
-            _sameNameCount++;
-            return name + "_" + _sameNameCount.ToString(CultureInfo.InvariantCulture) + ".jpg";
-        }
+            if (name == names.Last)
+            {
+                names.SameCount++;
+                return name + "_" + names.SameCount.ToString(CultureInfo.InvariantCulture) + ".jpg";
+            }
 
-        _lastName = name;
-        _sameNameCount = 0;
-        return name + ".jpg";
+            names.Last = name;
+            names.SameCount = 0;
+            return name + ".jpg";
+        }
+    }
+
+    /// <summary>The last name a world's saves used and how many saves shared it (a world's clock is its own).</summary>
+    private sealed class SaveNames
+    {
+        public string Last = "";
+        public int SameCount;
     }
 
     protected override void OnEnable() => OrrinAdPlugin.EventSucceed_Twitter += twitterSendSuccess;

@@ -21,6 +21,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly ContentService? _services;
     private readonly DataFolderLock? _folderLock;
     private readonly ConsoleLogSink _trace = new() { MinimumLevel = LogLevel.Info };
+    private readonly List<IDisposable> _listening = new();
     private bool _disposed;
 
     public HeadlessGame(string dataDir, DateTime today, string? windowShots = null)
@@ -31,10 +32,11 @@ public sealed class HeadlessGame : IDisposable
         // It writes progress like the game, so it owns the folder like the game: run beside a game, the
         // one quitting last would overwrite what the other wrote.
         _folderLock = DataFolderLock.Acquire(dataDir, problem => Log.Warning("The data folder's lock: " + problem + "."));
-        Log.AddSink(LogSink);
+        // The run's own lines: another run beside it in the process (the tools' tests) keeps its own.
+        _listening.Add(Log.Listen(LogSink));
         if (Environment.GetEnvironmentVariable("GALAXYGARDEN_PLAYTHROUGH_TRACE") is "1")
         {
-            Log.AddSink(_trace);
+            _listening.Add(Log.Listen(_trace));
         }
         Config = GameConfig.Load(Path.Combine(AppContext.BaseDirectory, "galaxygarden.json"));
         Config.DataDir = dataDir;
@@ -118,8 +120,10 @@ public sealed class HeadlessGame : IDisposable
         _disposed = true;
         World.Shutdown();
         Window?.Dispose();
-        Log.RemoveSink(LogSink);
-        Log.RemoveSink(_trace);
+        foreach (var listening in _listening)
+        {
+            listening.Dispose();
+        }
         _services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         GameWorld.Current = null;
         _folderLock?.Dispose();

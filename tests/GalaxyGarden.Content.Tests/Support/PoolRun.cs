@@ -24,10 +24,11 @@ public sealed class PoolRun : IDisposable
 {
     private readonly GameConfig _previousConfig = GameConfig.Current;
     private readonly PackageCache? _previousCache = AssetBundleManager.Cache;
+    private readonly IDisposable _listening;
 
     public PoolRun(string cacheFolder, string contentAddress)
     {
-        Log.AddSink(LogSink);
+        _listening = Log.Listen(LogSink);
         World = new GameWorld();
         GameWorld.Current = World;
         GameConfig.Current = new GameConfig { ContentAddress = contentAddress, CacheDir = cacheFolder };
@@ -103,7 +104,7 @@ public sealed class PoolRun : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        _listening.Dispose();
         GameConfig.Current = _previousConfig;
         AssetBundleManager.Cache = _previousCache;
         Main_script.PackageArrayRequest = null;

@@ -19,11 +19,12 @@ public sealed class GameHarness : IDisposable
 {
     private readonly GameConfig _previousConfig = GameConfig.Current;
     private readonly IStoredSettings _previousSettings = Prefs.Settings;
+    private readonly IDisposable _listening;
 
     public GameHarness(IStoredSettings? settings = null, Action<GameWorld>? beforeBoot = null, bool boot = true)
     {
         SecureStore.ResetDerivedSecrets();
-        Log.AddSink(LogSink);
+        _listening = Log.Listen(LogSink);
         Settings = settings ?? new MemorySettings();
         World = new GameWorld(Settings, Audio, Platform);
         Driver = new TestDriver(World);
@@ -70,7 +71,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        _listening.Dispose();
         GameConfig.Current = _previousConfig;
         Prefs.Settings = _previousSettings;
         SecureStore.ResetDerivedSecrets();

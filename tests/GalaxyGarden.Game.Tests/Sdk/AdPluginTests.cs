@@ -38,23 +38,17 @@ public sealed class AdPluginTests
         var asked = 0;
         native.StartStatus = () => statuses[Math.Min(asked++, statuses.Length - 1)];
         var reports = new List<bool>();
-        void Report(bool ok) => reports.Add(ok);
-        OrrinAdPlugin.InitAdComplete += Report;
-        try
-        {
-            using var run = new SdkRun(() => native);
-            run.Game.Booted();
-            run.Driver.WaitUntil(() => reports.Count > 0, "the start to report", 40);
-            run.Driver.Seconds(8);
-            Assert.Equal([started], reports);
-            Assert.Equal(started, run.Plugin.isInitSuccess);
-            Assert.Equal(polls, native.Calls.Count(c => c == "getInitLibrary"));
-            Assert.Single(native.Calls, c => c.StartsWith("initBannerView", StringComparison.Ordinal));
-        }
-        finally
-        {
-            OrrinAdPlugin.InitAdComplete -= Report;
-        }
+        using var run = new SdkRun(() => native);
+
+        // The listeners belong to the world: heard from before its first frame, gone with it.
+        OrrinAdPlugin.InitAdComplete += reports.Add;
+        run.Game.Booted();
+        run.Driver.WaitUntil(() => reports.Count > 0, "the start to report", 40);
+        run.Driver.Seconds(8);
+        Assert.Equal([started], reports);
+        Assert.Equal(started, run.Plugin.isInitSuccess);
+        Assert.Equal(polls, native.Calls.Count(c => c == "getInitLibrary"));
+        Assert.Single(native.Calls, c => c.StartsWith("initBannerView", StringComparison.Ordinal));
     }
 
     [Fact]

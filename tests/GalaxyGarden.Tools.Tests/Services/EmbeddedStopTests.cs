@@ -10,16 +10,11 @@ public sealed class EmbeddedStopTests
     public void A_start_cancelled_by_a_quit_signal_stops_quietly()
     {
         var log = new RecordingLogSink();
-        Log.AddSink(log);
-        try
+        using (Log.Listen(log))
         {
             EmbeddedServices.Stop(Task.FromCanceled<ContentService?>(new CancellationToken(canceled: true)));
             EmbeddedServices.Stop(Task.FromResult<ContentService?>(null));
             EmbeddedServices.Stop(null);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
         }
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("The built-in services did not stop cleanly", StringComparison.Ordinal));

@@ -34,8 +34,6 @@ public class OrrinBilling : Component
     /// <summary>Consume attempts of one verified purchase: the first and three retries.</summary>
     public const int ConsumeAttempts = 4;
 
-    private static OrrinBilling? s_instance;
-
     private readonly Dictionary<string, PurchaseFlight> _flights = new(StringComparer.Ordinal);
     private IStoreBillingBridge? _bridge;
 
@@ -48,21 +46,49 @@ public class OrrinBilling : Component
 
     private static readonly Func<OrrinBilling, IStoreBillingBridge> BridgeFactoryByDefault = billing => SandboxStore.Attach(billing.GameObject);
 
-    public static OrrinBilling? Instance => s_instance.IsAlive() && s_instance!.World == GameWorld.Current ? s_instance : null;
+    public static OrrinBilling? Instance => WorldServices.OfCurrent<Run>()?.Instance is { } live && live.IsAlive() ? live : null;
+
+    // The products, the address and the listeners belong to the world being run: a world buys from its own list.
 
     /// <summary>Store product ids in the order of the server's list; the pack buttons index into it.</summary>
-    public static string[] InAppProducts { get; private set; } = [];
+    public static string[] InAppProducts
+    {
+        get => WorldServices.OfCurrent<Run>()?.InAppProducts ?? [];
+        private set => WorldServices.ToSet<Run>().InAppProducts = value;
+    }
 
     /// <summary>The packs of the last accepted product list.</summary>
-    public static List<Product> productList { get; private set; } = new();
+    public static List<Product> productList
+    {
+        get => WorldServices.OfCurrent<Run>()?.Products ?? [];
+        private set => WorldServices.ToSet<Run>().Products = value;
+    }
 
-    public static string BillingServerURL { get; set; } = "";
+    public static string BillingServerURL
+    {
+        get => WorldServices.OfCurrent<Run>()?.ServerUrl ?? "";
+        set => WorldServices.ToSet<Run>().ServerUrl = value;
+    }
 
     /// <summary>Counts the product lists taken, so the pack labels know when to be written again.</summary>
-    public static int ListVersion { get; private set; }
+    public static int ListVersion
+    {
+        get => WorldServices.OfCurrent<Run>()?.ListVersion ?? 0;
+        private set => WorldServices.ToSet<Run>().ListVersion = value;
+    }
 
     /// <summary>Raised after a verified purchase was credited, with its product id; nothing credits from it.</summary>
-    public static event Action<string>? purchaseSucceedEvent;
+    public static event Action<string>? purchaseSucceedEvent
+    {
+        add => WorldServices.ToSet<Run>().PurchaseSucceeded += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.PurchaseSucceeded -= value;
+            }
+        }
+    }
 
     public int MsgCode { get; private set; }
 
@@ -89,7 +115,7 @@ public class OrrinBilling : Component
             return;
         }
 
-        s_instance = this;
+        World.Services.Get<Run>().Instance = this;
 
         // A new run knows no products until its own list arrives.
         InAppProducts = [];
@@ -157,9 +183,10 @@ public class OrrinBilling : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        var run = World.Services.Get<Run>();
+        if (ReferenceEquals(run.Instance, this))
         {
-            s_instance = null;
+            run.Instance = null;
         }
     }
 
@@ -404,7 +431,7 @@ public class OrrinBilling : Component
         if (credited is not null)
         {
             Log.Info("purchaseSucceedEvent");
-            purchaseSucceedEvent?.Invoke(purchase.ProductId);
+            WorldServices.OfCurrent<Run>()?.PurchaseSucceeded?.Invoke(purchase.ProductId);
         }
     }
 
@@ -504,6 +531,17 @@ public class OrrinBilling : Component
     public sealed class Hooks
     {
         public Func<OrrinBilling, IStoreBillingBridge> BridgeFactory { get; set; } = BridgeFactoryByDefault;
+    }
+
+    /// <summary>One world's billing: its object, product list, service address and listeners.</summary>
+    private sealed class Run
+    {
+        public OrrinBilling? Instance;
+        public string[] InAppProducts = [];
+        public List<Product> Products = new();
+        public string ServerUrl = "";
+        public int ListVersion;
+        public Action<string>? PurchaseSucceeded;
     }
 }
 

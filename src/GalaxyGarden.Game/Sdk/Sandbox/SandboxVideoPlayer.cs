@@ -11,7 +11,17 @@ public enum ShowResult { Finished, Skipped, Failed }
 public static class Advertisement
 {
     /// <summary>Shows the sandbox fails from now on, as when no advertiser has a video to give.</summary>
-    public static int FailNextShows { get; set; }
+    public static int FailNextShows
+    {
+        get => WorldServices.OfCurrent<Refusals>()?.Count ?? 0;
+        set => WorldServices.ToSet<Refusals>().Count = value;
+    }
+
+    /// <summary>The shows the world being run still refuses.</summary>
+    private sealed class Refusals
+    {
+        public int Count;
+    }
 
     public static bool IsShowing => GameWorld.Current?.FindRoot(SandboxVideoPlayer.RootName) is not null;
 

@@ -15,18 +15,69 @@ public static class Tapjoy
     public const string CurrencyName = "별빛 포인트";
     public const string Handler = "TapjoyHandler";
 
-    public static event Action? OnConnectSuccess;
+    // The connection, its listeners and its refusals belong to the world being run.
+    public static event Action? OnConnectSuccess
+    {
+        add => WorldServices.ToSet<Run>().ConnectSuccess += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.ConnectSuccess -= value;
+            }
+        }
+    }
 
-    public static event Action<string, int>? OnGetCurrencyBalanceResponse;
+    public static event Action<string, int>? OnGetCurrencyBalanceResponse
+    {
+        add => WorldServices.ToSet<Run>().Balance += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.Balance -= value;
+            }
+        }
+    }
 
-    public static event Action<string, int>? OnSpendCurrencyResponse;
+    public static event Action<string, int>? OnSpendCurrencyResponse
+    {
+        add => WorldServices.ToSet<Run>().Spent += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.Spent -= value;
+            }
+        }
+    }
 
-    public static event Action<string>? OnSpendCurrencyResponseFailure;
+    public static event Action<string>? OnSpendCurrencyResponseFailure
+    {
+        add => WorldServices.ToSet<Run>().SpendFailed += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.SpendFailed -= value;
+            }
+        }
+    }
 
-    public static bool IsConnected { get; private set; }
+    public static bool IsConnected
+    {
+        get => WorldServices.OfCurrent<Run>()?.Connected ?? false;
+        private set => WorldServices.ToSet<Run>().Connected = value;
+    }
 
     /// <summary>Spends the sandbox refuses from now on, as if the network failed.</summary>
-    public static int FailNextSpends { get; set; }
+    public static int FailNextSpends
+    {
+        get => WorldServices.OfCurrent<Run>()?.FailNextSpends ?? 0;
+        set => WorldServices.ToSet<Run>().FailNextSpends = value;
+    }
+
+    private static Run? Listeners => WorldServices.OfCurrent<Run>();
 
     public static SandboxLedger Ledger => SandboxLedger.For(GameWorld.Current!, Network);
 
@@ -37,7 +88,7 @@ public static class Tapjoy
         SandboxCourier.After(SandboxCourier.Latency, () =>
         {
             IsConnected = true;
-            OnConnectSuccess?.Invoke();
+            Listeners?.ConnectSuccess?.Invoke();
             foreach (var answer in Ledger.Undelivered)
             {
                 DeliverSpend(answer);
@@ -46,20 +97,20 @@ public static class Tapjoy
     }
 
     public static void GetCurrencyBalance() =>
-        SandboxCourier.After(SandboxCourier.Latency, () => OnGetCurrencyBalanceResponse?.Invoke(CurrencyName, Balance()));
+        SandboxCourier.After(SandboxCourier.Latency, () => Listeners?.Balance?.Invoke(CurrencyName, Balance()));
 
     public static void SpendCurrency(int amount)
     {
         if (FailNextSpends > 0)
         {
             FailNextSpends--;
-            SandboxCourier.After(SandboxCourier.Latency, () => OnSpendCurrencyResponseFailure?.Invoke("샌드박스 네트워크 오류"));
+            SandboxCourier.After(SandboxCourier.Latency, () => Listeners?.SpendFailed?.Invoke("샌드박스 네트워크 오류"));
             return;
         }
 
         if (!Ledger.TrySpend(amount, Handler, out var answer))
         {
-            SandboxCourier.After(SandboxCourier.Latency, () => OnSpendCurrencyResponseFailure?.Invoke("포인트가 모자랍니다"));
+            SandboxCourier.After(SandboxCourier.Latency, () => Listeners?.SpendFailed?.Invoke("포인트가 모자랍니다"));
             return;
         }
 
@@ -68,17 +119,28 @@ public static class Tapjoy
 
     private static void DeliverSpend(SandboxLedger.Answer answer)
     {
-        if (OnSpendCurrencyResponse is null)
+        if (Listeners?.Spent is not { } spent)
         {
             Log.Warning("Tapjoy sandbox: nobody listens for the spend answer; it stays owed.");
             return;
         }
 
         Ledger.Delivered(answer.Seq);
-        OnSpendCurrencyResponse.Invoke(CurrencyName, (int)Math.Min(int.MaxValue, answer.Remaining));
+        spent.Invoke(CurrencyName, (int)Math.Min(int.MaxValue, answer.Remaining));
     }
 
     private static int Balance() => (int)Math.Min(int.MaxValue, Ledger.Points);
+
+    /// <summary>One world's connection: whether it is up, the refusals asked for and the listeners.</summary>
+    private sealed class Run
+    {
+        public bool Connected;
+        public int FailNextSpends;
+        public Action? ConnectSuccess;
+        public Action<string, int>? Balance;
+        public Action<string, int>? Spent;
+        public Action<string>? SpendFailed;
+    }
 }
 
 /// <summary>A Tapjoy placement; the sandbox's content is its offerwall screen.</summary>
@@ -90,11 +152,42 @@ public sealed class TJPlacement
 
     public string Name { get; }
 
-    public static event Action<TJPlacement>? OnRequestSuccess;
+    // The listeners belong to the world being run.
+    public static event Action<TJPlacement>? OnRequestSuccess
+    {
+        add => WorldServices.ToSet<Listeners>().RequestSuccess += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Listeners>() is { } run)
+            {
+                run.RequestSuccess -= value;
+            }
+        }
+    }
 
-    public static event Action<TJPlacement, string>? OnRequestFailure;
+    public static event Action<TJPlacement, string>? OnRequestFailure
+    {
+        add => WorldServices.ToSet<Listeners>().RequestFailure += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Listeners>() is { } run)
+            {
+                run.RequestFailure -= value;
+            }
+        }
+    }
 
-    public static event Action<TJPlacement>? OnContentDismiss;
+    public static event Action<TJPlacement>? OnContentDismiss
+    {
+        add => WorldServices.ToSet<Listeners>().ContentDismiss += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Listeners>() is { } run)
+            {
+                run.ContentDismiss -= value;
+            }
+        }
+    }
 
     public static TJPlacement CreatePlacement(string name) => new(name);
 
@@ -108,12 +201,12 @@ public sealed class TJPlacement
         {
             if (!Tapjoy.IsConnected)
             {
-                OnRequestFailure?.Invoke(this, "연결되지 않았습니다");
+                WorldServices.OfCurrent<Listeners>()?.RequestFailure?.Invoke(this, "연결되지 않았습니다");
                 return;
             }
 
             _contentReady = true;
-            OnRequestSuccess?.Invoke(this);
+            WorldServices.OfCurrent<Listeners>()?.RequestSuccess?.Invoke(this);
         });
     }
 
@@ -125,6 +218,13 @@ public sealed class TJPlacement
         }
 
         _contentReady = false;
-        SandboxOfferwallScreen.Open(GameWorld.Current!, SandboxOfferwallScreen.Wall.Tapjoy, () => OnContentDismiss?.Invoke(this));
+        SandboxOfferwallScreen.Open(GameWorld.Current!, SandboxOfferwallScreen.Wall.Tapjoy, () => WorldServices.OfCurrent<Listeners>()?.ContentDismiss?.Invoke(this));
+    }
+
+    private sealed class Listeners
+    {
+        public Action<TJPlacement>? RequestSuccess;
+        public Action<TJPlacement, string>? RequestFailure;
+        public Action<TJPlacement>? ContentDismiss;
     }
 }

@@ -28,16 +28,35 @@ public static class TnkSession
 {
     public const string Network = "tnk";
 
-    private static readonly Dictionary<string, string> Loaded = new();
-
     /// <summary>Spends the sandbox refuses from now on, as if the network failed (tests and the offerwall's own error button).</summary>
-    public static int FailNextPurchases { get; set; }
+    public static int FailNextPurchases
+    {
+        get => WorldServices.OfCurrent<Run>()?.FailNextPurchases ?? 0;
+        set => WorldServices.ToSet<Run>().FailNextPurchases = value;
+    }
 
     /// <summary>The user name the game gave (the device id).</summary>
-    public static string UserName { get; private set; } = "";
+    public static string UserName
+    {
+        get => WorldServices.OfCurrent<Run>()?.UserName ?? "";
+        private set => WorldServices.ToSet<Run>().UserName = value;
+    }
 
     /// <summary>The offer list closed: the game is back in front at this moment and fetches what was earned.</summary>
-    public static event Action? OfferwallClosed;
+    public static event Action? OfferwallClosed
+    {
+        add => WorldServices.ToSet<Run>().OfferwallClosed += value;
+        remove
+        {
+            if (WorldServices.OfCurrent<Run>() is { } run)
+            {
+                run.OfferwallClosed -= value;
+            }
+        }
+    }
+
+    // The videos ready, by placement, of the world being run.
+    private static Dictionary<string, string> Loaded => WorldServices.ToSet<Run>().Loaded;
 
     public static SandboxLedger Ledger => SandboxLedger.For(GameWorld.Current!, Network);
 
@@ -65,7 +84,7 @@ public static class TnkSession
 
     public static void showAdList() => SandboxOfferwallScreen.Open(GameWorld.Current!, SandboxOfferwallScreen.Wall.Tnk);
 
-    public static bool isVideoAdLoaded(string placement) => Loaded.ContainsKey(placement);
+    public static bool isVideoAdLoaded(string placement) => WorldServices.OfCurrent<Run>()?.Loaded.ContainsKey(placement) == true;
 
     public static void showVideoAd(string placement)
     {
@@ -115,7 +134,7 @@ public static class TnkSession
         SandboxCourier.After(SandboxCourier.Latency, () => Deliver(answer));
     }
 
-    internal static void RaiseOfferwallClosed() => OfferwallClosed?.Invoke();
+    internal static void RaiseOfferwallClosed() => WorldServices.OfCurrent<Run>()?.OfferwallClosed?.Invoke();
 
     private static void Deliver(SandboxLedger.Answer answer)
     {
@@ -141,5 +160,14 @@ public static class TnkSession
         }
 
         return receiver;
+    }
+
+    /// <summary>One world's session: the videos ready, the refusals asked for, the user and the listeners.</summary>
+    private sealed class Run
+    {
+        public readonly Dictionary<string, string> Loaded = new();
+        public int FailNextPurchases;
+        public string UserName = "";
+        public Action? OfferwallClosed;
     }
 }
