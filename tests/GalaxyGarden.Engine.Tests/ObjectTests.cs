@@ -39,6 +39,90 @@ public class ObjectTests
         Assert.Empty(parent.RawChildren);
     }
 
+    private static readonly List<string> Journal = new();
+
+    private abstract class Logged : Component
+    {
+        protected abstract string Tag { get; }
+
+        protected override void Start() => Journal.Add(Tag + ".start");
+
+        protected override void Update() => Journal.Add(Tag + ".update");
+    }
+
+    /// <summary>Its Update is its base's: it must be called all the same.</summary>
+    private sealed class Inherited : Logged
+    {
+        protected override string Tag => "d";
+    }
+
+    private sealed class Again : Logged
+    {
+        protected override string Tag => "a";
+    }
+
+    private sealed class Late : Logged
+    {
+        protected override string Tag => "l";
+    }
+
+    private sealed class StartOnly : Component
+    {
+        protected override void Start() => Journal.Add("q.start");
+    }
+
+    private sealed class Waker : Logged
+    {
+        public GameObject? Wake { get; set; }
+
+        public GameObject? Bounce { get; set; }
+
+        protected override string Tag => "w";
+
+        protected override void Start()
+        {
+            base.Start();
+            Wake!.SetActive(true);
+            Bounce!.SetActive(false);
+            Bounce.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Only_what_was_live_when_the_frame_began_starts_and_updates_and_in_the_order_it_came()
+    {
+        Journal.Clear();
+        var driver = new TestDriver(new GameWorld());
+        new GameObject("d").AddComponent<Inherited>();
+        var again = new GameObject("a");
+        again.AddComponent<Again>();
+        driver.Frame();
+        Assert.Equal(["d.start", "a.start", "d.update", "a.update"], Journal);
+
+        // Started in this frame: one comes alive, one goes and comes back; neither moves before the next frame.
+        Journal.Clear();
+        var late = new GameObject("l");
+        late.SetActive(false);
+        late.AddComponent<Late>();
+        new GameObject("w").AddComponent<Waker>().Wake = late;
+        Assert.Single(driver.World.FindObjectsOfType<Waker>()).Bounce = again;
+        new GameObject("q").AddComponent<StartOnly>();
+        driver.Frame();
+        Assert.Equal(["w.start", "q.start", "d.update", "w.update"], Journal);
+
+        Journal.Clear();
+        driver.Frame();
+        Assert.Equal(["l.start", "d.update", "w.update", "l.update", "a.update"], Journal);
+
+        // Gone and back again later: updated from the next frame on, after those that stayed.
+        Journal.Clear();
+        again.SetActive(false);
+        driver.Frame();
+        again.SetActive(true);
+        driver.Frame();
+        Assert.Equal(["d.update", "w.update", "l.update", "d.update", "w.update", "l.update", "a.update"], Journal);
+    }
+
     [Fact]
     public void Awake_waits_for_the_first_activation()
     {

@@ -17,6 +17,8 @@ public class FrameBenchmark
 {
     private GameWorld _world = null!;
     private readonly List<GameObject> _animated = new();
+    private Action _draw = null!;
+    private int _drawn;
     private int _frame;
 
     [Params(1000, 5000)]
@@ -72,6 +74,9 @@ public class FrameBenchmark
         {
             Restart(_animated[i], i);
         }
+
+        // Made once: a delegate made every frame would be the benchmark's own garbage, not the engine's.
+        _draw = () => _drawn = _world.Ui.BuildDrawList(_world).Count;
     }
 
     private static void Restart(GameObject go, int i)
@@ -106,8 +111,7 @@ public class FrameBenchmark
             input.ReleasePointer(new Vector2(10, 20));
         }
 
-        var count = 0;
-        _world.Step(1f / 45f, () => count = _world.Ui.BuildDrawList(_world).Count);
-        return count;
+        _world.Step(1f / 45f, _draw);
+        return _drawn;
     }
 }

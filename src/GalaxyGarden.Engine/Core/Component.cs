@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace GalaxyGarden.Engine.Core;
 
@@ -21,6 +23,32 @@ public abstract class Component : EngineObject
     internal bool Started { get; set; }
 
     internal int UpdateSlot { get; set; } = -1;
+
+    internal int UpdaterSlot { get; set; } = -1;
+
+    /// <summary>Whether this component's type has an Update of its own (the frame calls only those).</summary>
+    internal bool HasOwnUpdate => _ownUpdate ??= OwnUpdates.GetOrAdd(GetType(), static t => Overrides(t, nameof(Update)));
+
+    private bool? _ownUpdate;
+
+    private static readonly ConcurrentDictionary<Type, bool> OwnUpdates = new();
+
+    private static bool Overrides(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(flags))
+            {
+                if (m.Name == name && m.IsVirtual && m.GetParameters().Length == 0 && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     public GameObject GameObject => AttachedTo ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -56,6 +84,9 @@ public abstract class Component : EngineObject
             }
         }
     }
+
+    /// <summary>Tells the world that something of how this component's object shows or takes the pointer changed.</summary>
+    internal void TouchLayout() => AttachedTo?.World?.TouchLayout();
 
     protected virtual void Awake() { }
 
@@ -173,6 +204,9 @@ public abstract class Component : EngineObject
 
         Deactivate();
         IsDestroyed = true;
+
+        // A component that goes is a change of the tree: the draw list and the focus must not keep it.
+        AttachedTo?.World?.TouchStructure();
         World.QueueDestroy(this);
     }
 

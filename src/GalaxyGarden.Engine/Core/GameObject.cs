@@ -11,6 +11,10 @@ public sealed class GameObject : EngineObject
     private readonly List<GameObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotationZ;
+    private float _alpha = 1f;
 
     public GameObject(string name = "GameObject", GameObject? parent = null)
     {
@@ -32,15 +36,59 @@ public sealed class GameObject : EngineObject
 
     public GameObject? Parent { get; private set; }
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                World?.TouchLayout();
+            }
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value != _localScale)
+            {
+                _localScale = value;
+                World?.TouchLayout();
+            }
+        }
+    }
 
     /// <summary>Rotation about z, in degrees.</summary>
-    public float LocalRotationZ { get; set; }
+    public float LocalRotationZ
+    {
+        get => _localRotationZ;
+        set
+        {
+            if (value != _localRotationZ)
+            {
+                _localRotationZ = value;
+                World?.TouchLayout();
+            }
+        }
+    }
 
     /// <summary>Own alpha multiplier; the drawn alpha is the product over the ancestors.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => _alpha;
+        set
+        {
+            if (value != _alpha)
+            {
+                _alpha = value;
+                World?.TouchLayout();
+            }
+        }
+    }
 
     /// <summary>Objects can be tagged with a layer-like label (the renderer ignores it).</summary>
     public string Tag { get; set; } = "";

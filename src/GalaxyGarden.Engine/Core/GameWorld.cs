@@ -1,3 +1,4 @@
+using System.Buffers;
 using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Platform;
@@ -18,6 +19,12 @@ public sealed class GameWorld
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component?> _live = new();
+
+    // The live components that have an Update of their own, in the same order as in _live: the frame
+    // calls only them (most widgets have none), and Starts are looked for only while some await one.
+    private readonly List<Component?> _updaters = new();
+    private int _updaterHoles;
+    private int _unstarted;
     private readonly List<EngineObject> _destroyQueue = new();
     private int _liveHoles;
 
@@ -77,6 +84,9 @@ public sealed class GameWorld
     public WorldServices Services { get; } = new();
 
     internal List<Routine> Routines { get; } = new();
+
+    /// <summary>The live components in the order they came (holes are null): for walks that must not allocate.</summary>
+    internal List<Component?> LiveComponents => _live;
 
     public List<GameObject> Roots => _roots;
 
@@ -284,6 +294,16 @@ public sealed class GameWorld
 
     internal void TouchStructure() => StructureVersion++;
 
+    /// <summary>
+    /// Grows whenever something that decides where a widget is, how it shows or whether it takes the
+    /// pointer changes without the tree changing: a transform, an alpha, a widget's size, colour, depth
+    /// or pointer flag, a button switched on or off, a panel's depth or clip. Together with
+    /// <see cref="StructureVersion"/> it tells whether anything a player could see or press may differ.
+    /// </summary>
+    public long LayoutVersion { get; private set; }
+
+    internal void TouchLayout() => LayoutVersion++;
+
     internal void AddRoot(GameObject root) => _roots.Add(root);
 
     internal void RemoveRoot(GameObject root) => _roots.Remove(root);
@@ -292,6 +312,16 @@ public sealed class GameWorld
     {
         component.UpdateSlot = _live.Count;
         _live.Add(component);
+        if (component.HasOwnUpdate)
+        {
+            component.UpdaterSlot = _updaters.Count;
+            _updaters.Add(component);
+        }
+
+        if (!component.Started)
+        {
+            _unstarted++;
+        }
     }
 
     internal void UnregisterLive(Component component)
@@ -301,9 +331,21 @@ public sealed class GameWorld
         {
             _live[slot] = null;
             _liveHoles++;
+            if (!component.Started)
+            {
+                _unstarted--;
+            }
         }
 
         component.UpdateSlot = -1;
+        var updater = component.UpdaterSlot;
+        if (updater >= 0 && updater < _updaters.Count && ReferenceEquals(_updaters[updater], component))
+        {
+            _updaters[updater] = null;
+            _updaterHoles++;
+        }
+
+        component.UpdaterSlot = -1;
     }
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
@@ -311,19 +353,26 @@ public sealed class GameWorld
     private void RunStartsAndUpdates()
     {
         CompactLive();
+
+        // Only what was live when the frame's starts began is started and updated in this frame.
         var count = _live.Count;
-        for (var i = 0; i < count; i++)
+        var updaters = _updaters.Count;
+        if (_unstarted > 0)
         {
-            var c = _live[i];
-            if (c is not null && !c.Started)
+            for (var i = 0; i < count; i++)
             {
-                c.RunStart();
+                var c = _live[i];
+                if (c is not null && !c.Started)
+                {
+                    _unstarted--;
+                    c.RunStart();
+                }
             }
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < updaters; i++)
         {
-            var c = _live[i];
+            var c = _updaters[i];
             if (c is not null && c.Started)
             {
                 c.RunUpdate();
@@ -338,16 +387,27 @@ public sealed class GameWorld
             return;
         }
 
-        var snapshot = Routines.ToArray();
-        foreach (var r in snapshot)
+        // The routines as they stand now (one started meanwhile first runs where it was started), in a
+        // pooled array: the game always has some running, and a copy a frame would be garbage a frame.
+        var count = Routines.Count;
+        var snapshot = ArrayPool<Routine>.Shared.Rent(count);
+        try
         {
-            r.Step(this, phase);
-        }
+            Routines.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].Step(this, phase);
+            }
 
-        // A routine waiting for one that just ended goes on in the same frame.
-        foreach (var r in snapshot)
+            // A routine waiting for one that just ended goes on in the same frame.
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].Step(this, phase);
+            }
+        }
+        finally
         {
-            r.Step(this, phase);
+            ArrayPool<Routine>.Shared.Return(snapshot, clearArray: true);
         }
 
         Routines.RemoveAll(r => r.IsFinished);
@@ -388,6 +448,16 @@ public sealed class GameWorld
         }
 
         _liveHoles = 0;
+        if (_updaterHoles > 0)
+        {
+            _updaters.RemoveAll(c => c is null);
+            for (var i = 0; i < _updaters.Count; i++)
+            {
+                _updaters[i]!.UpdaterSlot = i;
+            }
+
+            _updaterHoles = 0;
+        }
     }
 
     private static GameObject? FindActiveIn(GameObject node, string name)

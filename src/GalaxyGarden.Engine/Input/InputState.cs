@@ -161,9 +161,11 @@ public sealed class InputState
     /// <summary>Turns what the gamepad did since the last frame into the keys it stands for.</summary>
     internal void ApplyGamepad(float deltaSeconds)
     {
-        foreach (var key in Gamepad.Step(deltaSeconds))
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var keys = Gamepad.Step(deltaSeconds);
+        for (var i = 0; i < keys.Count; i++)
         {
-            PressKey(key);
+            PressKey(keys[i]);
         }
     }
 

@@ -70,8 +70,13 @@ public sealed class FocusNavigator(GameWorld world)
     private readonly List<Widget> _candidates = new();
     private readonly HashSet<Widget> _marksSeen = new();
     private readonly HashSet<Widget> _marksNow = new();
-    private readonly Dictionary<Widget, float> _alpha = new();
+    private readonly HashSet<Widget> _marked = new();
+    private readonly HashSet<Key> _kept = new();
+    private Placed[] _found = new Placed[32];
+    private int _foundCount;
     private long _seenVersion = -1;
+    private long _seenLayout = -1;
+    private Widget? _lookedCurrent;
     private int _framesSinceLook = RefreshFrames;
     private Key? _pendingScroll;
 
@@ -159,9 +164,20 @@ public sealed class FocusNavigator(GameWorld world)
         // little. Objects that come and go every frame (sparkles, a meteor shower) are looked at every
         // few frames, not every one.
         var changed = world.StructureVersion != _seenVersion && _framesSinceLook >= (RingShown ? 1 : ChangeRefreshFrames);
-        if (!anyKey && pending is null && !changed && _framesSinceLook < (RingShown ? RefreshFrames : IdleRefreshFrames))
+        if (!anyKey && pending is null && !changed)
         {
-            return;
+            if (_framesSinceLook < (RingShown ? RefreshFrames : IdleRefreshFrames))
+            {
+                return;
+            }
+
+            // Nothing came, went, moved or changed its look since the last look and the focus stayed
+            // where that look left it: looking again would find the same, so the look is taken as done.
+            if (world.LayoutVersion == _seenLayout && world.StructureVersion == _seenVersion && Current == _lookedCurrent)
+            {
+                _framesSinceLook = 0;
+                return;
+            }
         }
 
         var kept = anyKey ? KeptKeys() : NoKeys;
@@ -224,23 +240,26 @@ public sealed class FocusNavigator(GameWorld world)
 
     private HashSet<Key> KeptKeys()
     {
-        var kept = new HashSet<Key>();
-        foreach (var own in world.FindObjectsOfType<FocusKeys>())
+        _kept.Clear();
+        var live = world.LiveComponents;
+        for (var i = 0; i < live.Count; i++)
         {
-            if (own.IsActiveAndEnabled)
+            if (live[i] is FocusKeys own && own.IsAlive() && own.IsActiveAndEnabled)
             {
-                kept.UnionWith(own.Kept);
+                _kept.UnionWith(own.Kept);
             }
         }
 
-        return kept;
+        return _kept;
     }
 
     private Widget? Shortcut(Key key)
     {
-        foreach (var s in world.FindObjectsOfType<KeyShortcut>())
+        var live = world.LiveComponents;
+        for (var i = 0; i < live.Count; i++)
         {
-            if (s.Key == key && s.IsActiveAndEnabled && s.GameObject.GetComponent<UIButton>() is { } button && IsPressable(world, button))
+            if (live[i] is KeyShortcut s && s.IsAlive() && s.Key == key && s.IsActiveAndEnabled
+                && s.GameObject.GetComponent<UIButton>() is { } button && IsPressable(world, button))
             {
                 return HitArea(button.GameObject);
             }
@@ -254,37 +273,47 @@ public sealed class FocusNavigator(GameWorld world)
     {
         _framesSinceLook = 0;
         _seenVersion = world.StructureVersion;
-        _alpha.Clear();
-        foreach (var item in world.Ui.Fresh(world))
-        {
-            _alpha[item.Widget] = item.Alpha;
-        }
+        _seenLayout = world.LayoutVersion;
 
-        var found = new List<(Widget Widget, bool Mark)>();
-        foreach (var button in world.FindObjectsOfType<UIButton>())
+        // The list as last drawn: each widget in it remembers its alpha there.
+        world.Ui.Fresh(world);
+        _foundCount = 0;
+        var live = world.LiveComponents;
+        for (var i = 0; i < live.Count; i++)
         {
-            if (button.IsEnabled && button.IsActiveAndEnabled && button.GameObject.GetComponent<FocusSkip>() is null)
+            if (live[i] is UIButton button && button.IsAlive() && button.IsEnabled && button.IsActiveAndEnabled
+                && button.GameObject.GetComponent<FocusSkip>() is null)
             {
-                Consider(button.GameObject, found);
+                Consider(button.GameObject);
             }
         }
 
-        foreach (var field in world.FindObjectsOfType<UIInput>())
+        for (var i = 0; i < live.Count; i++)
         {
-            if (field.IsActiveAndEnabled && field.GameObject.GetComponent<UIButton>() is null)
+            if (live[i] is UIInput field && field.IsAlive() && field.IsActiveAndEnabled && field.GameObject.GetComponent<UIButton>() is null)
             {
-                Consider(field.GameObject, found);
+                Consider(field.GameObject);
+            }
+        }
+
+        _marked.Clear();
+        for (var i = 0; i < _foundCount; i++)
+        {
+            if (_found[i].Mark)
+            {
+                _marked.Add(_found[i].Widget);
             }
         }
 
         _candidates.Clear();
-        _candidates.AddRange(ReadingOrder(found.Select(f => f.Widget)));
+        OrderForReading(_found.AsSpan(0, _foundCount), _candidates);
+        Array.Clear(_found, 0, _foundCount);
 
         _marksNow.Clear();
         Widget? arrived = null;
         foreach (var w in _candidates)
         {
-            if (!found.Contains((w, true)))
+            if (!_marked.Contains(w))
             {
                 continue;
             }
@@ -298,6 +327,7 @@ public sealed class FocusNavigator(GameWorld world)
             }
         }
 
+        _marked.Clear();
         _marksSeen.Clear();
         _marksSeen.UnionWith(_marksNow);
 
@@ -310,11 +340,26 @@ public sealed class FocusNavigator(GameWorld world)
         }
         else if (Current is null || !_candidates.Contains(Current))
         {
-            Current = _candidates.FirstOrDefault(_marksNow.Contains);
+            Current = FirstMark();
         }
+
+        _lookedCurrent = Current;
     }
 
-    private void Consider(GameObject go, List<(Widget, bool)> found)
+    private Widget? FirstMark()
+    {
+        foreach (var w in _candidates)
+        {
+            if (_marksNow.Contains(w))
+            {
+                return w;
+            }
+        }
+
+        return null;
+    }
+
+    private void Consider(GameObject go)
     {
         if (HitArea(go) is not { } w || !Reachable(world, w))
         {
@@ -322,12 +367,19 @@ public sealed class FocusNavigator(GameWorld world)
         }
 
         // An invisible surface is pressable only when it is the whole screen (a tap anywhere goes on).
-        if ((_alpha.TryGetValue(w, out var a) ? a : 0) < VisibleAlpha && !IsTapAnywhere(w))
+        var alpha = w.DrawnBuild == world.Ui.BuildId ? w.DrawnAlpha : 0;
+        if (alpha < VisibleAlpha && !IsTapAnywhere(w))
         {
             return;
         }
 
-        found.Add((w, go.GetComponent<PrimaryControl>() is { IsActiveAndEnabled: true }));
+        if (_foundCount == _found.Length)
+        {
+            Array.Resize(ref _found, _foundCount * 2);
+        }
+
+        _found[_foundCount] = new Placed(w, Box(w), go.GetComponent<PrimaryControl>() is { IsActiveAndEnabled: true }, _foundCount);
+        _foundCount++;
     }
 
     /// <summary>A button as large as the screen: "tap anywhere to go on". It gets the focus but no ring around the whole picture.</summary>
@@ -340,28 +392,73 @@ public sealed class FocusNavigator(GameWorld world)
     /// <summary>Rows from the top (centres within half a button's height share a row), each row from the left.</summary>
     public static List<Widget> ReadingOrder(IEnumerable<Widget> widgets)
     {
-        var byTop = widgets.Select(w => (Widget: w, Box: Box(w))).OrderByDescending(e => e.Box.Center.Y).ThenBy(e => e.Box.Center.X).ToList();
-        var ordered = new List<Widget>(byTop.Count);
-        var row = new List<(Widget Widget, Rect Box)>();
-        foreach (var e in byTop)
-        {
-            if (row.Count > 0)
-            {
-                var first = row[0].Box;
-                var tolerance = Math.Min(first.Height, e.Box.Height) / 2f;
-                if (first.Center.Y - e.Box.Center.Y > tolerance)
-                {
-                    ordered.AddRange(row.OrderBy(r => r.Box.Center.X).Select(r => r.Widget));
-                    row.Clear();
-                }
-            }
-
-            row.Add(e);
-        }
-
-        ordered.AddRange(row.OrderBy(r => r.Box.Center.X).Select(r => r.Widget));
+        var placed = widgets.Select((w, i) => new Placed(w, Box(w), false, i)).ToArray();
+        var ordered = new List<Widget>(placed.Length);
+        OrderForReading(placed, ordered);
         return ordered;
     }
+
+    /// <summary>A widget found on view, with its box, whether it is marked primary, and where it was found.</summary>
+    private record struct Placed(Widget Widget, Rect Box, bool Mark, int Index);
+
+    /// <summary>
+    /// <see cref="ReadingOrder"/> in place, without allocating: first from the top (then from the left,
+    /// then as found, as a stable sort would), then each row from the left (then in that first order).
+    /// </summary>
+    private static void OrderForReading(Span<Placed> placed, List<Widget> ordered)
+    {
+        placed.Sort(TopFirst);
+        for (var i = 0; i < placed.Length; i++)
+        {
+            placed[i].Index = i;
+        }
+
+        var rowStart = 0;
+        for (var i = 0; i < placed.Length; i++)
+        {
+            if (i > rowStart)
+            {
+                var first = placed[rowStart].Box;
+                var box = placed[i].Box;
+                var tolerance = Math.Min(first.Height, box.Height) / 2f;
+                if (first.Center.Y - box.Center.Y > tolerance)
+                {
+                    AddRow(placed[rowStart..i], ordered);
+                    rowStart = i;
+                }
+            }
+        }
+
+        AddRow(placed[rowStart..], ordered);
+    }
+
+    private static void AddRow(Span<Placed> row, List<Widget> ordered)
+    {
+        row.Sort(LeftFirst);
+        foreach (var p in row)
+        {
+            ordered.Add(p.Widget);
+        }
+    }
+
+    // Comparisons held once: a comparer struct would be boxed at every sort.
+    private static readonly Comparison<Placed> TopFirst = static (a, b) =>
+    {
+        var byY = b.Box.Center.Y.CompareTo(a.Box.Center.Y);
+        if (byY != 0)
+        {
+            return byY;
+        }
+
+        var byX = a.Box.Center.X.CompareTo(b.Box.Center.X);
+        return byX != 0 ? byX : a.Index.CompareTo(b.Index);
+    };
+
+    private static readonly Comparison<Placed> LeftFirst = static (a, b) =>
+    {
+        var byX = a.Box.Center.X.CompareTo(b.Box.Center.X);
+        return byX != 0 ? byX : a.Index.CompareTo(b.Index);
+    };
 
     /// <summary>The widget's rectangle in world coordinates (its corners' bounds).</summary>
     public static Rect Box(Widget w)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using GalaxyGarden.Engine.Core;
 
@@ -46,8 +47,10 @@ public sealed class PointerRouter(GameWorld world)
     internal void Process()
     {
         var input = world.Input;
-        foreach (var e in input.PointerEvents)
+        var events = input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Down)
             {
                 Press(e.Position);
@@ -104,24 +107,100 @@ public sealed class PointerRouter(GameWorld world)
 
         var go = widget.GameObject;
         Focus(go.GetComponent<UIInput>());
-        var handlers = go.GetComponents<IPointerHandler>().ToArray();
-        foreach (var h in handlers)
+        var handlers = Handlers.Of(go);
+        try
         {
-            Faults.Guard(h, "A press handler", h.OnPress, true);
-        }
-
-        foreach (var h in handlers)
-        {
-            Faults.Guard(h, "A press handler", h.OnPress, false);
-        }
-
-        foreach (var h in handlers)
-        {
-            if (h is Component { IsActiveAndEnabled: true })
+            foreach (var h in handlers.Span)
             {
-                Faults.Guard(h, "A click handler", h.OnClick);
+                PressOn(h, true);
+            }
+
+            foreach (var h in handlers.Span)
+            {
+                PressOn(h, false);
+            }
+
+            foreach (var h in handlers.Span)
+            {
+                if (h is Component { IsActiveAndEnabled: true })
+                {
+                    ClickOn(h);
+                }
             }
         }
+        finally
+        {
+            handlers.Dispose();
+        }
+    }
+
+    private static void PressOn(IPointerHandler handler, bool pressed)
+    {
+        try
+        {
+            handler.OnPress(pressed);
+        }
+        catch (Exception e)
+        {
+            Faults.Report(handler, "A press handler", e);
+        }
+    }
+
+    private static void ClickOn(IPointerHandler handler)
+    {
+        try
+        {
+            handler.OnClick();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(handler, "A click handler", e);
+        }
+    }
+
+    /// <summary>
+    /// The pointer handlers of an object as they stand when the event begins (a handler may add or
+    /// remove others), in a pooled array: a handler may start another click inside its own.
+    /// </summary>
+    private readonly struct Handlers : IDisposable
+    {
+        private readonly IPointerHandler[] _array;
+        private readonly int _count;
+
+        private Handlers(IPointerHandler[] array, int count)
+        {
+            _array = array;
+            _count = count;
+        }
+
+        public ReadOnlySpan<IPointerHandler> Span => _array.AsSpan(0, _count);
+
+        public static Handlers Of(GameObject go)
+        {
+            var components = go.RawComponents;
+            var count = 0;
+            foreach (var c in components)
+            {
+                if (!c.IsDestroyed && c is IPointerHandler)
+                {
+                    count++;
+                }
+            }
+
+            var array = ArrayPool<IPointerHandler>.Shared.Rent(Math.Max(count, 1));
+            var n = 0;
+            foreach (var c in components)
+            {
+                if (!c.IsDestroyed && c is IPointerHandler h)
+                {
+                    array[n++] = h;
+                }
+            }
+
+            return new Handlers(array, n);
+        }
+
+        public void Dispose() => ArrayPool<IPointerHandler>.Shared.Return(_array, clearArray: true);
     }
 
     private void Press(Vector2 position)
@@ -134,9 +213,17 @@ public sealed class PointerRouter(GameWorld world)
         Focus(input);
         if (_pressed is not null)
         {
-            foreach (var h in _pressed.GameObject.GetComponents<IPointerHandler>().ToArray())
+            var handlers = Handlers.Of(_pressed.GameObject);
+            try
             {
-                Faults.Guard(h, "A press handler", h.OnPress, true);
+                foreach (var h in handlers.Span)
+                {
+                    PressOn(h, true);
+                }
+            }
+            finally
+            {
+                handlers.Dispose();
             }
         }
     }
@@ -159,7 +246,15 @@ public sealed class PointerRouter(GameWorld world)
 
         if (_dragging && delta != Vector2.Zero)
         {
-            Faults.Guard(_dragTarget, "A drag handler", _dragTarget.OnDrag, delta);
+            // Every frame of a drag: called directly, without a delegate made each time.
+            try
+            {
+                _dragTarget.OnDrag(delta);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(_dragTarget, "A drag handler", e);
+            }
         }
     }
 
@@ -181,22 +276,29 @@ public sealed class PointerRouter(GameWorld world)
             return;
         }
 
-        var handlers = pressed.GameObject.GetComponents<IPointerHandler>().ToArray();
-        foreach (var h in handlers)
+        var handlers = Handlers.Of(pressed.GameObject);
+        try
         {
-            Faults.Guard(h, "A press handler", h.OnPress, false);
-        }
-
-        var over = world.Ui.HitTest(world, position);
-        if (!_dragging && over == pressed)
-        {
-            foreach (var h in handlers)
+            foreach (var h in handlers.Span)
             {
-                if (h is Component { IsActiveAndEnabled: true })
+                PressOn(h, false);
+            }
+
+            var over = world.Ui.HitTest(world, position);
+            if (!_dragging && over == pressed)
+            {
+                foreach (var h in handlers.Span)
                 {
-                    Faults.Guard(h, "A click handler", h.OnClick);
+                    if (h is Component { IsActiveAndEnabled: true })
+                    {
+                        ClickOn(h);
+                    }
                 }
             }
+        }
+        finally
+        {
+            handlers.Dispose();
         }
 
         _dragging = false;
@@ -218,10 +320,12 @@ public sealed class PointerRouter(GameWorld world)
     {
         for (var node = go; node is not null; node = node.Parent)
         {
-            var handler = node.GetComponents<IDragHandler>().FirstOrDefault(h => h is Component { IsActiveAndEnabled: true });
-            if (handler is not null)
+            foreach (var c in node.RawComponents)
             {
-                return handler;
+                if (!c.IsDestroyed && c is IDragHandler handler && c.IsActiveAndEnabled)
+                {
+                    return handler;
+                }
             }
         }
 

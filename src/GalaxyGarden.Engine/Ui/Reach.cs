@@ -50,7 +50,7 @@ public static class Reach
 
         var rect = widget.LocalRect;
         var tried = 0;
-        foreach (var spot in whole ? Spots : Spots[..1])
+        foreach (var spot in whole ? Spots.AsSpan() : Spots.AsSpan(0, 1))
         {
             var point = Vector2.Transform(new Vector2(rect.X + (spot.X * rect.Width), rect.Y + (spot.Y * rect.Height)), widget.GameObject.WorldMatrix);
             if (!Visible(widget, point))

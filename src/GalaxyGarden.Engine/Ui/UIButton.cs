@@ -11,6 +11,7 @@ public sealed class UIButton : Component, IPointerHandler
 {
     private bool _isEnabled = true;
     private bool _pressed;
+    private Widget? _target;
 
     public static readonly Color DisabledColor = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color PressedColor = new(0.85f, 0.85f, 0.85f, 1f);
@@ -18,14 +19,30 @@ public sealed class UIButton : Component, IPointerHandler
     public List<Action<GameObject>> OnClickHandlers { get; } = new();
 
     /// <summary>The widget whose look the button changes; the sprite on the same object by default.</summary>
-    public Widget? Target { get; set; }
+    public Widget? Target
+    {
+        get => _target;
+        set
+        {
+            if (value != _target)
+            {
+                _target = value;
+                TouchLayout();
+            }
+        }
+    }
 
     public bool IsEnabled
     {
         get => _isEnabled;
         set
         {
-            _isEnabled = value;
+            if (value != _isEnabled)
+            {
+                _isEnabled = value;
+                TouchLayout();
+            }
+
             ApplyLook();
         }
     }

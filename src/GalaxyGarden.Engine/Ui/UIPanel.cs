@@ -9,14 +9,63 @@ namespace GalaxyGarden.Engine.Ui;
 /// </summary>
 public sealed class UIPanel : Component
 {
-    public int Depth { get; set; }
+    private int _depth;
+    private bool _clipping;
+    private Vector2 _clipOffset;
+    private Vector2 _clipSize = new(720, 1280);
 
-    public bool Clipping { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            if (value != _depth)
+            {
+                _depth = value;
+                TouchLayout();
+            }
+        }
+    }
+
+    public bool Clipping
+    {
+        get => _clipping;
+        set
+        {
+            if (value != _clipping)
+            {
+                _clipping = value;
+                TouchLayout();
+            }
+        }
+    }
 
     /// <summary>Centre of the clip rectangle in the panel's coordinates; a scroll view moves it.</summary>
-    public Vector2 ClipOffset { get; set; }
+    public Vector2 ClipOffset
+    {
+        get => _clipOffset;
+        set
+        {
+            if (value != _clipOffset)
+            {
+                _clipOffset = value;
+                TouchLayout();
+            }
+        }
+    }
 
-    public Vector2 ClipSize { get; set; } = new(720, 1280);
+    public Vector2 ClipSize
+    {
+        get => _clipSize;
+        set
+        {
+            if (value != _clipSize)
+            {
+                _clipSize = value;
+                TouchLayout();
+            }
+        }
+    }
 
     /// <summary>The clip rectangle in world coordinates (rotation ignored, as panels are not rotated).</summary>
     public Rect WorldClipRect

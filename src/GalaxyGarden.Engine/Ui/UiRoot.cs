@@ -16,41 +16,66 @@ public sealed class UiRoot
     public const int DesignWidth = 720;
     public const int DesignHeight = 1280;
 
-    private readonly Dictionary<UIPanel, PanelState> _panels = new();
     private readonly List<DrawItem> _items = new();
+    private readonly HitIndex _hits = new();
     private DrawItem[] _unsorted = new DrawItem[256];
     private ulong[] _keys = new ulong[256];
+    private ulong[] _lastKeys = new ulong[256];
     private int[] _order = new int[256];
     private int _count;
+    private int _lastCount = -1;
     private int _treeIndex;
+    private int _panelCount;
     private long _builtVersion = -1;
+    private long _buildId;
+
+    /// <summary>Build numbers are unique across worlds, so a widget moved to another world never matches a build it was not in.</summary>
+    private static long s_builds;
     private bool _built;
 
     private readonly record struct PanelState(int Depth, int Order, Rect? Clip);
 
+    /// <summary>The number of the last build of the draw list; a widget remembers the build that last drew it.</summary>
+    internal long BuildId => _buildId;
+
     /// <summary>The widgets to draw this frame, back to front.</summary>
     public IReadOnlyList<DrawItem> BuildDrawList(GameWorld world)
     {
-        _panels.Clear();
         _items.Clear();
         _count = 0;
         _treeIndex = 0;
+        _panelCount = 0;
+        _buildId = Interlocked.Increment(ref s_builds);
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
             if (root.ActiveSelf && !root.IsDestroyed)
             {
-                Collect(root, Matrix3x2.Identity, 1f, null);
+                Collect(root, Matrix3x2.Identity, 1f, default);
             }
         }
 
-        for (var i = 0; i < _count; i++)
+        // Most frames order the same widgets the same way: the order found last time still holds
+        // when every key is what it was (sorting the same keys again would give the same order).
+        var keys = _keys.AsSpan(0, _count);
+        if (_count != _lastCount || !keys.SequenceEqual(_lastKeys.AsSpan(0, _count)))
         {
-            _order[i] = i;
+            if (_lastKeys.Length < _count)
+            {
+                _lastKeys = new ulong[_keys.Length];
+            }
+
+            keys.CopyTo(_lastKeys);
+            _lastCount = _count;
+            for (var i = 0; i < _count; i++)
+            {
+                _order[i] = i;
+            }
+
+            Array.Sort(_keys, _order, 0, _count);
         }
 
-        Array.Sort(_keys, _order, 0, _count);
         for (var i = 0; i < _count; i++)
         {
             _items.Add(_unsorted[_order[i]]);
@@ -80,6 +105,13 @@ public sealed class UiRoot
             BuildDrawList(world);
         }
 
+        // Many tests against one still layout (the focus looking at every button) go through an
+        // index of where each target lies; a single tap tries the targets one by one.
+        if (_hits.Ready(world, _buildId, _items) && _hits.TryHit(_items, point, out var found))
+        {
+            return found;
+        }
+
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
@@ -103,7 +135,7 @@ public sealed class UiRoot
         return null;
     }
 
-    private void Collect(GameObject node, Matrix3x2 parentMatrix, float parentAlpha, UIPanel? parentPanel)
+    private void Collect(GameObject node, Matrix3x2 parentMatrix, float parentAlpha, PanelState parentPanel)
     {
         var matrix = node.LocalMatrix * parentMatrix;
         var alpha = parentAlpha * node.Alpha;
@@ -113,8 +145,7 @@ public sealed class UiRoot
         {
             if (components[i] is UIPanel p && p.IsActiveAndEnabled)
             {
-                RegisterPanel(p, parentPanel, matrix);
-                panel = p;
+                panel = RegisterPanel(p, parentPanel, matrix);
                 break;
             }
         }
@@ -124,8 +155,10 @@ public sealed class UiRoot
         {
             if (components[i] is Widget w && w.IsActiveAndEnabled)
             {
-                var state = panel is null ? new PanelState(0, 0, null) : _panels[panel];
-                Add(new DrawItem(w, matrix, alpha * w.Color.A, state.Clip), SortKey(state, w.Depth, order));
+                var drawn = alpha * w.Color.A;
+                w.DrawnAlpha = drawn;
+                w.DrawnBuild = _buildId;
+                Add(new DrawItem(w, matrix, drawn, panel.Clip), SortKey(panel, w.Depth, order));
             }
         }
 
@@ -169,10 +202,10 @@ public sealed class UiRoot
         _count++;
     }
 
-    private void RegisterPanel(UIPanel panel, UIPanel? parent, Matrix3x2 matrix)
+    /// <summary>Outside every panel a widget is drawn as in a panel of depth 0 without a clip.</summary>
+    private PanelState RegisterPanel(UIPanel panel, PanelState parent, Matrix3x2 matrix)
     {
-        var parentState = parent is null ? (PanelState?)null : _panels[parent];
-        var clip = parentState?.Clip;
+        var clip = parent.Clip;
         if (panel.Clipping)
         {
             var a = Vector2.Transform(panel.ClipOffset - panel.ClipSize / 2, matrix);
@@ -182,7 +215,6 @@ public sealed class UiRoot
         }
 
         // A panel nested in another is drawn with it, above it: its depth counts from the parent's.
-        var depth = (parentState?.Depth ?? 0) + panel.Depth;
-        _panels[panel] = new PanelState(depth, _panels.Count, clip);
+        return new PanelState(parent.Depth + panel.Depth, _panelCount++, clip);
     }
 }

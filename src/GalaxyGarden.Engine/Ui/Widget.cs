@@ -12,18 +12,96 @@ public enum Pivot { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bot
 /// </summary>
 public abstract class Widget : Component
 {
-    public int Width { get; set; } = 100;
+    private int _width = 100;
+    private int _height = 100;
+    private Pivot _pivot = Pivot.Center;
+    private Color _color = Color.White;
+    private int _depth;
+    private bool _raycastTarget;
 
-    public int Height { get; set; } = 100;
+    public int Width
+    {
+        get => _width;
+        set
+        {
+            if (value != _width)
+            {
+                _width = value;
+                TouchLayout();
+            }
+        }
+    }
 
-    public Pivot Pivot { get; set; } = Pivot.Center;
+    public int Height
+    {
+        get => _height;
+        set
+        {
+            if (value != _height)
+            {
+                _height = value;
+                TouchLayout();
+            }
+        }
+    }
 
-    public Color Color { get; set; } = Color.White;
+    public Pivot Pivot
+    {
+        get => _pivot;
+        set
+        {
+            if (value != _pivot)
+            {
+                _pivot = value;
+                TouchLayout();
+            }
+        }
+    }
 
-    public int Depth { get; set; }
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (value != _color)
+            {
+                _color = value;
+                TouchLayout();
+            }
+        }
+    }
+
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            if (value != _depth)
+            {
+                _depth = value;
+                TouchLayout();
+            }
+        }
+    }
 
     /// <summary>Takes the pointer (and blocks what lies below): buttons, inputs and popup backdrops.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (value != _raycastTarget)
+            {
+                _raycastTarget = value;
+                TouchLayout();
+            }
+        }
+    }
+
+    /// <summary>Its alpha in the draw list built last (<see cref="UiRoot.BuildId"/> says which build), so a look over many buttons needs no table.</summary>
+    internal float DrawnAlpha;
+
+    internal long DrawnBuild = -1;
 
     public float Alpha
     {
