@@ -11,7 +11,7 @@ namespace GalaxyGarden.Game.Tests;
 /// Read from the compiled game, method bodies included, so a reference hidden in a lambda counts too;
 /// and from the source, since a constant leaves no trace in the compiled code.
 /// </summary>
-public partial class FloorTests
+public class FloorTests
 {
     private const string Game = "GalaxyGarden.Game";
 
@@ -19,19 +19,29 @@ public partial class FloorTests
     private static readonly string[] Order =
         ["Config", "State", "Shell", "Ui", "Content", "Sdk", "Rewards", "DressUp", "Story", "Screens", "Scenes", "<root>"];
 
-    /// <summary>The floors that hold so far, each with the folders below it.</summary>
-    private static readonly string[] Holding = ["Config", "State", "Shell", "Ui", "Content", "Sdk"];
+    /// <summary>Each folder with the folders of the game it may use (besides itself and the engine).</summary>
+    public static TheoryData<string, string[]> Floors() => FloorsOf(Order.SkipLast(1));
 
-    /// <summary>Each folder that holds its floor with the folders of the game it may use (besides itself and the engine).</summary>
-    public static TheoryData<string, string[]> Floors()
+    /// <summary>The folders with a folder above them (the boot at the root has no folder of its own to name).</summary>
+    public static TheoryData<string, string[]> FloorsUnderFolders() => FloorsOf(Order.SkipLast(2));
+
+    private static TheoryData<string, string[]> FloorsOf(IEnumerable<string> folders)
     {
         var data = new TheoryData<string, string[]>();
-        foreach (var folder in Holding)
+        foreach (var folder in folders)
         {
             data.Add(folder, Order[..Array.IndexOf(Order, folder)]);
         }
 
         return data;
+    }
+
+    [Fact]
+    public void Every_folder_of_the_game_has_its_floor()
+    {
+        var folders = typeof(GameConfig).Assembly.GetTypes().Select(FolderOf).OfType<string>().Distinct().Order(StringComparer.Ordinal);
+
+        Assert.Empty(folders.Except(Order));
     }
 
     [Theory]
@@ -54,7 +64,7 @@ public partial class FloorTests
     }
 
     [Theory]
-    [MemberData(nameof(Floors))]
+    [MemberData(nameof(FloorsUnderFolders))]
     public void A_low_folder_names_nothing_above_it_in_its_source(string folder, string[] below)
     {
         var above = Order.Except(below).Where(f => f != folder && f != "<root>").ToArray();
@@ -73,28 +83,20 @@ public partial class FloorTests
     }
 
     /// <summary>
-    /// The folder pairs that still use each other both ways, with what each side uses of the other. Each
-    /// is a cycle a change has to go round; the list only ever shrinks.
+    /// No two folders use each other, the cycle a change would have to go round; the failure lists each
+    /// pair with what either side uses of the other.
     /// </summary>
-    private static readonly string[] StillBothWays =
-    [
-        "DressUp <-> Screens", "DressUp <-> Story", "Rewards <-> Screens", "Rewards <-> Story", "Scenes <-> Screens", "Screens <-> Story",
-    ];
-
     [Fact]
-    public void No_two_folders_use_each_other_beyond_the_known_ones()
+    public void No_two_folders_use_each_other()
     {
         var uses = FolderUses();
-        var pairs = uses.Keys
+        var listing = uses.Keys
             .Where(k => string.CompareOrdinal(k.From, k.To) < 0 && uses.ContainsKey((k.To, k.From)))
             .OrderBy(k => k.From, StringComparer.Ordinal).ThenBy(k => k.To, StringComparer.Ordinal)
+            .Select(k => $"{k.From} <-> {k.To}\n  {string.Join("\n  ", uses[k].Take(5))}\n  {string.Join("\n  ", uses[(k.To, k.From)].Take(5))}")
             .ToArray();
-        var listing = pairs.Select(k =>
-            $"{k.From} <-> {k.To}\n  {string.Join("\n  ", uses[k].Take(5))}\n  {string.Join("\n  ", uses[(k.To, k.From)].Take(5))}");
 
-        Assert.True(
-            pairs.Select(k => $"{k.From} <-> {k.To}").SequenceEqual(StillBothWays),
-            $"{pairs.Length} pairs of folders use each other both ways:\n" + string.Join("\n", listing));
+        Assert.True(listing.Length == 0, $"{listing.Length} pairs of folders use each other both ways:\n" + string.Join("\n", listing));
     }
 
     /// <summary>For each folder, every other folder of the game it uses, with what it uses there.</summary>

@@ -3,11 +3,8 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
-using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.DressUp;
@@ -133,7 +130,7 @@ public class Item_buy_popup : Component
     /// <summary>The hero's set or item: owned and worn, paid for, and the home follows.</summary>
     public void itmeBuy()
     {
-        var home = Home_script.Current;
+        var home = IShopHome.Current;
         if (itemIndex < 0)
         {
             if (!Paid(Purchases.BuySet(setIndex)))
@@ -168,7 +165,7 @@ public class Item_buy_popup : Component
             return;
         }
 
-        var home = Home_script.Current;
+        var home = IShopHome.Current;
         home?.itemDataCheck(mCharacterType);
         home?.characterParticle(1, characterIndex);
         Destroy(prefab_item_buy_popup);
@@ -190,11 +187,11 @@ public class Item_buy_popup : Component
 
         if (mBuyType == 1)
         {
-            World.FindObjectOfType<Story_script>()?.choiceMes_hint();
+            World.FindObjectOfType<IChoiceHints>()?.choiceMes_hint();
         }
         else
         {
-            Home_script.Current?.itemDataCheck(mCharacterType);
+            IShopHome.Current?.itemDataCheck(mCharacterType);
         }
 
         popupClose();

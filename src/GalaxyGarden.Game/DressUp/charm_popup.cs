@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
@@ -90,7 +88,7 @@ public class charm_popup : Component
     {
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
         popupEnd();
-        if (button.Name == "btn_charm" && Home_script.Current is { } home)
+        if (button.Name == "btn_charm" && IShopHome.Current is { } home)
         {
             home.itemListSetting(1);
             home.shopOnOFF(true);

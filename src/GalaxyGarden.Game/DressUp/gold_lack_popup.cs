@@ -2,11 +2,8 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Rewards;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
-using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.DressUp;
@@ -52,7 +49,7 @@ public class gold_lack_popup : Component, IKatalkReturn
         PopupLayer.Close(prefab_gold_lack_popup);
         if (katalk_popup)
         {
-            Home_script.Current?.warningPopup(mCharacterIndex);
+            IBirthdayHome.Current?.warningPopup(mCharacterIndex);
         }
     }
 
@@ -82,7 +79,7 @@ public class gold_lack_popup : Component, IKatalkReturn
         var script = root.AddComponent<gold_lack_popup>();
         script.prefab_gold_lack_popup = root;
         // Its own panel: it opens over whatever screen ran short, below the top bar and the box it leads to.
-        SceneLayout.Panel(root, katalk_gift_popup.PanelDepth);
+        SceneLayout.Panel(root, DialogLayout.OfferPanelDepth);
         var frame = SceneLayout.Sprite(root, "sp_frame", "ui_popup", 560, 460, 0, 0, 1);
         frame.Type = SpriteType.Sliced;
         var body = frame.GameObject;

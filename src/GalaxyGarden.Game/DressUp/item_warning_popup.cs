@@ -1,7 +1,5 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
@@ -55,7 +53,7 @@ public class item_warning_popup : Component
     public void onClick_button(GameObject button)
     {
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
-        var home = Home_script.Current;
+        var home = IShopHome.Current;
         switch (button.Name)
         {
             case "btn_item_buy" when home is not null:

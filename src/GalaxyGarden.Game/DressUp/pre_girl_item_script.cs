@@ -1,6 +1,5 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using static GalaxyGarden.Game.DressUp.pre_man_item_script;
@@ -78,7 +77,7 @@ public class pre_girl_item_script : Component
     {
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
         var h = CharacterIndex;
-        var home = Home_script.Current;
+        var home = IShopHome.Current;
         switch (button.Name)
         {
             case "sp_hint_box" when !Wardrobe.OwnsHint(h):

@@ -1,6 +1,5 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 
@@ -70,7 +69,7 @@ public class pre_man_item_script : Component
     {
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
         var s = SetIndex;
-        var home = Home_script.Current;
+        var home = IShopHome.Current;
         if (home is null)
         {
             return;
@@ -113,10 +112,13 @@ public class pre_man_item_script : Component
             Wardrobe.Toggle(setIndex, itemIndex);
         }
 
-        Home_script.Current?.itemDataCheck(0);
+        IShopHome.Current?.itemDataCheck(0);
     }
 
-    public GameObject ItemCell(int slot) => Grid_item.Find(Scenes.ShopRows.ItemCellPrefix + Num(slot))!;
+    /// <summary>Item cells are named with their slot last, as the row parses it back.</summary>
+    public const string ItemCellPrefix = "sp_item_box_";
+
+    public GameObject ItemCell(int slot) => Grid_item.Find(ItemCellPrefix + Num(slot))!;
 
     internal static int LastDigit(string name) => name.Length > 0 && char.IsAsciiDigit(name[^1]) ? name[^1] - '0' : 0;
 

@@ -3,7 +3,6 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Config;
-using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Shell;
@@ -127,7 +125,7 @@ public class gold_free_script : Component
         prefab_gold_free_box?.SetActive(false);
         Destroy(prefab_gold_free_box);
         pre_first_bar_script.Instance.gold_popup_on = false;
-        if (katalk_popup && Home_script.Current is { } home)
+        if (katalk_popup && IBirthdayHome.Current is { } home)
         {
             // Short of diamonds for a birthday gift: her offer comes back once the box is closed.
             home.katalk_popup(mCharacterIndex);

@@ -5,7 +5,6 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Net;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Game.Config;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
@@ -366,7 +365,7 @@ public class jCouponQuizManager : Singleton<jCouponQuizManager>
         }
 
         OrrinAdPlugin.Instance.showToast(Strings.COUPON_GOLD.ToString(CultureInfo.InvariantCulture) + PaidToast);
-        if (World.FindObjectOfType<Intro_script>() is { } title)
+        if (World.FindObjectOfType<ITitle>() is { } title)
         {
             title.couponCheck();
         }

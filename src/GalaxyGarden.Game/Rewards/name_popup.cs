@@ -1,8 +1,6 @@
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
@@ -82,7 +80,7 @@ public class name_popup : Component
 
         Prefs.SetString(Prefs.USER_NAME, name);
         popupEnd();
-        if (World.FindObjectOfType<Intro_script>() is { } title)
+        if (World.FindObjectOfType<ITitle>() is { } title)
         {
             title.fileDown();
         }

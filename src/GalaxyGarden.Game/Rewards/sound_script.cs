@@ -2,7 +2,6 @@ using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
@@ -55,10 +54,10 @@ public class sound_script : Component
     public UIInput Input_name { get; set; } = null!;
 
     /// <summary>The four text speed buttons, slow to instant.</summary>
-    public GameObject[] btn_speed { get; set; } = new GameObject[Story.Story_script.TextSpeeds.Length];
+    public GameObject[] btn_speed { get; set; } = new GameObject[ReadingSettings.TextSpeeds.Length];
 
     /// <summary>The talk box's text sizes, normal and large.</summary>
-    public GameObject[] btn_text_size { get; set; } = new GameObject[Story.Story_script.TalkFontSizes.Length];
+    public GameObject[] btn_text_size { get; set; } = new GameObject[ReadingSettings.TalkFontSizes.Length];
 
     public GameObject btn_auto { get; set; } = null!;
 
@@ -224,7 +223,7 @@ public class sound_script : Component
         var speedRow = rows.Add("ob_text_speed", "글 속도", "ui_icon_chat");
         for (var i = 0; i < script.btn_speed.Length; i++)
         {
-            var speed = DialogLayout.Button(speedRow, "btn_speed_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Story.Story_script.TextSpeedNames[i],
+            var speed = DialogLayout.Button(speedRow, "btn_speed_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ReadingSettings.TextSpeedNames[i],
                 "ui_btn_violet", SettingsRows.ControlX - 120 + (i * 84), 0, script.onClick_button, 80, 60, 3);
             speed.GameObject.Find("Label")!.GetComponent<UILabel>()!.FontSize = 22;
             script.btn_speed[i] = speed.GameObject;
@@ -234,7 +233,7 @@ public class sound_script : Component
         for (var i = 0; i < script.btn_text_size.Length; i++)
         {
             var n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var size = DialogLayout.Button(sizeRow, "btn_text_size_" + n, Story.Story_script.TextSizeNames[i], "ui_btn_violet",
+            var size = DialogLayout.Button(sizeRow, "btn_text_size_" + n, ReadingSettings.TextSizeNames[i], "ui_btn_violet",
                 SettingsRows.ControlX - 80 + (i * 168), 0, script.onClick_button, 160, 60, 3);
 
             // Each caption in the size it stands for.

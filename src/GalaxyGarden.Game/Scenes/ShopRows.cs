@@ -20,8 +20,7 @@ public static class ShopRows
     /// <summary>What a set owned whole says in place of its price.</summary>
     public const string OwnedText = "보유 중";
 
-    /// <summary>Item cells are named with their slot last, as the row parses it back.</summary>
-    public const string ItemCellPrefix = "sp_item_box_";
+    public const string ItemCellPrefix = pre_man_item_script.ItemCellPrefix;
 
     public static readonly Template ManRow = new("man_item_box_prefab", BuildManRow);
 

@@ -25,9 +25,6 @@ public static class StageScene
     /// <summary>The chapters' names on the board, one per row of three days.</summary>
     public static readonly string[] ChapterNames = ["입부", "합숙", "중간고사", "관계", "크리스마스", "유성우"];
 
-    /// <summary>The chapter days whose stamps are the special ones, in the order of the special grid.</summary>
-    public static readonly int[] SpecialDays = [5, 11, 17];
-
     public static readonly Template SkipPopup = new(SkipTemplateName, BuildSkipPopup);
 
     private const float BoardY = 60;
@@ -86,9 +83,9 @@ public static class StageScene
 
         var special = SceneLayout.Child(board, "Grid_stamp_special", 0, BoardY);
         chapter.Grid_stamp_special = special;
-        for (var j = 0; j < SpecialDays.Length; j++)
+        for (var j = 0; j < chapter_script.SpecialDays.Length; j++)
         {
-            var (x, y) = StampPosition(SpecialDays[j]);
+            var (x, y) = StampPosition(chapter_script.SpecialDays[j]);
             SceneLayout.Sprite(special, "sp_stamp_special_" + Num(j), "ui_stamp_special", 108, 108, x, y, 4).GameObject.SetActive(false);
         }
     }
@@ -116,6 +113,7 @@ public static class StageScene
     {
         var stage = SceneLayout.Child(root, "ob_stage", 0, 0);
         var script = stage.AddComponent<Stage_script>();
+        script.prefab_skip_popup = SkipPopup;
         chapter.ob_stage = stage;
         script.ob_stage = stage;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.DressUp;
-using GalaxyGarden.Game.Scenes;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 

@@ -1,9 +1,8 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.Ui;
-using GalaxyGarden.Game.DressUp;
 
 namespace GalaxyGarden.Game.Screens;
 

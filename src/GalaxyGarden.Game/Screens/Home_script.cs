@@ -17,7 +17,7 @@ namespace GalaxyGarden.Game.Screens;
 /// start, the play button and the ways out; the shop, the dialogs and the celebration live in the
 /// other parts of the class.
 /// </summary>
-public partial class Home_script : Singleton<Home_script>
+public partial class Home_script : Singleton<Home_script>, IBirthdayHome, IShopHome
 {
     public GameObject ob_Bg { get; set; } = null!;
 

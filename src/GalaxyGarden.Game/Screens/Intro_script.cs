@@ -4,6 +4,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Content;
+using GalaxyGarden.Game.Rewards;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
@@ -18,7 +19,7 @@ namespace GalaxyGarden.Game.Screens;
 /// illustration). The back key closes the open dialog first; otherwise the first press tells the
 /// player that a second one quits, and the offer lapses after two seconds.
 /// </summary>
-public class Intro_script : Singleton<Intro_script>
+public class Intro_script : Singleton<Intro_script>, ITitle
 {
     public const string Music = "bg_12";
     public const string DateFormat = "yyyy-MM-dd";

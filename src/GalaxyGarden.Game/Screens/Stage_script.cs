@@ -18,6 +18,9 @@ public class Stage_script : Component
 
     public GameObject ob_popup { get; set; } = null!;
 
+    /// <summary>The question the skip button asks first; the scene that builds the stage hands it over.</summary>
+    public Template? prefab_skip_popup { get; set; }
+
     public GameObject ob_stage { get; set; } = null!;
 
     public GameObject ob_hidden_lock { get; set; } = null!;
@@ -80,9 +83,9 @@ public class Stage_script : Component
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
         if (button.Name == "btn_skip")
         {
-            if (!btnLock && !IsLeaving)
+            if (!btnLock && !IsLeaving && prefab_skip_popup is not null)
             {
-                var popup = Scenes.StageScene.SkipPopup.Instantiate(ob_popup);
+                var popup = prefab_skip_popup.Instantiate(ob_popup);
                 PopupLayer.Open(popup, ob_popup, closePopups, confirm: popup.FindInChildren("btn_no"));
             }
 

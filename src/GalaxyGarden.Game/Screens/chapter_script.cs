@@ -71,8 +71,11 @@ public class chapter_script : Singleton<chapter_script>
         StartCoroutine(stampAnimation());
     }
 
+    /// <summary>The chapter days whose stamps are the special ones, in the order of the special grid.</summary>
+    public static readonly int[] SpecialDays = [5, 11, 17];
+
     /// <summary>The stamp of chapter day k: the special one on the special days.</summary>
-    public GameObject StampOf(int k) => Array.IndexOf(Scenes.StageScene.SpecialDays, k) is var j and >= 0
+    public GameObject StampOf(int k) => Array.IndexOf(SpecialDays, k) is var j and >= 0
         ? Grid_stamp_special.GetChild(j)
         : Grid_stamp.GetChild(k);
 

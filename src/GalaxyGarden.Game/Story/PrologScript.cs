@@ -1,5 +1,4 @@
 using GalaxyGarden.Engine.Core;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;

@@ -2,8 +2,6 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
 
@@ -20,9 +18,9 @@ public partial class Story_script
     public const int HistoryLimit = 200;
 
     /// <summary>Letters per second by text speed: slow, normal, fast; 3 writes the line at once.</summary>
-    public static readonly float[] TextSpeeds = [20f, RevealLettersPerSecond, 90f, float.PositiveInfinity];
+    public static readonly float[] TextSpeeds = ReadingSettings.TextSpeeds;
 
-    public static readonly string[] TextSpeedNames = ["느리게", "보통", "빠르게", "즉시"];
+    public static readonly string[] TextSpeedNames = ReadingSettings.TextSpeedNames;
 
     /// <summary>Seconds auto mode waits after a line is complete, plus a little for every letter.</summary>
     public const float AutoBaseSeconds = 1.2f;

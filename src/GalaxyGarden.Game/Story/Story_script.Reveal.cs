@@ -13,7 +13,7 @@ namespace GalaxyGarden.Game.Story;
 public partial class Story_script
 {
     /// <summary>Letters shown per second while a line is written out at the normal text speed.</summary>
-    public const float RevealLettersPerSecond = 40f;
+    public const float RevealLettersPerSecond = ReadingSettings.NormalLettersPerSecond;
 
     private string _fullMessage = "";
     private Routine? _reveal;
@@ -22,9 +22,9 @@ public partial class Story_script
     public bool IsRevealing => _reveal is { IsFinished: false };
 
     /// <summary>The talk box's letter sizes by text size setting: normal, large.</summary>
-    public static readonly int[] TalkFontSizes = [30, 36];
+    public static readonly int[] TalkFontSizes = ReadingSettings.TalkFontSizes;
 
-    public static readonly string[] TextSizeNames = ["보통", "크게"];
+    public static readonly string[] TextSizeNames = ReadingSettings.TextSizeNames;
 
     /// <summary>A line too long for the box at the chosen size is written smaller, down to this, rather than past the box.</summary>
     public const int SmallestTalkFont = 20;

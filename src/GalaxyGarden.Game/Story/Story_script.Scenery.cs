@@ -3,7 +3,6 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Tweening;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;

@@ -2,7 +2,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Content;
-using GalaxyGarden.Game.Screens;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
@@ -15,7 +15,7 @@ namespace GalaxyGarden.Game.Story;
 /// routes to the next screen at the end. This file holds the scene references and the start;
 /// the flow, the staging, the scenery and the choices live in the other parts of the class.
 /// </summary>
-public partial class Story_script : Singleton<Story_script>
+public partial class Story_script : Singleton<Story_script>, IChoiceHints
 {
     public GameObject ob_story { get; set; } = null!;
 

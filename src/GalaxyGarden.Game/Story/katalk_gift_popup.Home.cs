@@ -1,21 +1,10 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
-using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
+using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Story;
-
-/// <summary>
-/// What the shortage box must offer so that closing the free-diamonds box after it brings the
-/// birthday offer back: the purchase dialogs' shortage box implements it.
-/// </summary>
-public interface IKatalkReturn
-{
-    bool katalk_popup { get; set; }
-
-    int mCharacterIndex { get; set; }
-}
 
 /// <summary>
 /// The calls the birthday offer makes into the home hub. With the hub loaded the chat and the two
@@ -37,7 +26,7 @@ public partial class katalk_gift_popup
 
     private static readonly Action<int> katalkIntentByDefault = n =>
     {
-        if (Home_script.Current is { } home)
+        if (IBirthdayHome.Current is { } home)
         {
             home.katalkIntent(n);
         }
@@ -56,7 +45,7 @@ public partial class katalk_gift_popup
 
     private static readonly Action<int> videoAdviewByDefault = n =>
     {
-        if (Home_script.Current is { } home)
+        if (IBirthdayHome.Current is { } home)
         {
             home.videoAdview(n);
         }
@@ -75,7 +64,7 @@ public partial class katalk_gift_popup
 
     private static readonly Action<GameObject, int> warningPopupByDefault = (layer, n) =>
     {
-        if (Home_script.Current is { } home && layer == home.sp_popup)
+        if (IBirthdayHome.Current is { } home && layer == home.sp_popup)
         {
             home.warningPopup(n);
         }
@@ -94,7 +83,7 @@ public partial class katalk_gift_popup
 
     private static readonly Action<GameObject, int> katalk_popupByDefault = (layer, n) =>
     {
-        if (Home_script.Current is { } home && layer == home.sp_popup)
+        if (IBirthdayHome.Current is { } home && layer == home.sp_popup)
         {
             home.katalk_popup(n);
         }

@@ -3,7 +3,7 @@ using System.Numerics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
-using GalaxyGarden.Game.Scenes;
+using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
@@ -21,7 +21,7 @@ public partial class katalk_gift_popup : Component
     public const string GoldLackPath = "Prefab/Popup/prefab_gold_lack_popup";
 
     /// <summary>Under the top bar, above the screen it opens on.</summary>
-    public const int PanelDepth = 700;
+    public const int PanelDepth = DialogLayout.OfferPanelDepth;
 
     public static readonly Vector3 ShownPosition = new(0, 116, 0);
 

@@ -54,6 +54,9 @@ public static class DialogLayout
     /// <summary>Dialogs' own panels: above the screens' content and the download page, below the top bar.</summary>
     public const int PanelDepth = 600;
 
+    /// <summary>The birthday offer and the boxes that open in its place: under the top bar, above the screen they open on.</summary>
+    public const int OfferPanelDepth = 700;
+
     public static readonly Color SoftColour = new(0.41f, 0.36f, 0.56f);
 
     /// <summary>
