@@ -63,6 +63,11 @@ public static class Program
             return 3;
         }
 
+        if (!line.Headless)
+        {
+            JitProfile.Start(dataDir);
+        }
+
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = FileLogSink.OpenInFolder(dataDir, out var logProblem);
         if (fileLog is not null)
