@@ -51,15 +51,26 @@ internal sealed class WidgetRenderer : IDisposable
 
     public GlyphCache Glyphs => _glyphs;
 
-    /// <summary>Draws the list; with <paramref name="within"/> only the pixels inside that window rectangle change.</summary>
-    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox, PixelRect? within = null)
+    /// <summary>
+    /// Draws the list, or its items from <paramref name="from"/> up to <paramref name="to"/> (what
+    /// lies below them already drawn); with <paramref name="within"/> only the pixels inside that
+    /// window rectangle change.
+    /// </summary>
+    public void Draw(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox, PixelRect? within = null, int from = 0, int to = int.MaxValue)
     {
         var screen = letterbox.DesignToScreen;
         var first = FirstShown(world, items, letterbox);
         Hidden = first;
+        to = Math.Min(to, items.Count);
+
+        // The pictures of what lies below, drawn already (the window's kept still part), are still on screen: they stay on the card.
+        for (var i = 0; i < Math.Min(from, to); i++)
+        {
+            Fetch(world, items[i].Widget);
+        }
 
         // Letters first, so each glyph atlas grows once a frame and not between two quads.
-        for (var i = first; i < items.Count; i++)
+        for (var i = Math.Max(first, from); i < to; i++)
         {
             var item = items[i];
             if (item.Widget is UILabel label && item.Alpha > InvisibleAlpha)
@@ -73,7 +84,7 @@ internal sealed class WidgetRenderer : IDisposable
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
         PixelRect? scissor = null;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var item = items[i];
             if (item.Alpha <= InvisibleAlpha || i < first)

@@ -35,11 +35,31 @@ internal sealed class FrameDamage
     private int[] _widgets = [];
     private int[] _looks = [];
     private PixelRect[] _bounds = [];
+    private long[] _pixels = [];
     private int _count = -1;
     private (int Width, int Height) _size;
 
     /// <summary>The changed window area, when <see cref="Compare"/> said <see cref="DamageKind.Area"/>.</summary>
     public PixelRect Area { get; private set; }
+
+    /// <summary>
+    /// The first item of the last compared list that differs from the list before it (another
+    /// widget, another look or place; the first added or removed one when only the end differs);
+    /// the list's length when nothing differs, 0 when there was no list before to compare with.
+    /// </summary>
+    public int FirstChanged { get; private set; }
+
+    /// <summary>Window pixels the first <paramref name="count"/> items of the last compared list touch, added up (visible ones only).</summary>
+    public long PixelsBefore(int count)
+    {
+        long sum = 0;
+        for (var i = 0; i < Math.Min(count, Math.Max(_count, 0)); i++)
+        {
+            sum += _pixels[i];
+        }
+
+        return sum;
+    }
 
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Reset() => _count = -1;
@@ -49,11 +69,15 @@ internal sealed class FrameDamage
     {
         var size = (letterbox.WindowWidth, letterbox.WindowHeight);
         var comparable = _count == items.Count && _size == size;
+        var known = _count >= 0 && _size == size;
+        var common = known ? Math.Min(_count, items.Count) : 0;
+        var firstChanged = !known ? 0 : _count == items.Count ? items.Count : common;
         if (_widgets.Length < items.Count)
         {
             Array.Resize(ref _widgets, items.Count);
             Array.Resize(ref _looks, items.Count);
             Array.Resize(ref _bounds, items.Count);
+            Array.Resize(ref _pixels, items.Count);
         }
 
         var full = !comparable;
@@ -65,6 +89,11 @@ internal sealed class FrameDamage
             var widget = RuntimeHelpers.GetHashCode(item.Widget);
             var look = Look(item);
             var bounds = Bounds(item, screen, letterbox);
+            if (i < common && i < firstChanged && (_widgets[i] != widget || _looks[i] != look || _bounds[i] != bounds))
+            {
+                firstChanged = i;
+            }
+
             if (!full && _widgets[i] != widget)
             {
                 full = true;
@@ -85,8 +114,10 @@ internal sealed class FrameDamage
             _widgets[i] = widget;
             _looks[i] = look;
             _bounds[i] = bounds;
+            _pixels[i] = item.Alpha > 0.5f / 255f ? (long)bounds.Width * bounds.Height : 0;
         }
 
+        FirstChanged = firstChanged;
         _count = items.Count;
         _size = size;
         if (full)

@@ -17,7 +17,9 @@ namespace GalaxyGarden.Engine.Raylib.Window;
 /// matters most where the GPU is the CPU (software GL). Frames are drawn into a picture of the window
 /// kept between frames, so a frame where only a few pictures changed (a glowing button) redraws just
 /// their rectangle and shows the kept picture; where software GL can show a part of the window, only
-/// that rectangle is shown (<see cref="SubBufferCopy"/>).
+/// that rectangle is shown (<see cref="SubBufferCopy"/>). While only the top of the list changes (a fade,
+/// a dialog's entrance, a line being written), what lies under the change is kept too
+/// (<see cref="StillUnderlay"/>) and copied instead of drawn again.
 /// </summary>
 public sealed class RaylibHostBackend : IHostBackend, IDisposable
 {
@@ -46,6 +48,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private WindowPlacement _placement;
     private Rectangle? _ringDrawn;
     private readonly SideBars _bars = new();
+    private readonly StillUnderlay _underlay = new();
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowPictures _pictureLoading;
@@ -128,6 +131,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         if (_renderer.Pictures.Uploads != before)
         {
             _damage.Reset();
+            _underlay.Forget();
         }
     }
 
@@ -208,18 +212,33 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         var showWhole = now - _lastFull >= StillRedrawSeconds;
-        if (showWhole && damage != DamageKind.Full && _renderer.Stale(world, items))
+        var stale = showWhole && damage != DamageKind.Full && _renderer.Stale(world, items);
+        if (stale)
         {
             damage = DamageKind.Full;
         }
 
+        // What lies under the first change is kept while it stays the same; a picture that came in may change any part.
+        if (arrived || stale)
+        {
+            _underlay.Forget();
+        }
+
+        var kept = _underlay.Track(_damage.FirstChanged);
         if (damage == DamageKind.None && !showWhole)
         {
             return;
         }
 
-        DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null, render: damage != DamageKind.None, showWhole);
+        DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null, render: damage != DamageKind.None, showWhole,
+            still: damage == DamageKind.Full && kept == 0 ? _damage.FirstChanged : kept);
     }
+
+    /// <summary>Frames drawn over the kept still part of the screen, from its first changed widget on.</summary>
+    public long UnderlaidFrames { get; private set; }
+
+    /// <summary>Pictures made of the still part of the screen under a change.</summary>
+    public long UnderlaysMade => _underlay.Made;
 
     /// <summary>Frames that showed the kept picture again without drawing anything (a still screen's repair).</summary>
     public long ReshownFrames { get; private set; }
@@ -228,7 +247,9 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     /// Draws the list into the kept picture (all of it, or only <paramref name="area"/>; nothing when not
     /// <paramref name="render"/>) and puts that on the screen: the changed part only, or all of it.
     /// </summary>
-    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area = null, bool render = true, bool showWhole = false)
+    /// <param name="still">The items at the start of the list known to look as they did the frame before (the kept
+    /// still part holds that many, or it may be made of them); 0 when nothing is known.</param>
+    private void DrawNow(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area = null, bool render = true, bool showWhole = false, int still = 0)
     {
         if (!_drawing)
         {
@@ -247,6 +268,14 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             _canvas = Rl.LoadRenderTexture(Letterbox.WindowWidth, Letterbox.WindowHeight);
             area = null;
             render = true;
+            _underlay.Forget();
+            still = 0;
+        }
+
+        if (still == 0)
+        {
+            // Drawn without a comparison (a check, a screenshot): whatever was kept may be out of date.
+            _underlay.Forget();
         }
 
         if (!render)
@@ -256,7 +285,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
         else
         {
-            Render(world, items, area);
+            Render(world, items, area, still);
         }
 
         // The kept picture is opaque and drawn one to one: no blending, and upside down as render textures are stored.
@@ -288,13 +317,43 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Draws the list into the kept picture: all of it, or only <paramref name="area"/>.</summary>
-    private void Render(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area)
+    /// <summary>
+    /// Draws the list into the kept picture: all of it, or only <paramref name="area"/>. The first
+    /// <paramref name="still"/> items, unchanged since the frame before, come from the kept still part
+    /// when it holds them, or are kept now when they are worth it.
+    /// </summary>
+    private void Render(GameWorld world, IReadOnlyList<DrawItem> items, PixelRect? area, int still)
     {
         // The bars beside the design are drawn in whole frames only; a frame drawn in part leaves them as they are.
         var bars = area is null && _bars.Prepare(_renderer, world, items, Letterbox);
+
+        // The still part is kept without the bars (they follow the screen's background, which may lie above it).
+        var from = 0;
+        if (_underlay.Count > 0 && _underlay.Count == still)
+        {
+            from = still;
+        }
+        else if (area is null && !SideBars.HasBars(Letterbox) && still > 0 && still < items.Count
+            && _damage.PixelsBefore(still) >= StillUnderlay.WorthWindows * Letterbox.WindowWidth * Letterbox.WindowHeight)
+        {
+            _underlay.BeginMaking(Letterbox.WindowWidth, Letterbox.WindowHeight, still);
+            Rl.ClearBackground(Bars);
+            _renderer.Draw(world, items, Letterbox, null, 0, still);
+            Rl.EndTextureMode();
+            from = still;
+        }
+
         Rl.BeginTextureMode(_canvas);
-        if (area is { } changed)
+        if (from > 0)
+        {
+            _underlay.CopyInto(area);
+            UnderlaidFrames++;
+            if (area is not null)
+            {
+                PartialFrames++;
+            }
+        }
+        else if (area is { } changed)
         {
             Rl.BeginScissorMode(changed.X, changed.Y, changed.Width, changed.Height);
             Rl.ClearBackground(Bars);
@@ -310,7 +369,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             }
         }
 
-        _renderer.Draw(world, items, Letterbox, area);
+        _renderer.Draw(world, items, Letterbox, area, from);
         _ringDrawn = FocusRing.Place(world, Letterbox);
         if (_ringDrawn is { } ring)
         {
@@ -450,6 +509,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         TrackPlacement();
         SavePlacement();
         _bars.Dispose();
+        _underlay.Dispose();
         _renderer.Dispose();
         _rawButtons?.Dispose();
         Rl.CloseWindow();
