@@ -122,10 +122,10 @@ public sealed class ContentServiceTests : IDisposable
         var port = FreePort();
 
         // Its own database: the default one lives in the user's data folder, which other runs share.
-        var folder = Directory.CreateTempSubdirectory("gg-standalone-").FullName;
+        using var folder = new TempFolder("gg-standalone-");
         try
         {
-            await using var app = ContentService.Build([$"--Content:Address=http://127.0.0.1:{port}", $"--Content:PackagesFolder={_content.PackagesFolder}", $"--Companion:SqlitePath={Path.Combine(folder, "services.db")}"]);
+            await using var app = ContentService.Build([$"--Content:Address=http://127.0.0.1:{port}", $"--Content:PackagesFolder={_content.PackagesFolder}", $"--Companion:SqlitePath={Path.Combine(folder.Path, "services.db")}"]);
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
             await app.StartAsync(timeout.Token);
 
@@ -137,7 +137,6 @@ public sealed class ContentServiceTests : IDisposable
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -8,7 +8,7 @@ namespace GalaxyGarden.Engine.Tests;
 /// <summary>The data folder's settings file when things are odd: damaged twice, not a file, read for inspection, one owner.</summary>
 public sealed class DataFolderTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-folder-").FullName;
+    private readonly TempFolder _temp = new("gg-folder-");
     private readonly RecordingLogSink _log = new();
     private readonly IDisposable _listening;
 
@@ -17,10 +17,10 @@ public sealed class DataFolderTests : IDisposable
     public void Dispose()
     {
         _listening.Dispose();
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
-    private string SettingsPath => Path.Combine(_dir, FileSettings.FileName);
+    private string SettingsPath => Path.Combine(_temp.Path, FileSettings.FileName);
 
     [Fact]
     public void Two_damaged_files_set_aside_in_the_same_second_keep_both_copies()
@@ -81,13 +81,13 @@ public sealed class DataFolderTests : IDisposable
         File.WriteAllText(SettingsPath, "{ damaged");
         var temp = SettingsPath + ".4242.tmp";
         File.WriteAllText(temp, "another process is writing this");
-        var before = Directory.GetFiles(_dir).Order().ToArray();
+        var before = Directory.GetFiles(_temp.Path).Order().ToArray();
 
         var settings = FileSettings.ReadOnly(SettingsPath);
 
         Assert.Equal(SettingsProblem.Damaged, settings.Problem);
         Assert.Null(settings.DamagedFileMovedTo);
-        Assert.Equal(before, Directory.GetFiles(_dir).Order().ToArray());
+        Assert.Equal(before, Directory.GetFiles(_temp.Path).Order().ToArray());
         Assert.Equal("{ damaged", File.ReadAllText(SettingsPath));
         Assert.Throws<InvalidOperationException>(settings.Save);
     }
@@ -95,7 +95,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void A_write_syncs_the_folder_after_the_rename()
     {
-        var settings = FileSettings.InFolder(_dir);
+        var settings = FileSettings.InFolder(_temp.Path);
         var steps = new List<string>();
         settings.WriteStep = steps.Add;
         settings.SetString("gold", "100");
@@ -110,13 +110,13 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void One_owner_per_data_folder_until_it_lets_go()
     {
-        using (var first = DataFolderLock.TryAcquire(_dir))
+        using (var first = DataFolderLock.TryAcquire(_temp.Path))
         {
             Assert.NotNull(first);
-            Assert.Null(DataFolderLock.TryAcquire(_dir));
+            Assert.Null(DataFolderLock.TryAcquire(_temp.Path));
         }
 
-        using var again = DataFolderLock.TryAcquire(_dir);
+        using var again = DataFolderLock.TryAcquire(_temp.Path);
         Assert.NotNull(again);
     }
 }

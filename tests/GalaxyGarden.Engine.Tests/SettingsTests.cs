@@ -5,18 +5,18 @@ namespace GalaxyGarden.Engine.Tests;
 
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-settings-").FullName;
+    private readonly TempFolder _temp = new("gg-settings-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Values_survive_a_reload_with_letter_case_kept_apart()
     {
-        var settings = FileSettings.InFolder(_dir);
+        var settings = FileSettings.InFolder(_temp.Path);
         settings.SetString("Key", "한글 값");
         settings.SetString("key", "other");
         settings.Save();
-        var again = FileSettings.InFolder(_dir);
+        var again = FileSettings.InFolder(_temp.Path);
         Assert.Equal("한글 값", again.GetString("Key"));
         Assert.Equal("other", again.GetString("key"));
         Assert.False(again.IsDirty);
@@ -29,7 +29,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("\0\0\0")]
     public void A_damaged_file_is_moved_aside_reported_and_the_game_starts_empty(string content)
     {
-        var path = Path.Combine(_dir, FileSettings.FileName);
+        var path = Path.Combine(_temp.Path, FileSettings.FileName);
         File.WriteAllText(path, content);
         var log = new RecordingLogSink();
         var listening = Log.Listen(log);
@@ -42,7 +42,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(settings.DamagedFileMovedTo!));
             settings.SetString("a", "1");
             settings.Save();
-            Assert.Equal("1", FileSettings.InFolder(_dir).GetString("a"));
+            Assert.Equal("1", FileSettings.InFolder(_temp.Path).GetString("a"));
         }
         finally
         {
@@ -56,7 +56,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("written")]
     public void A_crash_at_any_step_of_a_write_leaves_the_last_complete_file(string step)
     {
-        var settings = FileSettings.InFolder(_dir);
+        var settings = FileSettings.InFolder(_temp.Path);
         settings.SetString("gold", "100");
         settings.Save();
         settings.SetString("gold", "160");
@@ -68,9 +68,9 @@ public sealed class SettingsTests : IDisposable
             }
         };
         Assert.Throws<IOException>(settings.Save);
-        var reloaded = FileSettings.InFolder(_dir);
+        var reloaded = FileSettings.InFolder(_temp.Path);
         Assert.Null(reloaded.DamagedFileMovedTo);
         Assert.Equal("100", reloaded.GetString("gold"));
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_temp.Path, "*.tmp"));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
@@ -13,7 +12,7 @@ namespace GalaxyGarden.Engine.Tests;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class StartupFilesTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-start-").FullName;
+    private readonly TempFolder _temp = new("gg-start-");
     private readonly RecordingLogSink _log = new();
     private readonly IDisposable _listening;
     private readonly List<string> _immutable = new();
@@ -25,13 +24,13 @@ public sealed class StartupFilesTests : IDisposable
         _listening.Dispose();
         foreach (var path in _immutable)
         {
-            Run("chattr", "-i", path);
+            Commands.Run("chattr", "-i", path);
         }
 
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
-    private string SettingsPath => Path.Combine(_dir, FileSettings.FileName);
+    private string SettingsPath => Path.Combine(_temp.Path, FileSettings.FileName);
 
     [Theory]
     [InlineData(200L * 1024 * 1024)]
@@ -87,7 +86,7 @@ public sealed class StartupFilesTests : IDisposable
         {
             if (step == "opened")
             {
-                modesWhileWriting.Add(File.GetUnixFileMode(Directory.GetFiles(_dir, FileSettings.FileName + ".*.tmp").Single()));
+                modesWhileWriting.Add(File.GetUnixFileMode(Directory.GetFiles(_temp.Path, FileSettings.FileName + ".*.tmp").Single()));
             }
         };
         settings.SetString("account", "player-1");
@@ -103,16 +102,16 @@ public sealed class StartupFilesTests : IDisposable
     [MemberData(nameof(OddKinds))]
     public void An_odd_lock_file_is_worked_around_and_still_keeps_one_owner(string kind)
     {
-        var usual = Path.Combine(_dir, DataFolderLock.FileName);
+        var usual = Path.Combine(_temp.Path, DataFolderLock.FileName);
         MakeOdd(usual, kind);
 
-        using var first = DataFolderLock.TryAcquire(_dir, out var unusable);
+        using var first = DataFolderLock.TryAcquire(_temp.Path, out var unusable);
 
         Assert.NotNull(first);
         Assert.Null(unusable);
         Assert.NotNull(first.Problem);
         Assert.Contains(usual, first.Problem, StringComparison.Ordinal);
-        Assert.Null(DataFolderLock.TryAcquire(_dir, out var second));
+        Assert.Null(DataFolderLock.TryAcquire(_temp.Path, out var second));
         Assert.Null(second);
     }
 
@@ -120,10 +119,10 @@ public sealed class StartupFilesTests : IDisposable
     [MemberData(nameof(OddKinds))]
     public void An_odd_log_file_is_worked_around_and_said_so(string kind)
     {
-        var usual = Path.Combine(_dir, FileLogSink.FileName);
+        var usual = Path.Combine(_temp.Path, FileLogSink.FileName);
         MakeOdd(usual, kind);
 
-        using var sink = FileLogSink.OpenInFolder(_dir, out var problem);
+        using var sink = FileLogSink.OpenInFolder(_temp.Path, out var problem);
 
         Assert.NotNull(sink);
         Assert.NotEqual(usual, sink.FilePath);
@@ -136,68 +135,38 @@ public sealed class StartupFilesTests : IDisposable
     [Fact]
     public void On_a_full_folder_the_settings_save_fails_quietly_the_log_drops_its_lines_and_the_frames_go_on()
     {
-        var mount = Path.Combine(_dir, "full");
-        Directory.CreateDirectory(mount);
-        if (!Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount))
-        {
-            Assert.Fail("a small tmpfs could not be mounted (the test needs root, as the build machine gives it)");
-        }
-
+        using var disk = SmallDisk.Mount("256k");
+        var mount = disk.Path;
+        var settings = FileSettings.InFolder(mount);
+        using var sink = FileLogSink.OpenInFolder(mount, out _)!;
+        var listening = Log.Listen(sink);
         try
         {
-            var settings = FileSettings.InFolder(mount);
-            using var sink = FileLogSink.OpenInFolder(mount, out _)!;
-            var listening = Log.Listen(sink);
-            try
+            var world = new GameWorld(settings);
+            var failures = new List<string>();
+            world.SettingsSaveFailed += failures.Add;
+            disk.Fill();
+            for (var i = 0; i < 30; i++)
             {
-                var world = new GameWorld(settings);
-                var failures = new List<string>();
-                world.SettingsSaveFailed += failures.Add;
-                Fill(mount);
-                for (var i = 0; i < 30; i++)
-                {
-                    settings.SetString("frame", new string('x', 4096) + i);
-                    world.Step(1f / 45f);
-                }
-
-                Assert.Single(failures);
-                Assert.NotNull(world.SettingsSaveError);
-                Assert.False(world.SaveSettingsNow());
-                Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Stored settings could not be written", StringComparison.Ordinal));
-                Assert.Empty(Directory.GetFiles(mount, "*.tmp"));
-
-                // Room again: the next frame writes, and says so.
-                File.Delete(Path.Combine(mount, "filler"));
+                settings.SetString("frame", new string('x', 4096) + i);
                 world.Step(1f / 45f);
-                Assert.Null(world.SettingsSaveError);
-                Assert.StartsWith(new string('x', 4096), new FileSettings(Path.Combine(mount, FileSettings.FileName)).GetString("frame"), StringComparison.Ordinal);
             }
-            finally
-            {
-                listening.Dispose();
-            }
+
+            Assert.Single(failures);
+            Assert.NotNull(world.SettingsSaveError);
+            Assert.False(world.SaveSettingsNow());
+            Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Stored settings could not be written", StringComparison.Ordinal));
+            Assert.Empty(Directory.GetFiles(mount, "*.tmp"));
+
+            // Room again: the next frame writes, and says so.
+            disk.Free();
+            world.Step(1f / 45f);
+            Assert.Null(world.SettingsSaveError);
+            Assert.StartsWith(new string('x', 4096), new FileSettings(Path.Combine(mount, FileSettings.FileName)).GetString("frame"), StringComparison.Ordinal);
         }
         finally
         {
-            Run("umount", "-l", mount);
-        }
-    }
-
-    private static void Fill(string folder)
-    {
-        using var filler = new FileStream(Path.Combine(folder, "filler"), FileMode.Create);
-        var chunk = new byte[4096];
-        try
-        {
-            while (true)
-            {
-                filler.Write(chunk);
-                filler.Flush();
-            }
-        }
-        catch (IOException)
-        {
-            // Full.
+            listening.Dispose();
         }
     }
 
@@ -213,26 +182,12 @@ public sealed class StartupFilesTests : IDisposable
         if (Environment.UserName == "root" || Environment.GetEnvironmentVariable("USER") == "root")
         {
             // Root writes through any mode; an immutable file refuses root too.
-            Assert.True(Run("chattr", "+i", path), "chattr +i is needed to make a file root cannot write");
+            Assert.True(Commands.Run("chattr", "+i", path), "chattr +i is needed to make a file root cannot write");
             _immutable.Add(path);
         }
         else
         {
             File.SetUnixFileMode(path, UnixFileMode.UserRead);
-        }
-    }
-
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
         }
     }
 }

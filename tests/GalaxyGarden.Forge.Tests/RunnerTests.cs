@@ -8,7 +8,7 @@ namespace GalaxyGarden.Forge.Tests;
 /// </summary>
 public sealed class RunnerTests : IDisposable
 {
-    private readonly string _scratch = Path.Combine(Path.GetTempPath(), "forge-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("forge-tests-");
 
     private static ForgeOptions Small(string output, bool force = false) => new(
         ForgeOutput.RepoRoot,
@@ -17,19 +17,13 @@ public sealed class RunnerTests : IDisposable
         [.. ArtGroups.All.Where(g => g.Name is "ui_buttons")],
         ["se_64", "bg_04"]);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_scratch))
-        {
-            Directory.Delete(_scratch, recursive: true);
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Two_runs_write_the_same_bytes()
     {
-        var a = Path.Combine(_scratch, "a");
-        var b = Path.Combine(_scratch, "b");
+        var a = Path.Combine(_temp.Path, "a");
+        var b = Path.Combine(_temp.Path, "b");
 
         ForgeRunner.Run(Small(a));
         ForgeRunner.Run(Small(b));
@@ -44,7 +38,7 @@ public sealed class RunnerTests : IDisposable
     [Fact]
     public void A_current_output_is_skipped_and_a_stale_one_is_made_again()
     {
-        var output = Path.Combine(_scratch, "out");
+        var output = Path.Combine(_temp.Path, "out");
         var first = ForgeRunner.Run(Small(output));
         var picture = Path.Combine(output, "atlas", "btn_p3_1.png");
         var written = File.GetLastWriteTimeUtc(picture);
@@ -64,20 +58,20 @@ public sealed class RunnerTests : IDisposable
     [Fact]
     public void Concurrent_runs_take_turns_and_leave_one_complete_output()
     {
-        var output = Path.Combine(_scratch, "shared");
+        var output = Path.Combine(_temp.Path, "shared");
 
         var results = Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() => ForgeRunner.Run(Small(output))))).GetAwaiter().GetResult();
 
         Assert.Single(results, r => !r.Skipped);
         Assert.True(File.Exists(Path.Combine(output, "atlas", "atlas.json")));
         Assert.True(File.Exists(Path.Combine(output, "audio", "se_64.wav")));
-        Assert.DoesNotContain(Directory.EnumerateDirectories(_scratch), d => d.Contains(".tmp-", StringComparison.Ordinal) || d.Contains(".old-", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.EnumerateDirectories(_temp.Path), d => d.Contains(".tmp-", StringComparison.Ordinal) || d.Contains(".old-", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_digest_follows_the_sources_and_the_selection()
     {
-        var repo = Path.Combine(_scratch, "repo");
+        var repo = Path.Combine(_temp.Path, "repo");
         var source = Path.Combine(repo, "src", "GalaxyGarden.Forge", "Art.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(source)!);
         File.WriteAllText(source, "class A {}");

@@ -85,14 +85,10 @@ public sealed class Faults
         }
     });
 
-    private sealed class FaultStream(Stream inner, HttpContext context, FaultKind kind, int offset, Task gate) : Stream
+    private sealed class FaultStream(Stream inner, HttpContext context, FaultKind kind, int offset, Task gate) : WriteOnlyStream(inner)
     {
         private long _position;
 
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => throw new NotSupportedException();
         public override long Position { get => _position; set => throw new NotSupportedException(); }
 
         public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
@@ -102,8 +98,8 @@ public sealed class Faults
             {
                 case FaultKind.AbortHalfway:
                     var half = (int)Math.Max(0, Math.Min(buffer.Length, total / 2 - _position));
-                    await inner.WriteAsync(buffer[..half], cancellationToken);
-                    await inner.FlushAsync(cancellationToken);
+                    await Inner.WriteAsync(buffer[..half], cancellationToken);
+                    await Inner.FlushAsync(cancellationToken);
                     context.Abort();
                     return;
                 case FaultKind.FlipByte or FaultKind.FlipByteNoDigest:
@@ -114,35 +110,20 @@ public sealed class Faults
                     }
 
                     _position += copy.Length;
-                    await inner.WriteAsync(copy, cancellationToken);
+                    await Inner.WriteAsync(copy, cancellationToken);
                     return;
                 case FaultKind.ShortNoLength:
                     // The endpoint writes the whole package in one call.
-                    await inner.WriteAsync(buffer[..Math.Max(0, buffer.Length - 200)], cancellationToken);
+                    await Inner.WriteAsync(buffer[..Math.Max(0, buffer.Length - 200)], cancellationToken);
                     return;
                 case FaultKind.Hold:
                     var first = Math.Min(1024, buffer.Length);
-                    await inner.WriteAsync(buffer[..first], cancellationToken);
-                    await inner.FlushAsync(cancellationToken);
+                    await Inner.WriteAsync(buffer[..first], cancellationToken);
+                    await Inner.FlushAsync(cancellationToken);
                     await gate.WaitAsync(TimeSpan.FromSeconds(20), cancellationToken);
-                    await inner.WriteAsync(buffer[first..], cancellationToken);
+                    await Inner.WriteAsync(buffer[first..], cancellationToken);
                     return;
             }
         }
-
-        public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer.AsMemory(offset, count)).AsTask().GetAwaiter().GetResult();
-
-        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
-            WriteAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
-
-        public override Task FlushAsync(CancellationToken cancellationToken) => inner.FlushAsync(cancellationToken);
-
-        public override void Flush() => inner.Flush();
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Storage;
@@ -77,20 +76,8 @@ public sealed class PoolRun : IDisposable
     public void Request(string[] addresses) => Host.StartCoroutine(Manager.assetBundleRequestArray(addresses, Strings.ASSETBUNDLE_VERSION));
 
     /// <summary>Steps frames until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                throw new TimeoutException($"Still waiting after {seconds} s for {what}.");
-            }
-
-            World.Step(1f / 45f);
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 15) =>
+        WallClock.Require(condition, seconds, () => $"Still waiting after {seconds} s for {what}.", () => World.Step(1f / 45f));
 
     /// <summary>Until the request's completion or failure callback ran, and then a few frames more.</summary>
     public void RunToEnd(int expectedEnds = 1)

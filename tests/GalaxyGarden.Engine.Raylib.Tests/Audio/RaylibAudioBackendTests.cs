@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using GalaxyGarden.Engine.Audio;
 using GalaxyGarden.Engine.Platform;
@@ -51,17 +50,15 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         var audio = Device;
         audio.PlayMusic("bgm_loop", 0.8f);
-        var clock = Stopwatch.StartNew();
         float previous = 0;
         var wraps = 0;
-        while (clock.ElapsedMilliseconds < 1500 && wraps < 2)
+        WallClock.Until(() => wraps >= 2, 1.5, () =>
         {
             audio.Update();
             var played = audio.MusicSecondsPlayed;
             wraps += played < previous ? 1 : 0;
             previous = played;
-            Thread.Sleep(5);
-        }
+        }, pauseMs: 5);
 
         Assert.True(wraps >= 1, "the half-second piece started over");
         Assert.True(audio.IsMusicPlaying);

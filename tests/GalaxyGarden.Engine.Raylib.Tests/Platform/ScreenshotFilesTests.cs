@@ -26,21 +26,13 @@ public class ScreenshotFilesTests
     [Fact]
     public void A_name_already_taken_gets_the_next_free_number_and_nothing_is_written_over()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "gg-shots-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var path = Path.Combine(folder, "illust.jpg");
-            Assert.Equal(path, ScreenshotFiles.Unused(path));
-            File.WriteAllText(path, "first");
-            File.WriteAllText(Path.Combine(folder, "illust-2.jpg"), "second");
+        using var folder = new TempFolder("gg-shots-");
+        var path = Path.Combine(folder.Path, "illust.jpg");
+        Assert.Equal(path, ScreenshotFiles.Unused(path));
+        File.WriteAllText(path, "first");
+        File.WriteAllText(Path.Combine(folder.Path, "illust-2.jpg"), "second");
 
-            Assert.Equal(Path.Combine(folder, "illust-3.jpg"), ScreenshotFiles.Unused(path));
-            Assert.Equal("first", File.ReadAllText(path));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(Path.Combine(folder.Path, "illust-3.jpg"), ScreenshotFiles.Unused(path));
+        Assert.Equal("first", File.ReadAllText(path));
     }
 }

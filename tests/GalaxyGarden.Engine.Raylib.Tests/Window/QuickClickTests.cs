@@ -47,12 +47,7 @@ public class QuickClickTests(WindowFixture window)
 
             // The click arrives when the display server gets to it, later on a busy machine; then a few
             // more frames show it was taken once.
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (count == 0 && waited.Elapsed.TotalSeconds < 3)
-            {
-                RunFrame(backend, world);
-                Thread.Sleep(20);
-            }
+            WallClock.Until(() => count != 0, 3, () => RunFrame(backend, world), pauseMs: 20);
 
             for (var i = 0; i < 5; i++)
             {

@@ -61,19 +61,12 @@ public class WindowPlacementTests
     [Fact]
     public void The_place_is_written_whole_and_read_back_from_its_file()
     {
-        var folder = Directory.CreateTempSubdirectory("gg-placement-");
-        try
-        {
-            var file = Path.Combine(folder.FullName, WindowPlacement.FileName);
-            Assert.Null(WindowPlacement.Load(file));
-            var placement = new WindowPlacement(120, 80, 600, 1066, true);
-            placement.Save(file);
-            Assert.Equal(placement, WindowPlacement.Load(file));
-            Assert.False(File.Exists(file + ".tmp"));
-        }
-        finally
-        {
-            folder.Delete(true);
-        }
+        using var folder = new TempFolder("gg-placement-");
+        var file = Path.Combine(folder.Path, WindowPlacement.FileName);
+        Assert.Null(WindowPlacement.Load(file));
+        var placement = new WindowPlacement(120, 80, 600, 1066, true);
+        placement.Save(file);
+        Assert.Equal(placement, WindowPlacement.Load(file));
+        Assert.False(File.Exists(file + ".tmp"));
     }
 }

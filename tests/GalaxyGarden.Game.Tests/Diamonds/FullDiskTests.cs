@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Game.Rewards;
 using GalaxyGarden.Game.Sdk.Billing;
@@ -17,13 +16,12 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 [Collection(SecureStoreCollection.Name)]
 public sealed class FullDiskTests : IDisposable
 {
-    private readonly string _mount = Directory.CreateTempSubdirectory("gg-full-").FullName;
+    private readonly SmallDisk _disk = SmallDisk.Mount("1m");
     private readonly RewardsRun _run;
 
     public FullDiskTests()
     {
-        Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", _mount), "a small tmpfs could not be mounted (the test needs root, as the build machine gives it)");
-        _run = new RewardsRun(FileSettings.InFolder(_mount));
+        _run = new RewardsRun(FileSettings.InFolder(_disk.Path));
     }
 
     [Theory]
@@ -37,7 +35,7 @@ public sealed class FullDiskTests : IDisposable
         {
             _run.OpenBox();
             var order = _run.PressPack(1);
-            Fill();
+            _disk.Fill();
             _run.Answer("btn_sandbox_buy");
             _run.RunFor(1);
 
@@ -51,7 +49,7 @@ public sealed class FullDiskTests : IDisposable
             _run.Driver.Tap("btn_coupon");
             _run.Driver.Seconds(0.8);
             _run.Driver.Type("gala-xyga-rden");
-            Fill();
+            _disk.Fill();
             _run.Driver.Tap("btn_yes");
             _run.RunUntil(() => !jCouponQuizManager.Instance.IsRunning, "the coupon chain to end");
             _run.RunFor(0.5);
@@ -68,8 +66,8 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal("IntroScene", _run.Game.Stack[0]);
 
         // Room again, and another start on what the disk holds.
-        File.Delete(Path.Combine(_mount, "filler"));
-        _run.Settings = FileSettings.InFolder(_mount);
+        _disk.Free();
+        _run.Settings = FileSettings.InFolder(_disk.Path);
         _run.Boot().ProductsKnown();
         if (what == "pack")
         {
@@ -89,42 +87,16 @@ public sealed class FullDiskTests : IDisposable
 
         var paid = gold + (what == "pack" ? 1000 : Strings.COUPON_GOLD);
         Assert.Equal(paid, _run.Gold);
-        _run.Settings = FileSettings.InFolder(_mount);
+        _run.Settings = FileSettings.InFolder(_disk.Path);
         _run.Boot().ProductsKnown();
         _run.Quiet();
         _run.RunFor(0.5);
         Assert.Equal(paid, _run.Gold);
     }
 
-    private void Fill()
-    {
-        using var filler = new FileStream(Path.Combine(_mount, "filler"), FileMode.Create);
-        var chunk = new byte[4096];
-        try
-        {
-            while (true)
-            {
-                filler.Write(chunk);
-                filler.Flush();
-            }
-        }
-        catch (IOException)
-        {
-            // Not one more block.
-        }
-    }
-
-    private static bool Run(string program, params string[] args)
-    {
-        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        process.WaitForExit();
-        return process.ExitCode == 0;
-    }
-
     public void Dispose()
     {
         _run.Dispose();
-        Run("umount", "-l", _mount);
-        Directory.Delete(_mount, recursive: true);
+        _disk.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using GalaxyGarden.Engine.Storage;
@@ -14,19 +13,19 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 public sealed class GameChild : IDisposable
 {
     private readonly SecureCodec _codec = SecureCodec.FromConfig(GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.DefaultFileName)));
-    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly ChildProcess _child;
 
-    private GameChild(Process process, string dataDir)
+    private GameChild(ChildProcess child, string dataDir)
     {
-        Process = process;
+        _child = child;
         DataDir = dataDir;
     }
 
-    public Process Process { get; }
+    public Process Process => _child.Process;
 
     public string DataDir { get; }
 
-    public string Output => string.Join("\n", _lines);
+    public string Output => _child.All;
 
     /// <summary>Starts the headless game; <paramref name="slowSyncMs"/> makes every write of its settings that slow to reach the disk.</summary>
     public static GameChild Start(RewardsRun services, string dataDir, int slowSyncMs, params string[] extra)
@@ -38,28 +37,13 @@ public sealed class GameChild : IDisposable
             "--content-address", "http://127.0.0.1:9/", "--billing-address", services.BaseAddress, "--coupon-address", services.BaseAddress.TrimEnd('/'),
             .. extra,
         ];
-        var info = new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo("dotnet", args);
         info.Environment[FileSettings.SlowSyncVariable] = slowSyncMs.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var child = new GameChild(Process.Start(info)!, dataDir);
-        child.Process.OutputDataReceived += (_, e) => child.Add(e.Data);
-        child.Process.ErrorDataReceived += (_, e) => child.Add(e.Data);
-        child.Process.BeginOutputReadLine();
-        child.Process.BeginErrorReadLine();
-        return child;
+        return new GameChild(ChildProcess.Start(info), dataDir);
     }
 
     /// <summary>SIGKILL: the game gets no chance to write anything more.</summary>
-    public void Kill()
-    {
-        try
-        {
-            Process.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-            // Ended already.
-        }
-    }
+    public void Kill() => _child.Kill();
 
     public string Log()
     {
@@ -74,19 +58,9 @@ public sealed class GameChild : IDisposable
         }
     }
 
-    public void Wait(Func<bool> condition, string what, double seconds = 90)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (Process.HasExited || clock.Elapsed.TotalSeconds > seconds)
-            {
-                throw new TimeoutException($"Still waiting for {what} (exited: {Process.HasExited}). Output:\n{Output}\nLog:\n{Log()}");
-            }
-
-            Thread.Sleep(20);
-        }
-    }
+    public void Wait(Func<bool> condition, string what, double seconds = 90) =>
+        WallClock.Require(condition, seconds, () => $"Still waiting for {what} (exited: {Process.HasExited}). Output:\n{Output}\nLog:\n{Log()}",
+            pauseMs: 20, giveUp: () => Process.HasExited);
 
     /// <summary>The value of a progress key as the next start would read it from disk.</summary>
     public string Read(string key, string fallback)
@@ -110,18 +84,5 @@ public sealed class GameChild : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Kill();
-        Process.WaitForExit(10_000);
-        Process.Dispose();
-    }
-
-    private void Add(string? line)
-    {
-        if (line is not null)
-        {
-            _lines.Enqueue(line);
-        }
-    }
+    public void Dispose() => _child.Dispose();
 }

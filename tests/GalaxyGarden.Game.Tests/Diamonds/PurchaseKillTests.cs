@@ -1,7 +1,4 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Text.Json;
-using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Sdk.Sandbox;
 using GalaxyGarden.Game.Shell;
@@ -19,8 +16,7 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 public sealed class PurchaseKillTests : IDisposable
 {
     private readonly RewardsRun _run = new();
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("gg-kill-");
-    private readonly SecureCodec _codec = SecureCodec.FromConfig(GameConfig.Load(Path.Combine(AppContext.BaseDirectory, GameConfig.DefaultFileName)));
+    private readonly TempFolder _data = new("gg-kill-");
 
     [Fact]
     public void Killed_between_credit_and_consume_the_purchase_is_paid_once()
@@ -40,24 +36,24 @@ public sealed class PurchaseKillTests : IDisposable
             return await release.Task;
         };
 
-        var first = Start("--open", "HomeScene", "--tap", "btn_gold,sp_gold_buy_box_1,btn_sandbox_buy");
-        Assert.True(consumeHeard.Task.Wait(TimeSpan.FromSeconds(90)), "the game asked to consume: " + first.Output());
-        Wait(() => Credited().Count == 1, "the credit on disk", first);
+        using var first = Start("--open", "HomeScene", "--tap", "btn_gold,sp_gold_buy_box_1,btn_sandbox_buy");
+        Assert.True(consumeHeard.Task.Wait(TimeSpan.FromSeconds(90)), "the game asked to consume: " + first.Output);
+        first.Wait(() => Credited(first).Count == 1, "the credit on disk", 60);
         first.Process.Kill();
         first.Process.WaitForExit();
         release.SetResult(false);
 
-        var paid = Gold();
+        var paid = first.Gold;
         Assert.Equal(Strings.DAY_GOLD + 1000, paid);
-        var owned = Owned();
+        var owned = Owned(first);
         Assert.Single(owned);
         Assert.Equal("diamond_1000", owned[0].GetProperty("productId").GetString());
-        Assert.Contains(owned[0].GetProperty("purchaseToken").GetString(), Credited());
+        Assert.Contains(owned[0].GetProperty("purchaseToken").GetString(), Credited(first));
 
         // The next start finds it owned, hears "verified" again, and only consumes it.
-        var second = Start();
-        Wait(() => Owned().Count == 0, "the purchase to be consumed", second);
-        Wait(() => GameLog().Contains("was credited before; it is only consumed.", StringComparison.Ordinal), "the second run's note", second);
+        using var second = Start();
+        second.Wait(() => Owned(second).Count == 0, "the purchase to be consumed", 60);
+        second.Wait(() => second.Log().Contains("was credited before; it is only consumed.", StringComparison.Ordinal), "the second run's note", 60);
         Thread.Sleep(300);
         if (!second.Process.HasExited)
         {
@@ -66,59 +62,13 @@ public sealed class PurchaseKillTests : IDisposable
 
         second.Process.WaitForExit();
 
-        Assert.Equal(paid, Gold());
+        Assert.Equal(paid, second.Gold);
         Assert.Equal(2, _run.Count("/PurchaseVerification"));
-        Assert.Equal(1, CountOf(GameLog(), "[GoogleIAB:아이템 지급] diamond_1000 1000"));
+        Assert.Equal(1, CountOf(second.Log(), "[GoogleIAB:아이템 지급] diamond_1000 1000"));
     }
 
-    private sealed record Child(Process Process, ConcurrentQueue<string> Lines)
-    {
-        public string Output() => string.Join("\n", Lines);
-    }
-
-    private Child Start(params string[] extra)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.dll");
-        string[] args =
-        [
-            game, "--headless", "--data-dir", _data.FullName, "--seconds", "100000",
-            "--content-address", "http://127.0.0.1:9/", "--billing-address", _run.BaseAddress, "--coupon-address", _run.BaseAddress.TrimEnd('/'),
-            .. extra,
-        ];
-        var info = new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        var process = Process.Start(info)!;
-        var lines = new ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lines.Enqueue(e.Data);
-            }
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lines.Enqueue(e.Data);
-            }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return new Child(process, lines);
-    }
-
-    private string GameLog()
-    {
-        try
-        {
-            using var stream = new FileStream(Path.Combine(_data.FullName, "galaxygarden.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
+    /// <summary>The game at its usual pace on this test's data folder.</summary>
+    private GameChild Start(params string[] extra) => GameChild.Start(_run, _data.Path, slowSyncMs: 0, extra);
 
     private static int CountOf(string text, string part)
     {
@@ -131,43 +81,11 @@ public sealed class PurchaseKillTests : IDisposable
         return count;
     }
 
-    private void Wait(Func<bool> condition, string what, Child child, double seconds = 60)
+    private static List<string> Credited(GameChild game) => game.Read(PurchaseRecord.Key, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+
+    private List<JsonElement> Owned(GameChild game)
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (child.Process.HasExited || clock.Elapsed.TotalSeconds > seconds)
-            {
-                throw new TimeoutException($"Still waiting for {what} (exited: {child.Process.HasExited}). Output:\n{child.Output()}\nLog:\n{GameLog()}");
-            }
-
-            Thread.Sleep(20);
-        }
-    }
-
-    private Dictionary<string, string> Stored()
-    {
-        var file = Path.Combine(_data.FullName, Engine.Storage.FileSettings.FileName);
-        try
-        {
-            return File.Exists(file) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? new() : new();
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return new();
-        }
-    }
-
-    private string Read(string key, string fallback) =>
-        Stored().TryGetValue(_codec.StoredName(key), out var text) && _codec.Open(text, out var value) == EntryState.Intact ? value : fallback;
-
-    private int Gold() => int.Parse(Read(Prefs.PREFS_GOLD, "0"), System.Globalization.CultureInfo.InvariantCulture);
-
-    private List<string> Credited() => Read(PurchaseRecord.Key, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
-
-    private List<JsonElement> Owned()
-    {
-        var account = Stored().GetValueOrDefault(SandboxStore.AccountEntry, "");
+        var account = game.Stored().GetValueOrDefault(SandboxStore.AccountEntry, "");
         Assert.NotEqual("", account);
         return _run.GetJson("sandbox/store/purchases?packageName=" + CompanionOptionsPackage + "&account=" + account)
             .GetProperty("purchases").EnumerateArray().ToList();
@@ -178,12 +96,6 @@ public sealed class PurchaseKillTests : IDisposable
     public void Dispose()
     {
         _run.Dispose();
-        try
-        {
-            _data.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _data.Dispose();
     }
 }

@@ -25,19 +25,19 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// </summary>
 public sealed class RewardsRun : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "gg-rewards-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("gg-rewards-");
     private readonly ContentService _service;
     private static readonly HttpClient Http = new();
 
     public RewardsRun(IStoredSettings? settings = null)
     {
-        Directory.CreateDirectory(Path.Combine(_root, "packages"));
-        Companion = CompanionOptions.Embedded(_root, CompanionOptions.DefaultPackageName);
+        Directory.CreateDirectory(_folder.Combine("packages"));
+        Companion = CompanionOptions.Embedded(_folder.Path, CompanionOptions.DefaultPackageName);
         Settings = settings ?? new MemorySettings();
         _service = ContentService.StartAsync(new ContentServiceOptions
         {
             Address = "http://127.0.0.1:0",
-            PackagesFolder = Path.Combine(_root, "packages"),
+            PackagesFolder = _folder.Combine("packages"),
             Quiet = true,
             Companion = Companion,
             Pipeline = app => app.Use(Serve),
@@ -104,31 +104,11 @@ public sealed class RewardsRun : IDisposable
     }
 
     /// <summary>Steps frames, pausing a moment in real time between them, until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                throw new TimeoutException($"Still waiting after {seconds} s for {what}. Stack: {string.Join(" > ", Game.Stack)}");
-            }
-
-            Driver.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 20) =>
+        WallClock.Require(condition, seconds, () => $"Still waiting after {seconds} s for {what}. Stack: {string.Join(" > ", Game.Stack)}", Driver.Frame);
 
     /// <summary>Runs frames for a while in real time, for checks that nothing more happens.</summary>
-    public void RunFor(double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            Driver.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    public void RunFor(double seconds) => WallClock.For(seconds, Driver.Frame);
 
     public void DismissAttendance()
     {
@@ -285,12 +265,6 @@ public sealed class RewardsRun : IDisposable
     {
         Game?.Dispose();
         _service.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 }

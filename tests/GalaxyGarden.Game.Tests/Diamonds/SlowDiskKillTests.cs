@@ -22,7 +22,7 @@ public sealed class SlowDiskKillTests : IDisposable
     private const string Consume = "/sandbox/store/purchases/consume";
 
     private readonly RewardsRun _run = new();
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("gg-slowkill-");
+    private readonly TempFolder _data = new("gg-slowkill-");
 
     public static TheoryData<string, string> KillPoints => new()
     {
@@ -101,7 +101,7 @@ public sealed class SlowDiskKillTests : IDisposable
         string[] taps = pack
             ? ["--open", "HomeScene", "--tap", "btn_gold,sp_gold_buy_box_1,btn_sandbox_buy"]
             : ["--tap", "btn_iden,btn_coupon,text:GALA-XYGA-RDEN,btn_yes"];
-        using (victim = GameChild.Start(_run, _data.FullName, SlowSyncMs, taps))
+        using (victim = GameChild.Start(_run, _data.Path, SlowSyncMs, taps))
         {
             Assert.True(killed.Task.Wait(TimeSpan.FromSeconds(150)), $"the game never reached the moment ({moment}): {victim.Output}\n{victim.Log()}");
             victim.Process.WaitForExit();
@@ -110,7 +110,7 @@ public sealed class SlowDiskKillTests : IDisposable
         _run.After = null;
         _run.Gate = null;
         var expected = Strings.DAY_GOLD + (pack ? 1000 : Strings.COUPON_GOLD);
-        using (var next = GameChild.Start(_run, _data.FullName, 0))
+        using (var next = GameChild.Start(_run, _data.Path, 0))
         {
             next.Wait(() => next.Gold == expected && (pack ? Owned(next).Count == 0 : next.Read(Prefs.COUPON, "") == "True"), "the payment at the next start");
 
@@ -119,7 +119,7 @@ public sealed class SlowDiskKillTests : IDisposable
             Assert.Equal(expected, next.Gold);
         }
 
-        using (var third = GameChild.Start(_run, _data.FullName, 0))
+        using (var third = GameChild.Start(_run, _data.Path, 0))
         {
             third.Wait(() => third.Log().Contains("First frame shown", StringComparison.Ordinal), "a third start");
             Thread.Sleep(2000);
@@ -152,12 +152,6 @@ public sealed class SlowDiskKillTests : IDisposable
     public void Dispose()
     {
         _run.Dispose();
-        try
-        {
-            _data.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _data.Dispose();
     }
 }

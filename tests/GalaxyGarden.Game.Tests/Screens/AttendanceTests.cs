@@ -9,19 +9,13 @@ namespace GalaxyGarden.Game.Tests.Screens;
 [Collection(SecureStoreCollection.Name)]
 public sealed class AttendanceTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gg-attendance-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("gg-attendance-");
     private FrontDoorRun? _run;
 
     public void Dispose()
     {
         _run?.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     private FrontDoorRun Run(IStoredSettings? settings = null) => _run ??= new FrontDoorRun(settings);
@@ -60,8 +54,7 @@ public sealed class AttendanceTests : IDisposable
     [Fact]
     public void A_kill_at_any_frame_finds_the_diamonds_and_the_date_together()
     {
-        Directory.CreateDirectory(_folder);
-        var run = Run(FileSettings.InFolder(_folder));
+        var run = Run(FileSettings.InFolder(_temp.Path));
         var today = run.Clock.Now.ToString("yyyy-MM-dd");
         var seen = new List<(int Gold, bool Dated)>();
         run.Boot(settle: false);
@@ -75,7 +68,7 @@ public sealed class AttendanceTests : IDisposable
         Assert.Contains((60, true), seen);
 
         // The player never closed the popup; the next start on that date, from the file, pays nothing more.
-        run.Settings = FileSettings.InFolder(_folder);
+        run.Settings = FileSettings.InFolder(_temp.Path);
         run.Boot();
         Assert.Equal(60, run.Gold);
         Assert.False(PopupShown);
@@ -83,13 +76,13 @@ public sealed class AttendanceTests : IDisposable
 
     private (int Gold, bool Dated) OnDisk(string today)
     {
-        if (!File.Exists(Path.Combine(_folder, FileSettings.FileName)))
+        if (!File.Exists(Path.Combine(_temp.Path, FileSettings.FileName)))
         {
             return (0, false);
         }
 
         var live = Prefs.Settings;
-        Prefs.Settings = FileSettings.InFolder(_folder);
+        Prefs.Settings = FileSettings.InFolder(_temp.Path);
         try
         {
             return (Prefs.GetInt(Prefs.PREFS_GOLD, 0), Prefs.GetString(Prefs.DAY_GOLD, "") == today);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Engine.Ui;
@@ -22,7 +21,7 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// </summary>
 public sealed class FrontDoorRun : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "gg-frontdoor-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("gg-frontdoor-");
     private readonly PackageCache? _previousCache = AssetBundleManager.Cache;
     private readonly ContentService _service;
 
@@ -31,7 +30,7 @@ public sealed class FrontDoorRun : IDisposable
         var seed = 1;
         foreach (var package in Strings.FILE_NAME)
         {
-            var folder = Path.Combine(_root, "packages", package);
+            var folder = _folder.Combine("packages", package);
             Directory.CreateDirectory(folder);
             for (var i = 0; i < 2; i++)
             {
@@ -43,7 +42,7 @@ public sealed class FrontDoorRun : IDisposable
         _service = ContentService.StartAsync(new ContentServiceOptions
         {
             Address = "http://127.0.0.1:0",
-            PackagesFolder = Path.Combine(_root, "packages"),
+            PackagesFolder = _folder.Combine("packages"),
             Quiet = true,
             Pipeline = app => app.Use(Serve),
         }).GetAwaiter().GetResult();
@@ -58,7 +57,7 @@ public sealed class FrontDoorRun : IDisposable
 
     public Engine.Testing.TestDriver Driver => Game.Driver;
 
-    public string CacheFolder => Path.Combine(_root, "cache");
+    public string CacheFolder => _folder.Combine("cache");
 
     /// <summary>Package names the service was asked for, in order.</summary>
     public ConcurrentQueue<string> Requested { get; } = new();
@@ -95,20 +94,8 @@ public sealed class FrontDoorRun : IDisposable
     public int Gold => Prefs.GetInt(Prefs.PREFS_GOLD, 0);
 
     /// <summary>Steps frames, pausing a moment in real time between them, until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                throw new TimeoutException($"Still waiting after {seconds} s for {what}. Stack: {string.Join(" > ", Game.Stack)}");
-            }
-
-            Driver.Frame();
-            Thread.Sleep(2);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 20) =>
+        WallClock.Require(condition, seconds, () => $"Still waiting after {seconds} s for {what}. Stack: {string.Join(" > ", Game.Stack)}", Driver.Frame, pauseMs: 2);
 
     /// <summary>Closes the attendance popup if this run showed one.</summary>
     public void DismissAttendance()
@@ -135,7 +122,7 @@ public sealed class FrontDoorRun : IDisposable
         }
 
         var original = context.Response.Body;
-        context.Response.Body = new Trickle(original, ChunkBytes);
+        context.Response.Body = new TrickleStream(original, ChunkBytes);
         try
         {
             await next(context);
@@ -151,47 +138,6 @@ public sealed class FrontDoorRun : IDisposable
         Game?.Dispose();
         _service.DisposeAsync().AsTask().GetAwaiter().GetResult();
         AssetBundleManager.Cache = _previousCache;
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    /// <summary>Sends an answer in small pieces with a pause after each, as a slow line would.</summary>
-    private sealed class Trickle(Stream inner, int chunk) : Stream
-    {
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-
-        public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
-        {
-            for (var at = 0; at < buffer.Length; at += chunk)
-            {
-                await inner.WriteAsync(buffer.Slice(at, Math.Min(chunk, buffer.Length - at)), cancellationToken);
-                await inner.FlushAsync(cancellationToken);
-                await Task.Delay(8, cancellationToken);
-            }
-        }
-
-        public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer.AsMemory(offset, count)).AsTask().GetAwaiter().GetResult();
-
-        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
-            WriteAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
-
-        public override Task FlushAsync(CancellationToken cancellationToken) => inner.FlushAsync(cancellationToken);
-
-        public override void Flush() => inner.Flush();
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
+        _folder.Dispose();
     }
 }

@@ -10,19 +10,18 @@ namespace GalaxyGarden.Game.Tests.Screens;
 [Collection(SecureStoreCollection.Name)]
 public sealed class SettingsComfortTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gg-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("gg-settings-");
     private readonly FrontDoorRun _run;
 
     public SettingsComfortTests()
     {
-        Directory.CreateDirectory(_folder);
-        _run = new FrontDoorRun(FileSettings.InFolder(_folder));
+        _run = new FrontDoorRun(FileSettings.InFolder(_temp.Path));
     }
 
     public void Dispose()
     {
         _run.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
     private void OpenSettings()
@@ -50,7 +49,7 @@ public sealed class SettingsComfortTests : IDisposable
         Assert.Equal("자동 진행 켜짐", Caption("btn_auto"));
         _run.Driver.Frame();
 
-        _run.Settings = FileSettings.InFolder(_folder);
+        _run.Settings = FileSettings.InFolder(_temp.Path);
         OpenSettings();
         Assert.Equal(3, Prefs.GetInt(Prefs.TEXT_SPEED, 1));
         Assert.True(Prefs.GetBool(Prefs.AUTO_MODE, false));
@@ -67,7 +66,7 @@ public sealed class SettingsComfortTests : IDisposable
         Assert.Equal(("ui_btn_violet", "ui_btn_pink"), (Look("btn_text_size_0"), Look("btn_text_size_1")));
         _run.Driver.Frame();
 
-        _run.Settings = FileSettings.InFolder(_folder);
+        _run.Settings = FileSettings.InFolder(_temp.Path);
         OpenSettings();
         Assert.Equal(1, Prefs.GetInt(Prefs.TEXT_SIZE, 0));
         Assert.Equal(Game.Story.Story_script.TalkFontSizes[1], Game.Story.Story_script.TalkFontSize);
@@ -83,7 +82,7 @@ public sealed class SettingsComfortTests : IDisposable
         Assert.Equal("전체 화면 켜짐", Caption("btn_fullscreen"));
         _run.Driver.Frame();
 
-        _run.Settings = FileSettings.InFolder(_folder);
+        _run.Settings = FileSettings.InFolder(_temp.Path);
         _run.Boot();
         Assert.True(_run.Game.Platform.IsFullscreen);
     }

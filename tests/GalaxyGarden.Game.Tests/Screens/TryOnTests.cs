@@ -14,21 +14,21 @@ namespace GalaxyGarden.Game.Tests.Screens;
 [Collection(SecureStoreCollection.Name)]
 public sealed class TryOnTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-tryon-").FullName;
+    private readonly TempFolder _temp = new("gg-tryon-");
     private readonly HomeRun _run;
 
     public TryOnTests()
     {
-        _run = new HomeRun(FileSettings.InFolder(_dir));
+        _run = new HomeRun(FileSettings.InFolder(_temp.Path));
     }
 
     public void Dispose()
     {
         _run.Dispose();
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
-    private string SavedFile => File.ReadAllText(Path.Combine(_dir, FileSettings.FileName));
+    private string SavedFile => File.ReadAllText(Path.Combine(_temp.Path, FileSettings.FileName));
 
     private static string Layer(Engine.Core.GameObject figure, string layer) => figure.Find(layer)!.GetComponent<UISprite>()!.SpriteName;
 

@@ -69,23 +69,16 @@ public sealed class IntentTests : StoreTestBase
     [Fact]
     public void A_parameter_not_read_before_the_game_closed_is_delivered_after_the_next_start()
     {
-        var dir = Directory.CreateTempSubdirectory("gg-intent-");
-        try
-        {
-            Prefs.Settings = FileSettings.InFolder(dir.FullName);
-            Intent.inputBool("flag", true);
-            Intent.inputString("mPageType", "ending");
-            Prefs.Save();
+        using var dir = new TempFolder("gg-intent-");
+        Prefs.Settings = FileSettings.InFolder(dir.Path);
+        Intent.inputBool("flag", true);
+        Intent.inputString("mPageType", "ending");
+        Prefs.Save();
 
-            Prefs.Settings = FileSettings.InFolder(dir.FullName);
+        Prefs.Settings = FileSettings.InFolder(dir.Path);
 
-            Assert.True(Intent.outputBool("flag", false));
-            Assert.Equal("ending", Intent.outputString("mPageType", ""));
-            Assert.False(Intent.outputBool("flag", false));
-        }
-        finally
-        {
-            dir.Delete(recursive: true);
-        }
+        Assert.True(Intent.outputBool("flag", false));
+        Assert.Equal("ending", Intent.outputString("mPageType", ""));
+        Assert.False(Intent.outputBool("flag", false));
     }
 }

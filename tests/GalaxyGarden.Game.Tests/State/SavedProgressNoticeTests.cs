@@ -8,15 +8,15 @@ namespace GalaxyGarden.Game.Tests.State;
 [Collection(SecureStoreCollection.Name)]
 public sealed class SavedProgressNoticeTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-notice-").FullName;
+    private readonly TempFolder _temp = new("gg-notice-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_damaged_progress_file_is_named_on_the_title_with_where_its_copy_was_kept()
     {
-        File.WriteAllText(Path.Combine(_dir, FileSettings.FileName), "{ \"cut");
-        var settings = FileSettings.InFolder(_dir);
+        File.WriteAllText(Path.Combine(_temp.Path, FileSettings.FileName), "{ \"cut");
+        var settings = FileSettings.InFolder(_temp.Path);
         using var game = new GameHarness(settings);
         game.Booted();
 
@@ -29,8 +29,8 @@ public sealed class SavedProgressNoticeTests : IDisposable
     [Fact]
     public void A_folder_where_the_file_belongs_is_named_and_sound_progress_says_nothing()
     {
-        Directory.CreateDirectory(Path.Combine(_dir, FileSettings.FileName));
-        using (var game = new GameHarness(FileSettings.InFolder(_dir)))
+        Directory.CreateDirectory(Path.Combine(_temp.Path, FileSettings.FileName));
+        using (var game = new GameHarness(FileSettings.InFolder(_temp.Path)))
         {
             game.Booted();
             Assert.Contains("저장되지 않습니다", game.Driver.Label("label_progress_notice"), StringComparison.Ordinal);

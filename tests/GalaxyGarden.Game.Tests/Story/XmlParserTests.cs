@@ -35,9 +35,9 @@ public class OddRecord
 [Collection(ProcessLogCollection.Name)]
 public sealed class XmlParserTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("story-reader-").FullName;
+    private readonly TempFolder _temp = new("story-reader-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Step_messages_trace_every_node_when_asked()
@@ -62,7 +62,7 @@ public sealed class XmlParserTests : IDisposable
     [Fact]
     public void A_file_is_read_by_path_and_its_failure_still_ends_with_the_finishing_message()
     {
-        var path = Path.Combine(_folder, "broken.xml");
+        var path = Path.Combine(_temp.Path, "broken.xml");
         File.WriteAllText(path, "<Root><DialogTable><name>가</name><end>x</end></DialogTable></Root>");
         var log = CaptureProcessLog(out var scope);
         using (scope)
@@ -123,7 +123,7 @@ public sealed class XmlParserTests : IDisposable
     public void Write_then_read_gives_back_the_records_in_order(bool security)
     {
         using var key = UseTestKey();
-        var path = Path.Combine(_folder, "round.xml");
+        var path = Path.Combine(_temp.Path, "round.xml");
         var written = new[]
         {
             new DialogTable { name = "주인공", message = "  줄바꿈도\n그대로 ", ch_focus = 2, tag = 3, select_point_2 = -5, end = -1 },
@@ -140,7 +140,7 @@ public sealed class XmlParserTests : IDisposable
     [Fact]
     public void Write_covers_properties_and_non_public_fields_and_appends_unless_overwriting()
     {
-        var path = Path.Combine(_folder, "samples.xml");
+        var path = Path.Combine(_temp.Path, "samples.xml");
         var first = new SampleRecord { Title = "하나", Count = 1, Big = long.MaxValue, Flag = true, Letter = 'ㄱ', Ratio = 0.1 };
         first.Hide(-3);
         first.Raise(4);
@@ -159,7 +159,7 @@ public sealed class XmlParserTests : IDisposable
     [Fact]
     public void A_failed_write_logs_the_error_and_leaves_the_old_file_whole()
     {
-        var path = Path.Combine(_folder, "keep.xml");
+        var path = Path.Combine(_temp.Path, "keep.xml");
         XmlParser.Write([new DialogTable { message = "원본" }], path, true, false, true, false);
         var before = File.ReadAllText(path);
         var log = CaptureProcessLog(out var scope);
@@ -170,7 +170,7 @@ public sealed class XmlParserTests : IDisposable
 
         Assert.Equal(before, File.ReadAllText(path));
         Assert.Equal("XmlParser: Error encountered: boom", Assert.Single(log.Entries).Message);
-        Assert.Single(Directory.GetFiles(_folder));
+        Assert.Single(Directory.GetFiles(_temp.Path));
 
         static IEnumerable<DialogTable> Failing()
         {
@@ -184,7 +184,7 @@ public sealed class XmlParserTests : IDisposable
     {
         using var key = UseTestKey();
         var cipher = AES256Cipher.Instance;
-        var path = Path.Combine(_folder, "stage.xml");
+        var path = Path.Combine(_temp.Path, "stage.xml");
         File.WriteAllText(path,
             $"<Root><DialogTable><message>{cipher.AES_encrypt("비밀")}</message><end>{cipher.AES_encrypt("10")}</end></DialogTable></Root>");
 

@@ -11,10 +11,9 @@ namespace GalaxyGarden.Server.Tests.Support;
 /// </summary>
 public sealed class StandaloneService : IAsyncDisposable
 {
-    private readonly Process _process;
-    private readonly StringBuilder _log = new();
+    private readonly ChildProcess _process;
 
-    private StandaloneService(Process process, string baseAddress)
+    private StandaloneService(ChildProcess process, string baseAddress)
     {
         _process = process;
         BaseAddress = baseAddress;
@@ -25,20 +24,11 @@ public sealed class StandaloneService : IAsyncDisposable
     public int Port => new Uri(BaseAddress).Port;
 
     /// <summary>The process's id (the shell's exec keeps it when a file limit was set).</summary>
-    public int ProcessId => _process.Id;
+    public int ProcessId => _process.Process.Id;
 
     public bool HasExited => _process.HasExited;
 
-    public string Log
-    {
-        get
-        {
-            lock (_log)
-            {
-                return _log.ToString();
-            }
-        }
-    }
+    public string Log => _process.All;
 
     public static int FreePort()
     {
@@ -57,12 +47,7 @@ public sealed class StandaloneService : IAsyncDisposable
     public static async Task<StandaloneService> StartAsync(TestDatabase database, int? port = null, int? openFileLimit = null, params string[] settings)
     {
         var address = $"http://127.0.0.1:{port ?? FreePort()}";
-        var info = new ProcessStartInfo(openFileLimit is null ? "dotnet" : "/bin/sh")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = new ProcessStartInfo(openFileLimit is null ? "dotnet" : "/bin/sh") { UseShellExecute = false };
         if (openFileLimit is { } limit)
         {
             // The shell's arguments after the script are $0, $1...: the script passes them on to dotnet untouched.
@@ -78,12 +63,8 @@ public sealed class StandaloneService : IAsyncDisposable
         }
 
         info.Environment["Logging__LogLevel__Default"] = "Warning";
-        var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var process = ChildProcess.Start(info);
         var service = new StandaloneService(process, address + "/");
-        process.OutputDataReceived += (_, e) => service.Append(e.Data);
-        process.ErrorDataReceived += (_, e) => service.Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
 
         var client = new GameClient(service.BaseAddress, Companion.CompanionOptions.DefaultPackageName);
         var clock = Stopwatch.StartNew();
@@ -91,7 +72,7 @@ public sealed class StandaloneService : IAsyncDisposable
         {
             if (process.HasExited)
             {
-                throw new InvalidOperationException($"The service exited with {process.ExitCode}:\n{service.Log}");
+                throw new InvalidOperationException($"The service exited with {process.Process.ExitCode}:\n{service.Log}");
             }
 
             try
@@ -119,18 +100,7 @@ public sealed class StandaloneService : IAsyncDisposable
     public void Kill()
     {
         _process.Kill();
-        _process.WaitForExit();
-    }
-
-    private void Append(string? line)
-    {
-        if (line is not null)
-        {
-            lock (_log)
-            {
-                _log.AppendLine(line);
-            }
-        }
+        _process.Process.WaitForExit();
     }
 
     public ValueTask DisposeAsync()

@@ -65,18 +65,19 @@ public sealed class PostgresFactAttribute : FactAttribute
 public sealed class TestDatabase : IAsyncDisposable
 {
     private readonly string? _schema;
+    private readonly TempFolder _folder;
 
-    private TestDatabase(StorageProvider provider, string folder, string? schema, string connectionString)
+    private TestDatabase(StorageProvider provider, TempFolder folder, string? schema, string connectionString)
     {
         Provider = provider;
-        Folder = folder;
+        _folder = folder;
         _schema = schema;
         ConnectionString = connectionString;
     }
 
     public StorageProvider Provider { get; }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
 
     public string SqlitePath => Path.Combine(Folder, "services.db");
 
@@ -84,8 +85,7 @@ public sealed class TestDatabase : IAsyncDisposable
 
     public static async Task<TestDatabase> CreateAsync(StorageProvider provider)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "gg-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = new TempFolder("gg-services-");
         if (provider == StorageProvider.Sqlite)
         {
             return new TestDatabase(provider, folder, null, "");
@@ -135,12 +135,6 @@ public sealed class TestDatabase : IAsyncDisposable
             Microsoft.Data.Sqlite.SqliteConnection.ClearPool(mine);
         }
 
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 }

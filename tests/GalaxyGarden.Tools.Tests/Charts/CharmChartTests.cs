@@ -6,9 +6,9 @@ namespace GalaxyGarden.Tools.Tests.Charts;
 
 public sealed class CharmChartTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("charm-chart-").FullName;
+    private readonly TempFolder _temp = new("charm-chart-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     /// <summary>Two strategies a heroine, rising by ten a day from a start that depends on the strategy.</summary>
     private static CharmSeries Series(params int[] heroines)
@@ -28,7 +28,7 @@ public sealed class CharmChartTests : IDisposable
 
     private SKBitmap WriteAndRead(CharmSeries series)
     {
-        var path = Path.Combine(_folder, "chart.png");
+        var path = Path.Combine(_temp.Path, "chart.png");
         CharmChart.Write(series, path);
         return SKBitmap.Decode(path) ?? throw new InvalidDataException("the chart is not a PNG");
     }
@@ -141,7 +141,7 @@ public sealed class CharmChartTests : IDisposable
     [Fact]
     public void Nothing_to_draw_is_an_error_not_an_empty_picture()
     {
-        var path = Path.Combine(_folder, "empty.png");
+        var path = Path.Combine(_temp.Path, "empty.png");
         Assert.Contains("nothing to draw", Assert.Throws<ArgumentException>(() => CharmChart.Write(new CharmSeries(), path)).Message);
         Assert.False(File.Exists(path));
     }
@@ -152,26 +152,26 @@ public sealed class CharmChartTests : IDisposable
     [InlineData("chart.jpg", typeof(ArgumentException), "ending in .png")]
     public void A_bad_path_is_refused_by_name_and_writes_nothing(string name, Type error, string message)
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "folder.png"));
-        var path = Path.Combine(_folder, name);
+        Directory.CreateDirectory(Path.Combine(_temp.Path, "folder.png"));
+        var path = Path.Combine(_temp.Path, name);
 
         var e = Assert.Throws(error, () => CharmChart.Write(Series(0), path));
 
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
-        Assert.Equal(["folder.png"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName));
+        Assert.Equal(["folder.png"], Directory.EnumerateFileSystemEntries(_temp.Path).Select(Path.GetFileName));
     }
 
     [Fact]
     public void A_new_chart_replaces_the_old_file_whole()
     {
-        var path = Path.Combine(_folder, "chart.png");
+        var path = Path.Combine(_temp.Path, "chart.png");
         File.WriteAllText(path, "old");
 
         CharmChart.Write(Series(0), path);
 
         using var bitmap = SKBitmap.Decode(path);
         Assert.NotNull(bitmap);
-        Assert.Equal(["chart.png"], Directory.EnumerateFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(["chart.png"], Directory.EnumerateFiles(_temp.Path).Select(Path.GetFileName));
     }
 
     private static int Count(SKBitmap bitmap, SKRectI plot, int row, SKColor colour)

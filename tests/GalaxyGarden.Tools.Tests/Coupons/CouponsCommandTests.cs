@@ -8,19 +8,19 @@ namespace GalaxyGarden.Tools.Tests.Coupons;
 /// <summary>The coupons command against a real SQLite file, read back by the service's own store.</summary>
 public sealed class CouponsCommandTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("coupons-command-").FullName;
+    private readonly TempFolder _temp = new("coupons-command-");
 
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
     private (int Code, string Output, string Error) Run(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = CouponsCommand.Run([.. args, "--data-dir", _folder], output, error);
+        var code = CouponsCommand.Run([.. args, "--data-dir", _temp.Path], output, error);
         return (code, output.ToString(), error.ToString());
     }
 
@@ -30,7 +30,7 @@ public sealed class CouponsCommandTests : IDisposable
         var created = Run("create", "spri-ng20-27ab", "--max-uses", "2", "--expires", "2099-03-01", "--note", "봄 이벤트");
         var again = Run("create", "SPRING2027AB", "--max-uses", "500");
 
-        await using (var database = ServiceDatabase.Open(CompanionOptions.Embedded(_folder, "")))
+        await using (var database = ServiceDatabase.Open(CompanionOptions.Embedded(_temp.Path, "")))
         {
             var store = new CouponStore(database, CompanionOptions.DefaultPackageName);
             var user = await store.RegisterAsync();

@@ -126,52 +126,35 @@ public sealed partial class PlaythroughTests
     [Fact]
     public void A_second_term_starts_from_the_ending_and_keeps_what_the_first_earned()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "gg-playthrough-test-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var run = Play("--heroine", "1", "--answers", "best", "--terms", "2", "--data-dir", dir);
+        using var dir = new TempFolder("gg-playthrough-test-");
+        var run = Play("--heroine", "1", "--answers", "best", "--terms", "2", "--data-dir", dir.Path);
 
-            Assert.True(run.ExitCode == 0, run.Output + run.Error);
-            Assert.Equal([Strings.ENDING_NORMAL_STORY, Strings.ENDING_NORMAL_STORY], run.Endings);
-            Assert.Equal(run.Days(1).Length, run.Days(2).Length);
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal([Strings.ENDING_NORMAL_STORY, Strings.ENDING_NORMAL_STORY], run.Endings);
+        Assert.Equal(run.Days(1).Length, run.Days(2).Length);
 
-            // The data folder is the player's: the inspector finds the ending reached, kept for the album.
-            var dump = new StringWriter();
-            Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", dir], dump, TextWriter.Null));
-            Assert.Contains("play_start\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
-            Assert.Contains("ending_open_nomar1\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        // The data folder is the player's: the inspector finds the ending reached, kept for the album.
+        var dump = new StringWriter();
+        Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", dir.Path], dump, TextWriter.Null));
+        Assert.Contains("play_start\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
+        Assert.Contains("ending_open_nomar1\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
     }
 
     [WindowFact]
     public void In_a_real_window_a_day_is_played_and_every_screen_on_the_way_is_saved()
     {
-        var shots = Path.Combine(Path.GetTempPath(), "gg-playthrough-window-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var run = Play("--heroine", "1", "--days", "1", "--window", shots);
+        using var shots = new TempFolder("gg-playthrough-window-");
+        var run = Play("--heroine", "1", "--days", "1", "--window", shots.Path);
 
-            Assert.True(run.ExitCode == 0, run.Output + run.Error);
-            Assert.Contains("stopped after 1 day(s)", run.Output, StringComparison.Ordinal);
-            var files = Directory.GetFiles(Path.Combine(shots, "playthrough"), "*.png").Select(Path.GetFileName).ToArray();
-            foreach (var screen in new[] { "IntroScene", "PrologScene", "StoryScene", "HomeScene", "StageScene", "choice" })
-            {
-                Assert.Contains(files, f => f!.Contains(screen, StringComparison.Ordinal));
-            }
-
-            Assert.All(Directory.GetFiles(Path.Combine(shots, "playthrough")), f => Assert.True(new FileInfo(f).Length > 20_000, f));
-        }
-        finally
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("stopped after 1 day(s)", run.Output, StringComparison.Ordinal);
+        var files = Directory.GetFiles(Path.Combine(shots.Path, "playthrough"), "*.png").Select(Path.GetFileName).ToArray();
+        foreach (var screen in new[] { "IntroScene", "PrologScene", "StoryScene", "HomeScene", "StageScene", "choice" })
         {
-            if (Directory.Exists(shots))
-            {
-                Directory.Delete(shots, recursive: true);
-            }
+            Assert.Contains(files, f => f!.Contains(screen, StringComparison.Ordinal));
         }
+
+        Assert.All(Directory.GetFiles(Path.Combine(shots.Path, "playthrough")), f => Assert.True(new FileInfo(f).Length > 20_000, f));
     }
 
     [Theory]

@@ -14,10 +14,10 @@ public sealed class InspectorCollection
 [Collection(InspectorCollection.Name)]
 public sealed class InspectorTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("gg-prefs-");
+    private readonly TempFolder _temp = new("gg-prefs-");
     private readonly SecureCodec _codec = SecureCodec.FromConfig(GameWrittenSettings.ShippedConfig());
 
-    private string DataDir => _dir.FullName;
+    private string DataDir => _temp.Path;
 
     [Fact]
     public void Dump_reads_the_file_the_headless_game_left()
@@ -189,7 +189,7 @@ public sealed class InspectorTests : IDisposable
     public void Values_stay_on_one_line(string value, string shown) =>
         Assert.Equal(shown, SettingsReport.Escape(value));
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private string Open(FileSettings file, string key)
     {

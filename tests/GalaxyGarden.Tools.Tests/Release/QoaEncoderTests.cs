@@ -18,7 +18,8 @@ public class QoaEncoderTests
     public void The_window_library_decodes_what_the_encoder_writes_to_the_same_sound(string signal, int channels, int frames)
     {
         var samples = Synthesise(signal, channels, frames);
-        var path = Path.Combine(Directory.CreateTempSubdirectory("gg-qoa-").FullName, signal + ".qoa");
+        using var folder = new TempFolder("gg-qoa-");
+        var path = folder.Combine(signal + ".qoa");
         var bytes = QoaEncoder.Encode(samples, channels, 44100);
         File.WriteAllBytes(path, bytes);
 
@@ -50,24 +51,24 @@ public class QoaEncoderTests
     [Fact]
     public void A_release_folder_keeps_its_effects_as_wav_and_points_its_index_at_the_music_it_converted()
     {
-        var folder = Directory.CreateTempSubdirectory("gg-qoa-folder-").FullName;
+        using var folder = new TempFolder("gg-qoa-folder-");
         var pcm = Synthesise("chord", 1, 4410);
         var wav = Wav(pcm);
-        File.WriteAllBytes(Path.Combine(folder, "bg_01.wav"), wav);
-        File.WriteAllBytes(Path.Combine(folder, "se_64.wav"), wav);
-        File.WriteAllText(Path.Combine(folder, "audio.json"), """
+        File.WriteAllBytes(Path.Combine(folder.Path, "bg_01.wav"), wav);
+        File.WriteAllBytes(Path.Combine(folder.Path, "se_64.wav"), wav);
+        File.WriteAllText(Path.Combine(folder.Path, "audio.json"), """
             { "bg_01": { "file": "bg_01.wav", "kind": "music", "loop": true },
               "se_64": { "file": "se_64.wav", "kind": "effect", "loop": false } }
             """);
 
-        var (before, after, count) = ReleaseAudio.Convert(folder);
+        var (before, after, count) = ReleaseAudio.Convert(folder.Path);
 
         Assert.Equal(1, count);
         Assert.True(after < before / 4);
-        var index = Engine.Content.AudioIndex.Load(folder);
-        Assert.Equal(Path.Combine(folder, "bg_01.qoa"), index["bg_01"].FilePath);
-        Assert.Equal(Path.Combine(folder, "se_64.wav"), index["se_64"].FilePath);
-        Assert.False(File.Exists(Path.Combine(folder, "bg_01.wav")));
+        var index = Engine.Content.AudioIndex.Load(folder.Path);
+        Assert.Equal(Path.Combine(folder.Path, "bg_01.qoa"), index["bg_01"].FilePath);
+        Assert.Equal(Path.Combine(folder.Path, "se_64.wav"), index["se_64"].FilePath);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "bg_01.wav")));
         Assert.Equal(pcm.Length, Decode(index["bg_01"].FilePath, out _, out _).Length);
     }
 

@@ -15,7 +15,7 @@ public class ReleaseCheckTests
     [InlineData("osx-x64")]
     public void A_whole_archive_of_each_platform_passes_read_back_from_its_own_format(string rid)
     {
-        using var folder = new Scratch();
+        using var folder = new TempFolder("gg-release-test-");
         var archive = Fixture.Write(folder.Path, rid, Fixture.Whole(rid));
 
         var problems = ReleaseCheck.Problems(rid, ReleaseArchive.Read(archive, p => ReleaseCheck.ReadWhole(rid, p)));
@@ -40,7 +40,7 @@ public class ReleaseCheckTests
     [MemberData(nameof(Faults))]
     public void A_fault_in_an_archive_is_named(string rid, string fault, string expected)
     {
-        using var folder = new Scratch();
+        using var folder = new TempFolder("gg-release-test-");
         var files = Fixture.Whole(rid);
         var top = $"GalaxyGarden-1.0.0-{rid}/";
         var program = rid.StartsWith("osx", StringComparison.Ordinal) ? top + "GalaxyGarden.app/Contents/MacOS/" : top;
@@ -67,7 +67,7 @@ public class ReleaseCheckTests
     [Fact]
     public void A_title_with_its_art_passes_and_a_title_of_text_on_the_plain_sky_does_not()
     {
-        using var folder = new Scratch();
+        using var folder = new TempFolder("gg-release-test-");
         var art = Path.Combine(folder.Path, "art.png");
         var plain = Path.Combine(folder.Path, "plain.png");
         Picture(art, c =>
@@ -106,13 +106,6 @@ public class ReleaseCheckTests
 
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
-    }
-
-    private sealed class Scratch : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("gg-release-test-").FullName;
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 
     /// <summary>Archives laid out as ./build/release lays them out, with stand-in programs that carry only their headers.</summary>

@@ -8,7 +8,7 @@ namespace GalaxyGarden.Tools.Tests.Services;
 public sealed class EmbeddedServicesTests : IDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("embedded-services-").FullName;
+    private readonly TempFolder _temp = new("embedded-services-");
 
     private readonly string? _embeddedAddress = GalaxyGarden.Game.Content.ContentSetup.EmbeddedAddress;
 
@@ -17,7 +17,7 @@ public sealed class EmbeddedServicesTests : IDisposable
         // The process-wide address the background start set belongs to this test only.
         GalaxyGarden.Game.Content.ContentSetup.EmbeddedAddress = _embeddedAddress;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_dataDir, recursive: true);
+        _temp.Dispose();
     }
 
     [Fact]
@@ -26,14 +26,14 @@ public sealed class EmbeddedServicesTests : IDisposable
         var config = new GameConfig { ContentAddress = "http://content.example/", PackageName = "com.galaxygarden.game" };
         Assert.True(EmbeddedServices.Needed(config));
 
-        var service = EmbeddedServices.Start(config, _dataDir);
+        var service = EmbeddedServices.Start(config, _temp.Path);
         Assert.NotNull(service);
         await using var running = service;
 
         Assert.Equal("http://content.example/", config.ContentAddress);
         Assert.Equal(service.BaseAddress, config.BillingAddress);
         Assert.Equal(service.BaseAddress.TrimEnd('/'), config.CouponAddress);
-        Assert.True(File.Exists(Path.Combine(_dataDir, "services.db")));
+        Assert.True(File.Exists(Path.Combine(_temp.Path, "services.db")));
 
         // The addresses exactly as the game's clients join them.
         var registered = await Post(config.CouponAddress + "/orrinCoupon/init/excuteGenerateUser.ctv", ("packageNm", config.PackageName));
@@ -51,7 +51,7 @@ public sealed class EmbeddedServicesTests : IDisposable
     public async Task Services_started_in_the_background_are_reached_by_the_first_address_read()
     {
         var config = new GameConfig { PackageName = "com.galaxygarden.game" };
-        var starting = EmbeddedServices.StartInBackground(config, _dataDir);
+        var starting = EmbeddedServices.StartInBackground(config, _temp.Path);
 
         // Read at once, as a client would that asks before the start is done: never empty, never refused.
         var coupon = config.CouponAddress;
@@ -73,7 +73,7 @@ public sealed class EmbeddedServicesTests : IDisposable
     public async Task Services_started_on_need_stay_down_until_something_needs_them_and_a_run_that_never_did_starts_nothing()
     {
         var config = new GameConfig { PackageName = "com.galaxygarden.game" };
-        var deferred = EmbeddedServices.StartWhenNeeded(config, _dataDir);
+        var deferred = EmbeddedServices.StartWhenNeeded(config, _temp.Path);
         await Task.Delay(300);
         Assert.False(deferred.Begun);
         Assert.False(deferred.Started.IsCompleted);
@@ -84,11 +84,7 @@ public sealed class EmbeddedServicesTests : IDisposable
         Assert.True(deferred.Begun);
         var service = await deferred.Started.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.NotNull(service);
-        var settled = System.Diagnostics.Stopwatch.StartNew();
-        while (!config.AddressesSettled && settled.Elapsed.TotalSeconds < 30)
-        {
-            await Task.Delay(10);
-        }
+        await WallClock.UntilAsync(() => config.AddressesSettled, 30);
 
         Assert.Equal(service.BaseAddress, config.BillingAddress);
         var registered = await Post(config.CouponAddress + "/orrinCoupon/init/excuteGenerateUser.ctv", ("packageNm", config.PackageName));
@@ -96,7 +92,7 @@ public sealed class EmbeddedServicesTests : IDisposable
         deferred.Stop();
 
         var untouched = new GameConfig { PackageName = "com.galaxygarden.game" };
-        var never = EmbeddedServices.StartWhenNeeded(untouched, _dataDir);
+        var never = EmbeddedServices.StartWhenNeeded(untouched, _temp.Path);
         never.Stop();
         Assert.False(never.Begun);
         Assert.True(never.Started.IsCanceled);

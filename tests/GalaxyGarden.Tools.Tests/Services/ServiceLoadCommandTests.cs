@@ -27,13 +27,13 @@ public sealed class ServiceLoadCommandTests
     public async Task A_run_whose_requests_fail_exits_1_and_says_how_many()
     {
         // A service without the demonstration code answers every check "NEC": each one is a failed request.
-        var folder = Directory.CreateTempSubdirectory("gg-load-test-").FullName;
+        using var folder = new TempFolder("gg-load-test-");
         await using (var service = await Server.ContentService.StartAsync(new Server.ContentServiceOptions
         {
             Address = "http://127.0.0.1:0",
-            PackagesFolder = Path.Combine(folder, "none"),
+            PackagesFolder = folder.Combine("none"),
             Quiet = true,
-            Companion = new Server.Companion.CompanionOptions { SqlitePath = Path.Combine(folder, "services.db"), SeedDemoCoupon = false, RegistrationsPerMinute = 100_000 },
+            Companion = new Server.Companion.CompanionOptions { SqlitePath = folder.Combine("services.db"), SeedDemoCoupon = false, RegistrationsPerMinute = 100_000 },
         }))
         {
             var error = new StringWriter();
@@ -44,7 +44,6 @@ public sealed class ServiceLoadCommandTests
         }
 
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

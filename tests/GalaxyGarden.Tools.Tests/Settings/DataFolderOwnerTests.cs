@@ -8,112 +8,26 @@ namespace GalaxyGarden.Tools.Tests.Settings;
 [Collection(InspectorCollection.Name)]
 public sealed class DataFolderOwnerTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-owner-").FullName;
+    private readonly TempFolder _temp = new("gg-owner-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    /// <summary>A running game whose output is read as it comes, so a full pipe never stalls it.</summary>
-    private sealed class Game(Process process) : IDisposable
-    {
-        private readonly System.Text.StringBuilder _out = new();
-        private readonly System.Text.StringBuilder _err = new();
-
-        public Process Process { get; } = process;
-
-        public string Output
-        {
-            get
-            {
-                lock (_out)
-                {
-                    return _out.ToString();
-                }
-            }
-        }
-
-        public string Error
-        {
-            get
-            {
-                lock (_err)
-                {
-                    return _err.ToString();
-                }
-            }
-        }
-
-        public void Start()
-        {
-            Process.OutputDataReceived += (_, e) => Append(_out, e.Data);
-            Process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
-            Process.BeginOutputReadLine();
-            Process.BeginErrorReadLine();
-        }
-
-        public bool Exited(int milliseconds)
-        {
-            if (!Process.WaitForExit(milliseconds))
-            {
-                return false;
-            }
-
-            Process.WaitForExit();
-            return true;
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill();
-                Process.WaitForExit(10_000);
-            }
-
-            Process.Dispose();
-        }
-
-        private static void Append(System.Text.StringBuilder to, string? line)
-        {
-            if (line is null)
-            {
-                return;
-            }
-
-            lock (to)
-            {
-                to.AppendLine(line);
-            }
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     /// <summary>The game in its window (the test script gives it a virtual display), where frames take real time.</summary>
-    private Game StartGame(params string[] extra)
+    private ChildProcess StartGame(params string[] extra)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "these tests need a display: run them under xvfb-run (bash .ci/test does)");
         var program = Path.Combine(AppContext.BaseDirectory, "GalaxyGarden.dll");
         // Through env, which puts SIGINT back to its default and execs the game in the same process:
         // a runner started in the background of a script hands SIGINT down ignored, and a program
         // started with it ignored rightly keeps ignoring it.
-        var process = Process.Start(new ProcessStartInfo("env",
-            ["--default-signal=INT", "dotnet", program, "--data-dir", _dir, "--content-address", "http://127.0.0.1:9/", .. extra])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var game = new Game(process);
-        game.Start();
-        return game;
+        return ChildProcess.Start(new ProcessStartInfo("env",
+            ["--default-signal=INT", "dotnet", program, "--data-dir", _temp.Path, "--content-address", "http://127.0.0.1:9/", .. extra]));
     }
 
     /// <summary>Waits until the running game has written its settings once, so it stands on the title.</summary>
-    private void WaitForSettings(Game game)
+    private void WaitForSettings(ChildProcess game)
     {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(_dir, FileSettings.FileName)) && DateTime.UtcNow < until && !game.Process.HasExited)
-        {
-            Thread.Sleep(50);
-        }
-
+        WallClock.Until(() => File.Exists(Path.Combine(_temp.Path, FileSettings.FileName)), 60, pauseMs: 50, giveUp: () => game.HasExited);
         Assert.False(game.Process.HasExited, "the game ended early: " + game.Error);
     }
 
@@ -136,9 +50,9 @@ public sealed class DataFolderOwnerTests : IDisposable
 
             var stdout = new StringWriter();
             var stderr = new StringWriter();
-            Assert.Equal(3, PrefsCommand.Run(["set", "play_day", "3", "--data-dir", _dir], stdout, stderr));
+            Assert.Equal(3, PrefsCommand.Run(["set", "play_day", "3", "--data-dir", _temp.Path], stdout, stderr));
             Assert.Contains("close it first", stderr.ToString(), StringComparison.Ordinal);
-            Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", _dir], new StringWriter(), new StringWriter()));
+            Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", _temp.Path], new StringWriter(), new StringWriter()));
             Assert.False(first.Process.HasExited);
         }
     }
@@ -150,14 +64,14 @@ public sealed class DataFolderOwnerTests : IDisposable
     {
         using var game = StartGame("--seconds", "600");
         WaitForSettings(game);
-        File.Delete(Path.Combine(_dir, FileSettings.FileName));
+        File.Delete(Path.Combine(_temp.Path, FileSettings.FileName));
 
         Signal(game.Process, signal);
 
         Assert.True(game.Exited(20_000), $"SIG{signal} did not stop the game");
         Assert.Equal(0, game.Process.ExitCode);
         Assert.Contains("Scene stack: IntroScene", game.Output, StringComparison.Ordinal);
-        var settings = FileSettings.ReadOnly(Path.Combine(_dir, FileSettings.FileName));
+        var settings = FileSettings.ReadOnly(Path.Combine(_temp.Path, FileSettings.FileName));
         Assert.Equal(SettingsProblem.None, settings.Problem);
         Assert.NotEmpty(settings.Keys);
     }
@@ -165,14 +79,14 @@ public sealed class DataFolderOwnerTests : IDisposable
     [Fact]
     public void Dump_of_a_damaged_file_only_reports_it()
     {
-        var path = Path.Combine(_dir, FileSettings.FileName);
+        var path = Path.Combine(_temp.Path, FileSettings.FileName);
         File.WriteAllText(path, "{ \"cut off");
         var stderr = new StringWriter();
 
-        Assert.Equal(1, PrefsCommand.Run(["dump", "--data-dir", _dir], new StringWriter(), stderr));
+        Assert.Equal(1, PrefsCommand.Run(["dump", "--data-dir", _temp.Path], new StringWriter(), stderr));
 
         Assert.Contains("could not be read", stderr.ToString(), StringComparison.Ordinal);
-        Assert.Equal([path], Directory.GetFiles(_dir));
+        Assert.Equal([path], Directory.GetFiles(_temp.Path));
         Assert.Equal("{ \"cut off", File.ReadAllText(path));
     }
 }

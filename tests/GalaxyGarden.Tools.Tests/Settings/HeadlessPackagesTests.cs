@@ -6,9 +6,9 @@ namespace GalaxyGarden.Tools.Tests.Settings;
 /// <summary>A short headless run of the built game against its own content service, with a cold package cache.</summary>
 public sealed class HeadlessPackagesTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-headless-").FullName;
+    private readonly TempFolder _temp = new("gg-headless-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     /// <summary>The game as built, beside the content its service packs.</summary>
     private static string BuiltGame()
@@ -30,7 +30,7 @@ public sealed class HeadlessPackagesTests : IDisposable
     {
         using var run = Process.Start(new ProcessStartInfo("dotnet",
             [BuiltGame(), "--headless", "--seconds", "5", "--story", "normal_story", "--heroine", "2", "--day", "1",
-             "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
+             "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache")])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -41,7 +41,7 @@ public sealed class HeadlessPackagesTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Scene stack: IntroScene > StoryScene", output, StringComparison.Ordinal);
-        Assert.Equal(3, Directory.GetFiles(Path.Combine(_dir, "cache", "packages"), "*" + PackageCache.Extension).Length);
+        Assert.Equal(3, Directory.GetFiles(Path.Combine(_temp.Path, "cache", "packages"), "*" + PackageCache.Extension).Length);
         Assert.DoesNotContain("error", error.Result, StringComparison.OrdinalIgnoreCase);
     }
 
@@ -67,7 +67,7 @@ public sealed class HeadlessPackagesTests : IDisposable
             // The services start once the title is left (the title alone needs none of them). Enough
             // frames past the switch that a busy machine still sees them up before the run ends.
             using var run = Process.Start(new ProcessStartInfo("dotnet",
-                [BuiltGame(), "--headless", "--frames", "400", "--open", "HomeScene", "--data-dir", Path.Combine(_dir, "data"), "--CacheDir", Path.Combine(_dir, "cache")])
+                [BuiltGame(), "--headless", "--frames", "400", "--open", "HomeScene", "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache")])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -80,7 +80,7 @@ public sealed class HeadlessPackagesTests : IDisposable
             var all = output + error.Result;
             Assert.DoesNotContain("Hosting failed", all, StringComparison.Ordinal);
             Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
-            Assert.Contains("(http://127.0.0.1:5080 is taken)", File.ReadAllText(Path.Combine(_dir, "data", "galaxygarden.log")), StringComparison.Ordinal);
+            Assert.Contains("(http://127.0.0.1:5080 is taken)", File.ReadAllText(Path.Combine(_temp.Path, "data", "galaxygarden.log")), StringComparison.Ordinal);
         }
         finally
         {

@@ -19,13 +19,13 @@ public sealed class KilledPurchaseTests : IDisposable
 {
     private const int StartGold = 50_000;
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-shop-kill-").FullName;
+    private readonly TempFolder _temp = new("gg-shop-kill-");
     private readonly IStoredSettings _previous = GamePrefs.Settings;
 
     public void Dispose()
     {
         GamePrefs.Settings = _previous;
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class KilledPurchaseTests : IDisposable
         var rounds = 0;
         for (var round = 0; round < 12; round++)
         {
-            using var child = Process.Start(new ProcessStartInfo("dotnet", [tool, "shop-stress", _dir])
+            using var child = Process.Start(new ProcessStartInfo("dotnet", [tool, "shop-stress", _temp.Path])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -145,7 +145,7 @@ public sealed class KilledPurchaseTests : IDisposable
     private T Read<T>(Func<FileSettings, T> body)
     {
         GameConfig.Current = GameWrittenSettings.ShippedConfig();
-        var settings = FileSettings.InFolder(_dir);
+        var settings = FileSettings.InFolder(_temp.Path);
         GamePrefs.Settings = settings;
         try
         {

@@ -6,9 +6,9 @@ namespace GalaxyGarden.Tools.Tests.Settings;
 
 public sealed class KilledWriterTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-kill-").FullName;
+    private readonly TempFolder _temp = new("gg-kill-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_writer_killed_at_random_moments_always_leaves_a_readable_file_that_never_goes_back()
@@ -18,7 +18,7 @@ public sealed class KilledWriterTests : IDisposable
         long last = 0;
         for (var round = 0; round < 8; round++)
         {
-            using var child = Process.Start(new ProcessStartInfo("dotnet", [tool, "settings-stress", _dir])
+            using var child = Process.Start(new ProcessStartInfo("dotnet", [tool, "settings-stress", _temp.Path])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -28,7 +28,7 @@ public sealed class KilledWriterTests : IDisposable
             child.Kill();
             child.WaitForExit();
 
-            var settings = FileSettings.InFolder(_dir);
+            var settings = FileSettings.InFolder(_temp.Path);
             Assert.Null(settings.DamagedFileMovedTo);
             var counter = long.Parse(settings.GetString("counter", "0"), CultureInfo.InvariantCulture);
             Assert.True(counter > last, $"round {round}: the counter did not grow past {last} (read {counter})");

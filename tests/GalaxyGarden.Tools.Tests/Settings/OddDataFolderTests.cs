@@ -13,17 +13,17 @@ namespace GalaxyGarden.Tools.Tests.Settings;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class OddDataFolderTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-odd-").FullName;
+    private readonly TempFolder _temp = new("gg-odd-");
     private readonly List<string> _immutable = new();
 
     public void Dispose()
     {
         foreach (var path in _immutable)
         {
-            Run("chattr", "-i", path);
+            Commands.Run("chattr", "-i", path);
         }
 
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
     public static TheoryData<string, string, string> Cases => new()
@@ -39,7 +39,7 @@ public sealed class OddDataFolderTests : IDisposable
     [MemberData(nameof(Cases))]
     public void The_game_starts_past_an_odd_file_and_says_so(string name, string odd, string said)
     {
-        var path = Path.Combine(_dir, name);
+        var path = Path.Combine(_temp.Path, name);
         switch (odd)
         {
             case "a 200 MB value":
@@ -62,54 +62,31 @@ public sealed class OddDataFolderTests : IDisposable
                 break;
             default:
                 File.WriteAllText(path, "left by someone else\n");
-                Assert.True(Run("chattr", "+i", path), "chattr +i is needed to make a file root cannot write");
+                Assert.True(Commands.Run("chattr", "+i", path), "chattr +i is needed to make a file root cannot write");
                 _immutable.Add(path);
                 break;
         }
 
-        var (exit, output, error) = RunHeadless(_dir);
+        var (exit, output, error) = RunHeadless(_temp.Path);
 
         Assert.True(exit == 0, $"exit {exit}: {output}\n{error}");
         Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
         Assert.Contains(said, output + error, StringComparison.Ordinal);
-        Assert.Equal(SettingsProblem.None, FileSettings.ReadOnly(Path.Combine(_dir, FileSettings.FileName)).Problem);
+        Assert.Equal(SettingsProblem.None, FileSettings.ReadOnly(Path.Combine(_temp.Path, FileSettings.FileName)).Problem);
     }
 
     [Fact]
     public void On_a_full_data_folder_the_game_runs_says_so_and_ends_with_its_own_exit_code_not_a_crash()
     {
-        var mount = Path.Combine(_dir, "full");
-        Directory.CreateDirectory(mount);
-        Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount), "a small tmpfs could not be mounted (the test needs root, as the build machine gives it)");
-        try
-        {
-            using (var filler = new FileStream(Path.Combine(mount, "filler"), FileMode.Create))
-            {
-                try
-                {
-                    while (true)
-                    {
-                        filler.Write(new byte[4096]);
-                        filler.Flush();
-                    }
-                }
-                catch (IOException)
-                {
-                    // Full.
-                }
-            }
+        using var disk = SmallDisk.Mount("2m");
+        disk.Fill();
 
-            var (exit, output, error) = RunHeadless(mount);
+        var (exit, output, error) = RunHeadless(disk.Path);
 
-            Assert.True(exit == 4, $"exit {exit}: {output}\n{error}");
-            Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
-            Assert.Contains("마지막 진행 상황을 저장하지 못했습니다", error, StringComparison.Ordinal);
-            Assert.DoesNotContain("Unhandled exception", error, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Run("umount", "-l", mount);
-        }
+        Assert.True(exit == 4, $"exit {exit}: {output}\n{error}");
+        Assert.Contains("Scene stack: IntroScene", output, StringComparison.Ordinal);
+        Assert.Contains("마지막 진행 상황을 저장하지 못했습니다", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", error, StringComparison.Ordinal);
     }
 
     public static TheoryData<string> WritingTools => new() { "playthrough", "shop-stress", "prefs set" };
@@ -118,22 +95,22 @@ public sealed class OddDataFolderTests : IDisposable
     [MemberData(nameof(WritingTools))]
     public void A_tool_that_writes_progress_refuses_a_folder_another_process_owns(string tool)
     {
-        File.WriteAllText(Path.Combine(_dir, FileSettings.FileName), "{}");
-        using var owner = DataFolderLock.TryAcquire(_dir);
+        File.WriteAllText(Path.Combine(_temp.Path, FileSettings.FileName), "{}");
+        using var owner = DataFolderLock.TryAcquire(_temp.Path);
         Assert.NotNull(owner);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
         var exit = tool switch
         {
-            "playthrough" => PlaythroughCommand.Run(["--data-dir", _dir, "--days", "1"], stdout, stderr),
-            "shop-stress" => ShopStressCommand.Run([_dir], stdout, stderr),
-            _ => PrefsCommand.Run(["set", "play_day", "3", "--data-dir", _dir], stdout, stderr),
+            "playthrough" => PlaythroughCommand.Run(["--data-dir", _temp.Path, "--days", "1"], stdout, stderr),
+            "shop-stress" => ShopStressCommand.Run([_temp.Path], stdout, stderr),
+            _ => PrefsCommand.Run(["set", "play_day", "3", "--data-dir", _temp.Path], stdout, stderr),
         };
 
         Assert.True(exit == 3, $"{tool} exited {exit}: {stdout}\n{stderr}");
-        Assert.Contains(Path.GetFileName(_dir), stderr.ToString(), StringComparison.Ordinal);
-        Assert.Equal("{}", File.ReadAllText(Path.Combine(_dir, FileSettings.FileName)));
+        Assert.Contains(Path.GetFileName(_temp.Path), stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(_temp.Path, FileSettings.FileName)));
     }
 
     /// <summary>The built game, headless for 90 frames on a data folder, with no content service to reach: its exit code and what it printed.</summary>
@@ -163,12 +140,5 @@ public sealed class OddDataFolderTests : IDisposable
         }
 
         throw new InvalidOperationException("Build the solution in Release first.");
-    }
-
-    private static bool Run(string program, params string[] args)
-    {
-        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        process.WaitForExit();
-        return process.ExitCode == 0;
     }
 }

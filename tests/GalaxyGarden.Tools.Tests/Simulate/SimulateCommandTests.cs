@@ -5,9 +5,9 @@ namespace GalaxyGarden.Tools.Tests.Simulate;
 
 public sealed class SimulateCommandTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("simulate-command-").FullName;
+    private readonly TempFolder _temp = new("simulate-command-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
@@ -20,7 +20,7 @@ public sealed class SimulateCommandTests : IDisposable
     [Fact]
     public void The_chart_is_written_beside_the_unchanged_table()
     {
-        var path = Path.Combine(_folder, "economy.png");
+        var path = Path.Combine(_temp.Path, "economy.png");
 
         var plain = Run();
         var charted = Run("--chart", path);
@@ -43,8 +43,8 @@ public sealed class SimulateCommandTests : IDisposable
     public void Without_a_Korean_font_the_chart_is_refused_with_the_fix_named()
     {
         // A real process: the faces are found once a process, and this one must find none.
-        var empty = Directory.CreateDirectory(Path.Combine(_folder, "no-fonts")).FullName;
-        var path = Path.Combine(_folder, "economy.png");
+        var empty = Directory.CreateDirectory(Path.Combine(_temp.Path, "no-fonts")).FullName;
+        var path = Path.Combine(_temp.Path, "economy.png");
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "galaxygarden-tools.dll"), "simulate", "--chart", path])
         {
             RedirectStandardOutput = true,
@@ -74,13 +74,13 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData(new[] { "--charts", "{0}/economy.png" }, 2, "unknown option '--charts'")]
     public void A_bad_chart_path_or_option_is_a_clear_error_and_writes_nothing(string[] args, int code, string message)
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "folder.png"));
+        Directory.CreateDirectory(Path.Combine(_temp.Path, "folder.png"));
 
-        var result = Run([.. args.Select(a => a.Replace("{0}", _folder, StringComparison.Ordinal))]);
+        var result = Run([.. args.Select(a => a.Replace("{0}", _temp.Path, StringComparison.Ordinal))]);
 
         Assert.Equal(code, result.Code);
         Assert.Contains(message, result.Error, StringComparison.Ordinal);
         Assert.StartsWith("simulate: ", result.Error, StringComparison.Ordinal);
-        Assert.Equal(["folder.png"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName));
+        Assert.Equal(["folder.png"], Directory.EnumerateFileSystemEntries(_temp.Path).Select(Path.GetFileName));
     }
 }

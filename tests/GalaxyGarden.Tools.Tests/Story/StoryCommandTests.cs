@@ -5,9 +5,9 @@ namespace GalaxyGarden.Tools.Tests.Story;
 
 public sealed class StoryCommandTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("story-command-").FullName;
+    private readonly TempFolder _temp = new("story-command-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private (int Code, string Output, string Error) Run(params string[] args)
     {
@@ -19,7 +19,7 @@ public sealed class StoryCommandTests : IDisposable
 
     private string Write(string relative, string xml)
     {
-        var path = Path.Combine(_folder, relative);
+        var path = Path.Combine(_temp.Path, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         System.IO.File.WriteAllText(path, xml);
         return path;
@@ -69,7 +69,7 @@ public sealed class StoryCommandTests : IDisposable
         Write("prologue_1.xml", File(Opening, Line, End));
         Write("girl_data_1/ch2_day_4.xml", File(Opening, Choice(1, 2, 3), "<ch_focus>5</ch_focus>", End));
 
-        var (code, output, _) = Run("lint", _folder);
+        var (code, output, _) = Run("lint", _temp.Path);
 
         Assert.Equal(1, code);
         Assert.Equal(
@@ -89,7 +89,7 @@ public sealed class StoryCommandTests : IDisposable
     {
         Write("ok.xml", File(Opening, Line, End));
 
-        var (code, output, _) = Run(verb, Path.Combine(_folder, relative));
+        var (code, output, _) = Run(verb, Path.Combine(_temp.Path, relative));
 
         Assert.Equal(expected, code);
         Assert.DoesNotContain("record", output, StringComparison.Ordinal);

@@ -20,7 +20,7 @@ namespace GalaxyGarden.Tools.Tests.Walk;
 /// </summary>
 public sealed class EveryScreenTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("gg-walk-").FullName;
+    private readonly TempFolder _temp = new("gg-walk-");
     private readonly List<string> _faults = new();
     private HeadlessGame _game = null!;
     private ScreenAudit _audit = null!;
@@ -67,7 +67,7 @@ public sealed class EveryScreenTests(ITestOutputHelper output) : IDisposable
 
     private void Boot()
     {
-        _game = new HeadlessGame(_dir, new DateTime(2027, 1, 3, 10, 0, 0));
+        _game = new HeadlessGame(_temp.Path, new DateTime(2027, 1, 3, 10, 0, 0));
         AtlasLoader.LoadInto(World.Sprites, Path.Combine(AppContext.BaseDirectory, "content", "atlas"));
         _audit = new ScreenAudit(World);
         _game.RunUntil(() => SceneManager.HasInstance && _game.Top == SceneManager.TitleSceneName && !_game.Scenes.mIsLoading, "the title");
@@ -333,12 +333,6 @@ public sealed class EveryScreenTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         _game?.Dispose();
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 }
