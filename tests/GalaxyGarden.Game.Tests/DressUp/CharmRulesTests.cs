@@ -40,20 +40,55 @@ public sealed class CharmRulesTests : StoreTestBase
         }
     }
 
-    [Theory]
-    [InlineData(0, 29, null)]
-    [InlineData(0, 30, "노멀엔딩")]
-    [InlineData(0, 100, "노멀엔딩")]
-    [InlineData(0, 115, "해피엔딩")]
-    [InlineData(4, 179, null)]
-    [InlineData(4, 180, "노멀엔딩")]
-    [InlineData(4, 255, "해피엔딩")]
-    [InlineData(5, 150, "노멀엔딩")]
-    public void The_thresholds_open_the_endings_at_the_total_itself(int heroine, int total, string? title)
+    /// <summary>Where a total stands against one heroine's two thresholds, and the ending title it shows there.</summary>
+    public static TheoryData<string, string?> ThresholdPoints => new()
     {
-        Assert.Equal(title, CharmRules.EndingTitle(heroine, total));
-        Assert.Equal(title is not null, CharmRules.NormalEndingOpen(heroine, total));
-        Assert.Equal(title == CharmRules.HappyTitle, CharmRules.HappyEndingOpen(heroine, total));
+        { "one short of the normal ending", null },
+        { "at the normal ending", CharmRules.NormalTitle },
+        { "one short of the happy ending", CharmRules.NormalTitle },
+        { "at the happy ending", CharmRules.HappyTitle },
+        { "past the happy ending", CharmRules.HappyTitle },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThresholdPoints))]
+    public void The_thresholds_open_the_endings_at_the_total_itself(string point, string? title)
+    {
+        for (var h = 0; h < PrefsKeys.HeroineCount; h++)
+        {
+            var normal = CharmRules.Threshold(CharmRules.NormalRow, h);
+            var happy = CharmRules.Threshold(CharmRules.HappyRow, h);
+            var total = point switch
+            {
+                "one short of the normal ending" => normal - 1,
+                "at the normal ending" => normal,
+                "one short of the happy ending" => happy - 1,
+                "at the happy ending" => happy,
+                _ => happy + 45,
+            };
+
+            Assert.Equal(title, CharmRules.EndingTitle(h, total));
+            Assert.Equal(title is not null, CharmRules.NormalEndingOpen(h, total));
+            Assert.Equal(title == CharmRules.HappyTitle, CharmRules.HappyEndingOpen(h, total));
+        }
+    }
+
+    [Fact]
+    public void Every_heroine_s_endings_open_above_zero_the_happy_one_above_the_normal_one_and_one_set_fills_the_hero_score()
+    {
+        for (var h = 0; h < PrefsKeys.HeroineCount; h++)
+        {
+            var normal = Strings.ENDING_CHARM[CharmRules.NormalRow, h];
+            var happy = Strings.ENDING_CHARM[CharmRules.HappyRow, h];
+            Assert.True(normal > 0, $"heroine {h}'s normal ending opens at {normal}");
+            Assert.True(happy > normal, $"heroine {h}'s happy ending opens at {happy}, not above her normal ending's {normal}");
+        }
+
+        for (var set = 0; set < PrefsKeys.SetCount; set++)
+        {
+            var charm = Enumerable.Range(0, PrefsKeys.SlotCount).Sum(slot => Strings.MAN_ITEM_CHARM[set, slot]);
+            Assert.True(charm >= CharmRules.HeroCap, $"set {set}'s items give {charm}, short of the hero's cap {CharmRules.HeroCap}");
+        }
     }
 
     [Fact]

@@ -42,67 +42,64 @@ public sealed class ShopTests : IDisposable
 
     private string HeroLayer(string layer) => Home.man_character_prefab.Find(layer)!.GetComponent<UISprite>()!.SpriteName;
 
-    public static TheoryData<string, int> Purchases => new()
+    /// <summary>
+    /// One purchase as the player makes it: the shop tab (0 the hero's sets, 1 the heroines) and the
+    /// row and cell pressed, the price the dialog asks, the keys the purchase sets, what was owned
+    /// before, the diamonds before and after, and whether it was bought or the shortage box came.
+    /// </summary>
+    public sealed record ShopPurchase(string Name, int Tab, int Row, string Cell, int Price, string[] Sets, string[] OwnedBefore, int Gold, int Left, bool Bought)
     {
-        { "set", 5000 },
-        { "item", 2400 },
-        { "outfit", 1000 },
-        { "magnifier", 600 },
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<ShopPurchase> Purchases => new()
+    {
+        new("set 4 with exactly its price", 0, 3, "sp_set_box", 5000, [PrefsKeys.MenItemBuy(3, 0), PrefsKeys.MenItemBuy(3, 4)], [], 5000, 0, true),
+        new("set 4 one diamond short", 0, 3, "sp_set_box", 5000, [PrefsKeys.MenItemBuy(3, 0), PrefsKeys.MenItemBuy(3, 4)], [], 4999, 4999, false),
+
+        // Set 2 already has an item, so its others sell one by one without the whole-set offer first.
+        new("set 2's hair with exactly its price", 0, 1, "sp_item_box_4", 2400, [PrefsKeys.MenItemBuy(1, 4)], [PrefsKeys.MenItemBuy(1, 0)], 2400, 0, true),
+        new("set 2's hair one diamond short", 0, 1, "sp_item_box_4", 2400, [PrefsKeys.MenItemBuy(1, 4)], [PrefsKeys.MenItemBuy(1, 0)], 2399, 2399, false),
+
+        new("heroine 3's outfit with exactly its price", 1, 2, "sp_style_box", 1000, [PrefsKeys.GirlItemBuy(2)], [], 1000, 0, true),
+        new("heroine 3's outfit one diamond short", 1, 2, "sp_style_box", 1000, [PrefsKeys.GirlItemBuy(2)], [], 999, 999, false),
+
+        new("heroine 4's magnifier with exactly its price", 1, 3, "sp_hint_box", 600, [PrefsKeys.HintItemBuy(3)], [], 600, 0, true),
+        new("heroine 4's magnifier one diamond short", 1, 3, "sp_hint_box", 600, [PrefsKeys.HintItemBuy(3)], [], 599, 599, false),
     };
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void Exactly_the_price_buys_and_one_diamond_less_opens_the_shortage_dialog_and_writes_nothing(string what, int price)
+    public void Exactly_the_price_buys_and_one_diamond_less_opens_the_shortage_dialog_and_writes_nothing(ShopPurchase purchase)
     {
-        foreach (var gold in new[] { price - 1, price })
+        Prefs.SetInt(Prefs.PREFS_GOLD, purchase.Gold);
+        foreach (var key in purchase.OwnedBefore)
         {
-            Prefs.SetInt(Prefs.PREFS_GOLD, gold);
-            Prefs.SetBool(PrefsKeys.MenItemBuy(1, 0), true);
-            _run.Revisit();
-            _run.OpenShop(what is "set" or "item" ? 0 : 1);
-            Func<bool> owned = what switch
-            {
-                "set" => () => Owns(3, 0) && Owns(3, 4),
-                "item" => () => Owns(1, 4),
-                "outfit" => () => Wardrobe.OwnsOutfit(2),
-                _ => () => Wardrobe.OwnsHint(3),
-            };
-            switch (what)
-            {
-                case "set":
-                    Press(_run.ManRow(3), "sp_set_box");
-                    break;
-                case "item":
-                    Press(_run.ManRow(1), "sp_item_box_4");
-                    break;
-                case "outfit":
-                    Press(_run.GirlRow(2), "sp_style_box");
-                    break;
-                default:
-                    Press(_run.GirlRow(3), "sp_hint_box");
-                    break;
-            }
-
-            var dialog = _run.Find<Item_buy_popup>()!;
-            Assert.Equal(price, dialog.Price);
-            Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture) + Item_buy_popup.BuyQuestion, _run.Driver.Label("Label_buy_ment"));
-
-            Yes();
-
-            if (gold < price)
-            {
-                Assert.False(owned());
-                Assert.Equal(gold, Gold);
-                Assert.Null(_run.Find<Item_buy_popup>());
-                Assert.NotNull(_run.Find<gold_lack_popup>());
-                Assert.Same(Home.sp_popup, _run.Find<gold_lack_popup>()!.GameObject.Parent);
-                continue;
-            }
-
-            Assert.True(owned());
-            Assert.Equal(0, Gold);
-            Assert.Null(_run.Find<gold_lack_popup>());
+            Prefs.SetBool(key, true);
         }
+
+        _run.Revisit();
+        _run.OpenShop(purchase.Tab);
+        Press(purchase.Tab == 0 ? _run.ManRow(purchase.Row) : _run.GirlRow(purchase.Row), purchase.Cell);
+
+        var dialog = _run.Find<Item_buy_popup>()!;
+        Assert.Equal(purchase.Price, dialog.Price);
+        Assert.Equal(purchase.Price.ToString(System.Globalization.CultureInfo.InvariantCulture) + Item_buy_popup.BuyQuestion, _run.Driver.Label("Label_buy_ment"));
+
+        Yes();
+
+        Assert.Equal(purchase.Bought, purchase.Sets.All(key => Prefs.GetBool(key, false)));
+        Assert.Equal(purchase.Left, Gold);
+        if (purchase.Bought)
+        {
+            Assert.Null(_run.Find<gold_lack_popup>());
+            return;
+        }
+
+        Assert.DoesNotContain(purchase.Sets, key => Prefs.GetBool(key, false));
+        Assert.Null(_run.Find<Item_buy_popup>());
+        Assert.NotNull(_run.Find<gold_lack_popup>());
+        Assert.Same(Home.sp_popup, _run.Find<gold_lack_popup>()!.GameObject.Parent);
     }
 
     [Fact]
