@@ -228,7 +228,9 @@ public sealed class GameObject : EngineObject
             parent._children.Add(this);
             if (parent.World != World)
             {
+                // Moved into another world: that world's tree changed too.
                 SetWorldRecursive(parent.World);
+                World?.TouchStructure();
             }
         }
 

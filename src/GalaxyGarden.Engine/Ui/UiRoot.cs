@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GalaxyGarden.Engine.Core;
 
 namespace GalaxyGarden.Engine.Ui;
@@ -18,14 +19,34 @@ public sealed class UiRoot
 
     private readonly List<DrawItem> _items = new();
     private readonly HitIndex _hits = new();
+
+    // The walk of the tree as last made, kept while nothing comes, goes or changes activity: the
+    // objects in drawing walk order (each after its parent), the panels and the widgets to draw.
+    private GameObject[] _nodes = new GameObject[256];
+    private int[] _nodeParent = new int[256];
+    private int[] _nodePanel = new int[256];
+    private Matrix3x2[] _nodeMatrix = new Matrix3x2[256];
+    private float[] _nodeAlpha = new float[256];
+    private int _nodeCount;
+    private UIPanel[] _panels = new UIPanel[16];
+    private int[] _panelNode = new int[16];
+    private int[] _panelParent = new int[16];
+    private PanelState[] _panelStates = new PanelState[16];
+    private int _panelCount;
+    private Widget[] _widgets = new Widget[256];
+    private int[] _widgetNode = new int[256];
+    private int _widgetCount;
+    private long _walkedVersion = -1;
+
+    // The widgets' sort keys in walk order as last placed, and the order they sorted into:
+    // _order[sorted] = walk index, _slot[walk index] = sorted place.
     private DrawItem[] _unsorted = new DrawItem[256];
     private ulong[] _keys = new ulong[256];
-    private ulong[] _lastKeys = new ulong[256];
+    private ulong[] _sortKeys = new ulong[256];
     private int[] _order = new int[256];
-    private int _count;
-    private int _lastCount = -1;
-    private int _treeIndex;
-    private int _panelCount;
+    private int[] _slot = new int[256];
+    private int _orderedCount = -1;
+
     private long _builtVersion = -1;
     private long _buildId;
 
@@ -41,46 +62,16 @@ public sealed class UiRoot
     /// <summary>The widgets to draw this frame, back to front.</summary>
     public IReadOnlyList<DrawItem> BuildDrawList(GameWorld world)
     {
-        _items.Clear();
-        _count = 0;
-        _treeIndex = 0;
-        _panelCount = 0;
         _buildId = Interlocked.Increment(ref s_builds);
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var walked = false;
+        if (_walkedVersion != world.StructureVersion)
         {
-            var root = roots[i];
-            if (root.ActiveSelf && !root.IsDestroyed)
-            {
-                Collect(root, Matrix3x2.Identity, 1f, default);
-            }
+            Walk(world);
+            _walkedVersion = world.StructureVersion;
+            walked = true;
         }
 
-        // Most frames order the same widgets the same way: the order found last time still holds
-        // when every key is what it was (sorting the same keys again would give the same order).
-        var keys = _keys.AsSpan(0, _count);
-        if (_count != _lastCount || !keys.SequenceEqual(_lastKeys.AsSpan(0, _count)))
-        {
-            if (_lastKeys.Length < _count)
-            {
-                _lastKeys = new ulong[_keys.Length];
-            }
-
-            keys.CopyTo(_lastKeys);
-            _lastCount = _count;
-            for (var i = 0; i < _count; i++)
-            {
-                _order[i] = i;
-            }
-
-            Array.Sort(_keys, _order, 0, _count);
-        }
-
-        for (var i = 0; i < _count; i++)
-        {
-            _items.Add(_unsorted[_order[i]]);
-        }
-
+        Place(walked);
         _builtVersion = world.StructureVersion;
         _built = true;
         return _items;
@@ -135,30 +126,79 @@ public sealed class UiRoot
         return null;
     }
 
-    private void Collect(GameObject node, Matrix3x2 parentMatrix, float parentAlpha, PanelState parentPanel)
+    /// <summary>Which objects, panels and widgets are drawn, in the walk's order (the tree's, each object before its children).</summary>
+    private void Walk(GameWorld world)
     {
-        var matrix = node.LocalMatrix * parentMatrix;
-        var alpha = parentAlpha * node.Alpha;
+        Array.Clear(_nodes, 0, _nodeCount);
+        Array.Clear(_panels, 0, _panelCount);
+        Array.Clear(_widgets, 0, _widgetCount);
+        _nodeCount = 0;
+        _panelCount = 0;
+        _widgetCount = 0;
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.ActiveSelf && !root.IsDestroyed)
+            {
+                Walk(root, -1, -1);
+            }
+        }
+    }
+
+    private void Walk(GameObject node, int parent, int parentPanel)
+    {
+        if (_nodeCount == _nodes.Length)
+        {
+            var size = _nodeCount * 2;
+            Array.Resize(ref _nodes, size);
+            Array.Resize(ref _nodeParent, size);
+            Array.Resize(ref _nodePanel, size);
+            Array.Resize(ref _nodeMatrix, size);
+            Array.Resize(ref _nodeAlpha, size);
+        }
+
+        var n = _nodeCount++;
+        _nodes[n] = node;
+        _nodeParent[n] = parent;
         var panel = parentPanel;
         var components = node.RawComponents;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is UIPanel p && p.IsActiveAndEnabled)
             {
-                panel = RegisterPanel(p, parentPanel, matrix);
+                if (_panelCount == _panels.Length)
+                {
+                    var size = _panelCount * 2;
+                    Array.Resize(ref _panels, size);
+                    Array.Resize(ref _panelNode, size);
+                    Array.Resize(ref _panelParent, size);
+                    Array.Resize(ref _panelStates, size);
+                }
+
+                _panels[_panelCount] = p;
+                _panelNode[_panelCount] = n;
+                _panelParent[_panelCount] = parentPanel;
+                panel = _panelCount++;
                 break;
             }
         }
 
-        var order = _treeIndex++;
+        _nodePanel[n] = panel;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Widget w && w.IsActiveAndEnabled)
             {
-                var drawn = alpha * w.Color.A;
-                w.DrawnAlpha = drawn;
-                w.DrawnBuild = _buildId;
-                Add(new DrawItem(w, matrix, drawn, panel.Clip), SortKey(panel, w.Depth, order));
+                if (_widgetCount == _widgets.Length)
+                {
+                    var size = _widgetCount * 2;
+                    Array.Resize(ref _widgets, size);
+                    Array.Resize(ref _widgetNode, size);
+                }
+
+                _widgets[_widgetCount] = w;
+                _widgetNode[_widgetCount] = n;
+                _widgetCount++;
             }
         }
 
@@ -168,9 +208,108 @@ public sealed class UiRoot
             var child = children[i];
             if (child.ActiveSelf && !child.IsDestroyed)
             {
-                Collect(child, matrix, alpha, panel);
+                Walk(child, n, panel);
             }
         }
+    }
+
+    /// <summary>
+    /// Where each object of the walk is now, how opaque, each panel's clip, and the widgets in
+    /// drawing order. Most frames sort the same keys as the last: then each widget goes straight to
+    /// its place of last time, and only a changed key (a depth) sorts again.
+    /// </summary>
+    private void Place(bool walked)
+    {
+        for (var n = 0; n < _nodeCount; n++)
+        {
+            var parent = _nodeParent[n];
+            var node = _nodes[n];
+            if (parent < 0)
+            {
+                _nodeMatrix[n] = node.LocalMatrix * Matrix3x2.Identity;
+                _nodeAlpha[n] = 1f * node.Alpha;
+            }
+            else
+            {
+                _nodeMatrix[n] = node.LocalMatrix * _nodeMatrix[parent];
+                _nodeAlpha[n] = _nodeAlpha[parent] * node.Alpha;
+            }
+        }
+
+        for (var p = 0; p < _panelCount; p++)
+        {
+            var parent = _panelParent[p];
+            _panelStates[p] = PanelStateOf(_panels[p], parent < 0 ? default : _panelStates[parent], _nodeMatrix[_panelNode[p]], p);
+        }
+
+        var count = _widgetCount;
+        if (_keys.Length < count)
+        {
+            var size = Math.Max(count, _keys.Length * 2);
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _sortKeys, size);
+            Array.Resize(ref _unsorted, size);
+            Array.Resize(ref _order, size);
+            Array.Resize(ref _slot, size);
+        }
+
+        CollectionsMarshal.SetCount(_items, count);
+        var items = CollectionsMarshal.AsSpan(_items);
+        var speculate = _orderedCount == count;
+        var same = speculate;
+        for (var i = 0; i < count; i++)
+        {
+            var w = _widgets[i];
+            var n = _widgetNode[i];
+            var panel = _nodePanel[n];
+            var state = panel < 0 ? default : _panelStates[panel];
+            var drawn = _nodeAlpha[n] * w.Color.A;
+            w.DrawnAlpha = drawn;
+            w.DrawnBuild = _buildId;
+            var key = SortKey(state, w.Depth, n);
+            var item = new DrawItem(w, _nodeMatrix[n], drawn, state.Clip);
+            same &= key == _keys[i];
+            _keys[i] = key;
+            if (speculate)
+            {
+                items[_slot[i]] = item;
+            }
+            else
+            {
+                _unsorted[i] = item;
+            }
+        }
+
+        if (same)
+        {
+            return;
+        }
+
+        if (speculate)
+        {
+            // A key changed after the items went to their old places: take them back out.
+            for (var i = 0; i < count; i++)
+            {
+                _unsorted[i] = items[_slot[i]];
+            }
+        }
+
+        _keys.AsSpan(0, count).CopyTo(_sortKeys);
+        for (var i = 0; i < count; i++)
+        {
+            _order[i] = i;
+        }
+
+        Array.Sort(_sortKeys, _order, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var from = _order[i];
+            _slot[from] = i;
+            items[i] = _unsorted[from];
+        }
+
+        _orderedCount = count;
+        Array.Clear(_unsorted, 0, count);
     }
 
     /// <summary>
@@ -188,22 +327,8 @@ public sealed class UiRoot
         return (pd << 50) | (po << 40) | (wd << 24) | to;
     }
 
-    private void Add(DrawItem item, ulong key)
-    {
-        if (_count == _unsorted.Length)
-        {
-            Array.Resize(ref _unsorted, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
-            Array.Resize(ref _order, _count * 2);
-        }
-
-        _unsorted[_count] = item;
-        _keys[_count] = key;
-        _count++;
-    }
-
     /// <summary>Outside every panel a widget is drawn as in a panel of depth 0 without a clip.</summary>
-    private PanelState RegisterPanel(UIPanel panel, PanelState parent, Matrix3x2 matrix)
+    private static PanelState PanelStateOf(UIPanel panel, PanelState parent, Matrix3x2 matrix, int order)
     {
         var clip = parent.Clip;
         if (panel.Clipping)
@@ -215,6 +340,6 @@ public sealed class UiRoot
         }
 
         // A panel nested in another is drawn with it, above it: its depth counts from the parent's.
-        return new PanelState(parent.Depth + panel.Depth, _panelCount++, clip);
+        return new PanelState(parent.Depth + panel.Depth, order, clip);
     }
 }
