@@ -71,6 +71,14 @@ public sealed class PopupLayer : Layer
     public static bool AnyOpen(GameObject anyObject) => Scene.Of(anyObject)?.getLayerCount() > 0;
 
     /// <summary>
+    /// Whether a dialog is open on the screen on top of the stack. The shell's strips that stand
+    /// above every screen (the top bar, the banner) step back and take no tap meanwhile, so nothing
+    /// outside the dialog can act on the screen while it waits for an answer.
+    /// </summary>
+    public static bool OpenOnTopScreen() =>
+        SceneManager.HasInstance && SceneManager.Instance.lastScene() is { } top && top.getLayerCount() > 0;
+
+    /// <summary>
     /// Closes the most recently opened dialog of the screen that holds <paramref name="anyObject"/>.
     /// False when none is open, so the caller goes on with its own back handling.
     /// </summary>

@@ -45,6 +45,40 @@ public class pre_first_bar_script : Singleton<pre_first_bar_script>
         StartCoroutine(gold_text_delay());
     }
 
+    /// <summary>How much of the bar still shows while a dialog owns the screen (as the banner does).</summary>
+    public const float DimmedAlpha = 0.3f;
+
+    /// <summary>
+    /// True while a dialog is open on the screen on view: the bar steps back, and its buttons take no
+    /// tap and drop out of the keyboard's walk. Its back button would otherwise leave the screen
+    /// behind a purchase or a birthday offer still waiting for an answer; the back key closes the
+    /// dialog first, as ever.
+    /// </summary>
+    public bool Dimmed { get; private set; }
+
+    protected override void Update() => DimUnderDialog();
+
+    private void DimUnderDialog()
+    {
+        var dialog = PopupLayer.OpenOnTopScreen();
+        if (dialog == Dimmed)
+        {
+            return;
+        }
+
+        Dimmed = dialog;
+
+        // The strip, not the bar itself: the story fades the bar's own alpha around illustrations.
+        if (prefab_first_bar?.Find("bar_bg") is { } strip)
+        {
+            strip.Alpha = dialog ? DimmedAlpha : 1;
+            foreach (var button in strip.GetComponentsInChildren<UIButton>(includeInactive: true))
+            {
+                button.IsEnabled = !dialog;
+            }
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (StateHooks.GoldRefresher == gold_text)
@@ -103,6 +137,12 @@ public class pre_first_bar_script : Singleton<pre_first_bar_script>
 
     public void onClick_button(GameObject button)
     {
+        // A tap in the same frame as the one that opened a dialog, before the buttons were switched off.
+        if (PopupLayer.OpenOnTopScreen())
+        {
+            return;
+        }
+
         Main_script.Instance.SoundPlay(1, Strings.SOUND_BUTTON);
         switch (button.Name)
         {

@@ -65,7 +65,7 @@ public sealed class SandboxBanner : Component
             return;
         }
 
-        var dialog = SceneManager.HasInstance && SceneManager.Instance.lastScene() is { } top && top.getLayerCount() > 0;
+        var dialog = PopupLayer.OpenOnTopScreen();
         if (dialog != Dimmed)
         {
             Dimmed = dialog;
