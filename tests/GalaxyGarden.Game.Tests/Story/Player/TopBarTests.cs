@@ -110,6 +110,13 @@ public sealed class TopBarTests : IDisposable
     [Fact]
     public void The_back_button_does_what_the_screen_on_view_asked_for()
     {
+        // The title's attendance notice is answered first: over an open dialog the bar takes no tap.
+        if (_run.Driver.IsActive("prefab_day_gold(Clone)"))
+        {
+            _run.Driver.Tap("btn_iden");
+            _run.Driver.Seconds(0.1);
+        }
+
         var calls = 0;
         Bar.buttonCallBack = () => calls++;
         Bar.first_Bar_OnOff(true);
