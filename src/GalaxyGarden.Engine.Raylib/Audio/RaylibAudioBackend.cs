@@ -8,7 +8,8 @@ namespace GalaxyGarden.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through raylib's audio device: music streamed from its file and looping, one piece at a
 /// time; effects loaded once each and played through a few voices apiece, so the same effect can
-/// overlap itself. Category volumes apply at once to what is already playing.
+/// overlap itself. Category volumes apply at once to what is already playing, and the mix passes
+/// through <see cref="OutputLimiter"/> so that their sum never goes past full scale.
 /// An id the index does not know, or a file that will not load, is logged once and stays silent.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -67,6 +68,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new SilentAudioBackend();
         }
 
+        AttachLimiter();
         IReadOnlyDictionary<string, AudioItem> items;
         try
         {
@@ -80,6 +82,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         return new RaylibAudioBackend(items);
     }
+
+    /// <summary>The sum of music and effects is kept within full scale before the device gets it.</summary>
+    internal static unsafe void AttachLimiter() => Rl.AttachAudioMixedProcessor(&OutputLimiter.OnMixed);
+
+    internal static unsafe void DetachLimiter() => Rl.DetachAudioMixedProcessor(&OutputLimiter.OnMixed);
 
     public void PlayMusic(string id, float volume)
     {
@@ -209,6 +216,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _effects.Clear();
+        DetachLimiter();
         Rl.CloseAudioDevice();
     }
 

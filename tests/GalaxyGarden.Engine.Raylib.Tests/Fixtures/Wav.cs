@@ -3,7 +3,7 @@ namespace GalaxyGarden.Engine.Raylib.Tests.Fixtures;
 /// <summary>A plain tone as a 16-bit mono WAV file.</summary>
 public static class Wav
 {
-    public static byte[] Tone(double seconds, int sampleRate = 8000, double hertz = 440)
+    public static byte[] Tone(double seconds, int sampleRate = 8000, double hertz = 440, short peak = 6000)
     {
         var samples = (int)(seconds * sampleRate);
         using var stream = new MemoryStream();
@@ -22,7 +22,7 @@ public static class Wav
         w.Write(samples * 2);
         for (var i = 0; i < samples; i++)
         {
-            w.Write((short)(Math.Sin(i * 2 * Math.PI * hertz / sampleRate) * 6000));
+            w.Write((short)(Math.Sin(i * 2 * Math.PI * hertz / sampleRate) * peak));
         }
 
         w.Flush();
