@@ -108,6 +108,7 @@ public sealed class OutputLimiterTests
 /// sounding together reach the device past full scale without it, and within it with it. Both are
 /// effects, held in memory, so they overlap however fast the null device drains them.
 /// </summary>
+[Collection(AudioDeviceCollection.Name)]
 public sealed class MixedOutputTests : IDisposable
 {
     private readonly TempFolder _folder = new();

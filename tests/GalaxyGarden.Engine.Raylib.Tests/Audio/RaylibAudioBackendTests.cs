@@ -11,6 +11,7 @@ namespace GalaxyGarden.Engine.Raylib.Tests.Audio;
 /// device, which every machine has: it takes samples far faster than they would play, so music
 /// loops many times a second and effects must be checked the moment they start.
 /// </summary>
+[Collection(AudioDeviceCollection.Name)]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -7,6 +7,7 @@ using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
 using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
+using GalaxyGarden.Game.Ui;
 using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Screens;
