@@ -15,7 +15,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class AlbumScene
 {
-    public const string Name = "AlbumScene";
+    public const string Name = SceneNames.AlbumScene;
 
     public const string DateBoxTemplateName = "pre_album_box";
 

@@ -1,6 +1,6 @@
-using GalaxyGarden.Engine.Input;
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
@@ -16,7 +16,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class Char_choiceScene
 {
-    public const string Name = "Char_choiceScene";
+    public const string Name = SceneNames.Char_choiceScene;
 
     public const int PopupDepth = 10;
 

@@ -13,7 +13,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class EndingScene
 {
-    public const string Name = "EndingScene";
+    public const string Name = SceneNames.EndingScene;
 
     public const string KeepsMent = "한 학기의 이야기가 막을 내렸습니다.\n모은 아이템과 엔딩은 새 학기에도 그대로 남아요.";
 

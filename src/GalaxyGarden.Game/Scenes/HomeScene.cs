@@ -4,6 +4,7 @@ using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Scenes;
@@ -16,7 +17,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class HomeScene
 {
-    public const string Name = "HomeScene";
+    public const string Name = SceneNames.HomeScene;
 
     /// <summary>The shop drawer and its clipped list draw over the hero.</summary>
     public const int ShopDepth = 10;

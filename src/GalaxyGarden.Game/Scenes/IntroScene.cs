@@ -1,5 +1,5 @@
-using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Screens;
@@ -16,7 +16,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class IntroScene
 {
-    public const string Name = "IntroScene";
+    public const string Name = SceneNames.IntroScene;
 
     /// <summary>Above the title; the dialogs (<see cref="DialogLayout.PanelDepth"/>) stay above it.</summary>
     public const int DownloadDepth = 500;

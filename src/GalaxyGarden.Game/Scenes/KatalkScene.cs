@@ -1,6 +1,7 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
@@ -12,7 +13,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class KatalkScene
 {
-    public const string Name = "KatalkScene";
+    public const string Name = SceneNames.KatalkScene;
 
     public const string BubbleTemplateName = "prefab_katalk";
 

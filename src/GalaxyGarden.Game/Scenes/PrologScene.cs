@@ -1,6 +1,7 @@
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
@@ -13,7 +14,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class PrologScene
 {
-    public const string Name = "PrologScene";
+    public const string Name = SceneNames.PrologScene;
 
     /// <summary>The text sits in the pages' quiet band, below the middle of the picture.</summary>
     public const float MessageY = -330f;

@@ -15,7 +15,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class RetreatScene
 {
-    public const string Name = "RetreatScene";
+    public const string Name = SceneNames.RetreatScene;
 
     public const string IntroBackground = "bg_camp_night";
 

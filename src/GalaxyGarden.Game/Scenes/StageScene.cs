@@ -16,7 +16,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class StageScene
 {
-    public const string Name = "StageScene";
+    public const string Name = SceneNames.StageScene;
 
     public const int PopupDepth = 600;
 

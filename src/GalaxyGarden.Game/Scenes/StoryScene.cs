@@ -1,10 +1,11 @@
-using GalaxyGarden.Engine.Input;
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
+using GalaxyGarden.Engine.Input;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.DressUp;
 using GalaxyGarden.Game.Screens;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 using GalaxyGarden.Game.Story;
 using GalaxyGarden.Game.Ui;
 
@@ -18,7 +19,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class StoryScene
 {
-    public const string Name = "StoryScene";
+    public const string Name = SceneNames.StoryScene;
 
     public const int IllustDepth = 4;
     public const int NextDepth = 5;

@@ -14,7 +14,7 @@ namespace GalaxyGarden.Game.Scenes;
 /// </summary>
 public static class illustScene
 {
-    public const string Name = "illustScene";
+    public const string Name = SceneNames.illustScene;
 
     public const string SpecialPicture = "album_special";
 

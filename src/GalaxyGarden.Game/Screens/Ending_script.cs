@@ -126,7 +126,7 @@ public class Ending_script : Singleton<Ending_script>
             case "btn_album":
                 if (ClaimExit())
                 {
-                    SceneManager.Instance.replaceScene("AlbumScene");
+                    SceneManager.Instance.replaceScene(SceneNames.AlbumScene);
                 }
 
                 break;

@@ -100,11 +100,11 @@ public partial class Home_script : Singleton<Home_script>, IBirthdayHome, IShopH
     /// <summary>The heroine whose chat opens after a video ad.</summary>
     public int mVideoCharacter { get; set; }
 
-    public const string PlaySceneStage = "StageScene";
-    public const string PlaySceneStory = "StoryScene";
-    public const string PlaySceneRetreat = "RetreatScene";
-    public const string PlaySceneChoice = "Char_choiceScene";
-    public const string ChatScene = "KatalkScene";
+    public const string PlaySceneStage = SceneNames.StageScene;
+    public const string PlaySceneStory = SceneNames.StoryScene;
+    public const string PlaySceneRetreat = SceneNames.RetreatScene;
+    public const string PlaySceneChoice = SceneNames.Char_choiceScene;
+    public const string ChatScene = SceneNames.KatalkScene;
     public const string NoticePath = "Prefab/Popup/prefab_iden_popup";
 
     /// <summary>How far the heroine list is scrolled to show the retreat partner's row, by heroine.</summary>

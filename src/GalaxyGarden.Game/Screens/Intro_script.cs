@@ -159,7 +159,7 @@ public class Intro_script : Singleton<Intro_script>, ITitle
                 fileDown();
                 break;
             case "btn_album":
-                SceneIntent("AlbumScene");
+                SceneIntent(SceneNames.AlbumScene);
                 break;
             case "btn_friend":
                 ShowScenePopup(ob_kas_popup);
@@ -190,7 +190,7 @@ public class Intro_script : Singleton<Intro_script>, ITitle
                 if (specialIllust())
                 {
                     Intent.inputString(SceneKeys.IllustType, "special_illust");
-                    SceneIntent("illustScene");
+                    SceneIntent(SceneNames.illustScene);
                 }
                 else
                 {

@@ -69,7 +69,7 @@ public class Stage_script : Component
         btnLock = true;
         if (Leave())
         {
-            SceneManager.Instance.replaceScene("HomeScene");
+            SceneManager.Instance.replaceScene(SceneNames.HomeScene);
         }
 
         return true;

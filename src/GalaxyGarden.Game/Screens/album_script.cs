@@ -181,13 +181,13 @@ public class album_script : Singleton<album_script>
             Intent.inputBool(SceneKeys.StoryFromAlbum, true);
             Intent.inputInt(SceneKeys.CharacterIndex, mEndingIndex);
             Intent.inputString(SceneKeys.StoryType, Strings.ENDING_NORMAL_STORY);
-            SceneManager.Instance.replaceScene("StoryScene");
+            SceneManager.Instance.replaceScene(SceneNames.StoryScene);
         }
         else
         {
             Intent.inputString(SceneKeys.IllustType, Strings.ENDING_HAPPY_STORY);
             Intent.inputInt(SceneKeys.IllustIndex, mEndingIndex);
-            SceneManager.Instance.replaceScene("illustScene");
+            SceneManager.Instance.replaceScene(SceneNames.illustScene);
         }
     }
 

@@ -153,7 +153,7 @@ public class chapter_script : Singleton<chapter_script>
     }
 
     /// <summary>Home. The board's own timer may already have claimed the exit, and then this does nothing.</summary>
-    public void onBack() => intentScene("HomeScene");
+    public void onBack() => intentScene(SceneNames.HomeScene);
 
     /// <summary>The back key: closes a dialog on the stage first, else home; never while the free-diamond box is open.</summary>
     public void onBackPressed()

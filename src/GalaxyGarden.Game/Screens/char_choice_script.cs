@@ -355,7 +355,7 @@ public class char_choice_script : Singleton<char_choice_script>
             if (ClaimExit())
             {
                 Intent.inputInt(SceneKeys.RetreatStage, 1);
-                intentScene("RetreatScene");
+                intentScene(SceneNames.RetreatScene);
             }
         }
         else if (mPageType == Strings.DATE_STORY)
@@ -423,7 +423,7 @@ public class char_choice_script : Singleton<char_choice_script>
         }
 
         Prefs.DeleteKey(Prefs.CHAPTER_STAMP);
-        intentScene("StoryScene");
+        intentScene(SceneNames.StoryScene);
     }
 
     /// <summary>Records the chosen ending and plays it.</summary>
@@ -437,7 +437,7 @@ public class char_choice_script : Singleton<char_choice_script>
         }
 
         Intent.inputString(SceneKeys.StoryType, storyType);
-        intentScene("StoryScene");
+        intentScene(SceneNames.StoryScene);
     }
 
     /// <summary>The skip warning's answers: yes passes the special date's two days, no closes the warning.</summary>
@@ -454,7 +454,7 @@ public class char_choice_script : Singleton<char_choice_script>
 
                 mClickOFF = true;
                 ProgressRecord.SkipSpecialDate();
-                intentScene("HomeScene");
+                intentScene(SceneNames.HomeScene);
                 break;
             case "btn_no":
                 PopupLayer.Close(sp_warning_box, destroy: false);
@@ -500,7 +500,7 @@ public class char_choice_script : Singleton<char_choice_script>
 
         if (ClaimExit())
         {
-            intentScene("HomeScene");
+            intentScene(SceneNames.HomeScene);
         }
     }
 

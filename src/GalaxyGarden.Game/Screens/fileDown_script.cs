@@ -154,7 +154,7 @@ public class fileDown_script : Component
         }
 
         RestoreBanner();
-        title?.SceneIntent(Prefs.GetBool(Prefs.PROLOG_STORY, false) ? "HomeScene" : "PrologScene");
+        title?.SceneIntent(Prefs.GetBool(Prefs.PROLOG_STORY, false) ? SceneNames.HomeScene : SceneNames.PrologScene);
     }
 
     public void onDownLoadFailed()

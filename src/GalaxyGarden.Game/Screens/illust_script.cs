@@ -130,7 +130,7 @@ public class illust_script : Singleton<illust_script>
                 }
                 else
                 {
-                    SceneManager.Instance.replaceScene("AlbumScene");
+                    SceneManager.Instance.replaceScene(SceneNames.AlbumScene);
                 }
 
                 break;
@@ -138,7 +138,7 @@ public class illust_script : Singleton<illust_script>
                 Intent.inputBool(SceneKeys.StoryFromAlbum, true);
                 Intent.inputInt(SceneKeys.CharacterIndex, illustIndex);
                 Intent.inputString(SceneKeys.StoryType, Strings.ENDING_HAPPY_STORY);
-                SceneManager.Instance.replaceScene("StoryScene");
+                SceneManager.Instance.replaceScene(SceneNames.StoryScene);
                 break;
         }
 
@@ -162,7 +162,7 @@ public class illust_script : Singleton<illust_script>
         }
         else
         {
-            SceneManager.Instance.replaceScene("AlbumScene");
+            SceneManager.Instance.replaceScene(SceneNames.AlbumScene);
         }
     }
 }

@@ -69,6 +69,6 @@ public class pre_album_box_script : Component
         mClickOFF = true;
         Intent.inputString(SceneKeys.IllustType, Strings.DATE_SPECIAL_STORY);
         Intent.inputInt(SceneKeys.IllustIndex, i);
-        SceneManager.Instance.replaceScene("illustScene");
+        SceneManager.Instance.replaceScene(SceneNames.illustScene);
     }
 }

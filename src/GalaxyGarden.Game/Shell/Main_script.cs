@@ -75,7 +75,7 @@ public class Main_script : Singleton<Main_script>
         }
 
         ob_intro_bg?.SetActive(false);
-        SceneManager.Instance.pushScene("IntroScene");
+        SceneManager.Instance.pushScene(SceneNames.IntroScene);
     }
 
     protected override void Update()

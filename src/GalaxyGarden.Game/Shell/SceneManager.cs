@@ -2,6 +2,7 @@ using System.Collections;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Game.Config;
+using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Shell;
 
@@ -24,7 +25,7 @@ public class SceneManager : Singleton<SceneManager>
 
     public const string SameSceneError = "Scene name is the same as the current scene name .";
     public const string CheckSceneNameError = "Check your sceneName";
-    public const string TitleSceneName = "IntroScene";
+    public const string TitleSceneName = SceneNames.IntroScene;
 
     public OnNotificationCoroutine? onFadeIn { get; set; }
 

@@ -131,7 +131,7 @@ public partial class Katalk_script
     public void katalkMes_End()
     {
         Story_script.SwitchButton(btn_katalk, false);
-        sceneIntent("HomeScene");
+        sceneIntent(SceneNames.HomeScene);
     }
 
     private static bool IsHero(DialogTable record) => record.name.Contains(HeroMark, StringComparison.Ordinal);

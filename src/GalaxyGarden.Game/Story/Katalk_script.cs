@@ -78,7 +78,7 @@ public partial class Katalk_script : Singleton<Katalk_script>
     public void sceneIntent(string sceneName) => SceneManager.Instance.replaceScene(sceneName);
 
     /// <summary>The top bar's back button: home.</summary>
-    public void onBack() => sceneIntent("HomeScene");
+    public void onBack() => sceneIntent(SceneNames.HomeScene);
 
     /// <summary>The back key: home, unless the top bar's free-diamond box is open over the chat.</summary>
     public void onBackPressed()

@@ -148,7 +148,7 @@ public partial class PrologScript
         mClickOff = true;
         Prefs.SetBool(Prefs.PROLOG_STORY, true);
         Intent.inputString(SceneKeys.StoryType, Strings.PROLOG_STORY);
-        SceneManager.Instance.replaceScene("StoryScene");
+        SceneManager.Instance.replaceScene(SceneNames.StoryScene);
 
         if (!Prefs.GetBool(Prefs.PLAY_START, false))
         {

@@ -127,7 +127,7 @@ public class Retreat_script : Singleton<Retreat_script>
             if (ClaimExit())
             {
                 Intent.inputString(SceneKeys.PageType, "retreat");
-                scene_intent("Char_choiceScene");
+                scene_intent(SceneNames.Char_choiceScene);
             }
 
             return;
@@ -224,7 +224,7 @@ public class Retreat_script : Singleton<Retreat_script>
                 {
                     Intent.inputString(SceneKeys.StoryType, Strings.RETREAT_SPECIAL_STORY);
                     Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
-                    scene_intent("StoryScene");
+                    scene_intent(SceneNames.StoryScene);
                 }
 
                 break;
@@ -233,14 +233,14 @@ public class Retreat_script : Singleton<Retreat_script>
                 {
                     Intent.inputInt(SceneKeys.HomeRetreatStage, 1);
                     Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
-                    scene_intent("HomeScene");
+                    scene_intent(SceneNames.HomeScene);
                 }
 
                 break;
             case "ob_result_popup":
                 if (ClaimExit())
                 {
-                    scene_intent("HomeScene");
+                    scene_intent(SceneNames.HomeScene);
                 }
 
                 break;
@@ -258,7 +258,7 @@ public class Retreat_script : Singleton<Retreat_script>
                 {
                     Intent.inputString(SceneKeys.StoryType, Strings.RETREAT_NORMAL_STORY);
                     Intent.inputInt(SceneKeys.CharacterIndex, mCharacterIndex);
-                    scene_intent("StoryScene");
+                    scene_intent(SceneNames.StoryScene);
                 }
 
                 break;
@@ -276,7 +276,7 @@ public class Retreat_script : Singleton<Retreat_script>
     {
         if (ClaimExit())
         {
-            scene_intent("HomeScene");
+            scene_intent(SceneNames.HomeScene);
         }
     }
 

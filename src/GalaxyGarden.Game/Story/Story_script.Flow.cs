@@ -65,7 +65,7 @@ public partial class Story_script
             Log.Error($"Story type '{mStroyType}' is not one of the story types; no story is played and the player goes home.");
             btnClick_off = true;
             _ended = true;
-            sceneIntent("HomeScene");
+            sceneIntent(SceneNames.HomeScene);
             return false;
         }
 
@@ -344,7 +344,7 @@ public partial class Story_script
         if (albumOn)
         {
             Intent.inputBool(SceneKeys.AlbumOnEndings, true);
-            sceneIntent("AlbumScene");
+            sceneIntent(SceneNames.AlbumScene);
             return;
         }
 
@@ -417,14 +417,14 @@ public partial class Story_script
             Prefs.SetBool(Prefs.RETREAT_STORY, false);
             if (Prefs.GetBool(PrefsKeys.AuditionGold(mCharacter_number), false))
             {
-                sceneIntent("HomeScene");
+                sceneIntent(SceneNames.HomeScene);
             }
             else
             {
                 Intent.inputInt(SceneKeys.RetreatStage, 1);
                 Intent.inputInt(SceneKeys.CharacterIndex, mCharacter_number);
                 Intent.inputBool(SceneKeys.RetreatResult, true);
-                sceneIntent("RetreatScene");
+                sceneIntent(SceneNames.RetreatScene);
             }
         }
         else if (mStroyType.Contains("ending", StringComparison.Ordinal))
@@ -432,17 +432,17 @@ public partial class Story_script
             if (albumOn)
             {
                 Intent.inputBool(SceneKeys.AlbumOnEndings, true);
-                sceneIntent("AlbumScene");
+                sceneIntent(SceneNames.AlbumScene);
             }
             else
             {
                 Intent.inputString(SceneKeys.EndingType, mStroyType);
-                sceneIntent("EndingScene");
+                sceneIntent(SceneNames.EndingScene);
             }
         }
         else
         {
-            sceneIntent("HomeScene");
+            sceneIntent(SceneNames.HomeScene);
         }
     }
 
@@ -452,11 +452,11 @@ public partial class Story_script
         if (!ProgressRecord.AdvanceDay(evenWithoutStory: false))
         {
             Intent.inputString(SceneKeys.PageType, Strings.NORMAL_STORY);
-            sceneIntent("StageScene");
+            sceneIntent(SceneNames.StageScene);
             return;
         }
 
-        sceneIntent("HomeScene");
+        sceneIntent(SceneNames.HomeScene);
     }
 
     private static bool TryLastDigit(string text, out int digit)

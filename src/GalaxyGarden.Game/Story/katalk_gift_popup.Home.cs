@@ -13,7 +13,7 @@ namespace GalaxyGarden.Game.Story;
 /// </summary>
 public partial class katalk_gift_popup
 {
-    public const string ChatScene = "KatalkScene";
+    public const string ChatScene = SceneNames.KatalkScene;
 
     public const string RetentionEvent = "생일 선물";
 
