@@ -119,7 +119,7 @@ public sealed class ContentServiceTests : IDisposable
     [Fact]
     public async Task Standalone_it_reads_its_address_and_folder_from_the_command_line()
     {
-        var port = FreePort();
+        var port = LoopbackPorts.Free();
 
         // Its own database: the default one lives in the user's data folder, which other runs share.
         using var folder = new TempFolder("gg-standalone-");
@@ -162,14 +162,5 @@ public sealed class ContentServiceTests : IDisposable
         {
             taken.Stop();
         }
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

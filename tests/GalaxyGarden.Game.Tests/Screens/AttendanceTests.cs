@@ -5,7 +5,7 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 
-/// <summary>60 diamonds once per date, paid in the same frame as the date is written.</summary>
+/// <summary>The attendance reward once per date, paid in the same frame as the date is written.</summary>
 [Collection(SecureStoreCollection.Name)]
 public sealed class AttendanceTests : IDisposable
 {
@@ -22,13 +22,14 @@ public sealed class AttendanceTests : IDisposable
 
     private bool PopupShown => _run!.Driver.IsActive(FrontDoorRun.AttendancePopup);
 
-    /// <summary>Days from the first start: the same date again, the next date, and a date set back.</summary>
+    /// <summary>Days from the first start (the same date again, the next date, and a date set back) and the rewards paid by then.</summary>
     [Theory]
-    [InlineData(new[] { 0, 0, 0 }, new[] { 60, 60, 60 })]
-    [InlineData(new[] { 0, 1, 1, 2 }, new[] { 60, 120, 120, 180 })]
-    [InlineData(new[] { 0, -1, 0 }, new[] { 60, 120, 180 })]
-    public void Attendance_pays_60_once_per_date(int[] days, int[] gold)
+    [InlineData(new[] { 0, 0, 0 }, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 0, 1, 1, 2 }, new[] { 1, 2, 2, 3 })]
+    [InlineData(new[] { 0, -1, 0 }, new[] { 1, 2, 3 })]
+    public void Attendance_pays_its_reward_once_per_date(int[] days, int[] paid)
     {
+        var gold = paid.Select(times => times * Strings.DAY_GOLD).ToArray();
         var run = Run();
         var first = run.Clock.Now;
         for (var i = 0; i < days.Length; i++)
@@ -42,7 +43,7 @@ public sealed class AttendanceTests : IDisposable
             Assert.Equal(run.Clock.Now.ToString("yyyy-MM-dd"), Prefs.GetString(Prefs.DAY_GOLD, ""));
             if (PopupShown)
             {
-                Assert.Equal(day_gold_script.Ment(60), run.TextOf("label_ment"));
+                Assert.Equal(day_gold_script.Ment(Strings.DAY_GOLD), run.TextOf("label_ment"));
             }
         }
     }
@@ -64,13 +65,13 @@ public sealed class AttendanceTests : IDisposable
             run.Driver.Frame();
         }
 
-        Assert.All(seen, s => Assert.True(s is (0, false) or (60, true), $"on disk: {s}"));
-        Assert.Contains((60, true), seen);
+        Assert.All(seen, s => Assert.True(s == (0, false) || s == (Strings.DAY_GOLD, true), $"on disk: {s}"));
+        Assert.Contains((Strings.DAY_GOLD, true), seen);
 
         // The player never closed the popup; the next start on that date, from the file, pays nothing more.
         run.Settings = FileSettings.InFolder(_temp.Path);
         run.Boot();
-        Assert.Equal(60, run.Gold);
+        Assert.Equal(Strings.DAY_GOLD, run.Gold);
         Assert.False(PopupShown);
     }
 
@@ -102,6 +103,6 @@ public sealed class AttendanceTests : IDisposable
         run.Driver.Tap("btn_iden");
         Assert.False(PopupShown);
         Assert.False(run.Driver.IsActive("ob_popup"));
-        Assert.Equal(60, run.Gold);
+        Assert.Equal(Strings.DAY_GOLD, run.Gold);
     }
 }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
 
 namespace GalaxyGarden.Server.Tests.Support;
 
@@ -30,15 +28,6 @@ public sealed class StandaloneService : IAsyncDisposable
 
     public string Log => _process.All;
 
-    public static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
     /// <summary>
     /// Starts it and returns once it answers a product list. <paramref name="openFileLimit"/> starts it
     /// under that limit of open files (Linux, through the shell's ulimit); <paramref name="settings"/>
@@ -46,7 +35,7 @@ public sealed class StandaloneService : IAsyncDisposable
     /// </summary>
     public static async Task<StandaloneService> StartAsync(TestDatabase database, int? port = null, int? openFileLimit = null, params string[] settings)
     {
-        var address = $"http://127.0.0.1:{port ?? FreePort()}";
+        var address = $"http://127.0.0.1:{port ?? LoopbackPorts.Free()}";
         var info = new ProcessStartInfo(openFileLimit is null ? "dotnet" : "/bin/sh") { UseShellExecute = false };
         if (openFileLimit is { } limit)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GalaxyGarden.Engine.Storage;
 
 namespace GalaxyGarden.Tools.Tests.Settings;
@@ -10,39 +9,16 @@ public sealed class HeadlessPackagesTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    /// <summary>The game as built, beside the content its service packs.</summary>
-    private static string BuiltGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var game = Path.Combine(dir.FullName, "src", "GalaxyGarden", "bin", "Release", "net10.0", "GalaxyGarden.dll");
-            if (File.Exists(game))
-            {
-                return game;
-            }
-        }
-
-        throw new InvalidOperationException("Build the solution in Release first.");
-    }
-
     [Fact]
     public void A_five_second_story_run_waits_for_its_packages_opens_the_story_and_fills_the_cache()
     {
-        using var run = Process.Start(new ProcessStartInfo("dotnet",
-            [BuiltGame(), "--headless", "--seconds", "5", "--story", "normal_story", "--heroine", "2", "--day", "1",
-             "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache")])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var error = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEnd();
-        Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+        var (exit, output, error) = BuiltGame.Run("--headless", "--seconds", "5", "--story", "normal_story", "--heroine", "2", "--day", "1",
+            "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache"));
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(0, exit);
         Assert.Contains("Scene stack: IntroScene > StoryScene", output, StringComparison.Ordinal);
         Assert.Equal(3, Directory.GetFiles(Path.Combine(_temp.Path, "cache", "packages"), "*" + PackageCache.Extension).Length);
-        Assert.DoesNotContain("error", error.Result, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("error", error, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
@@ -66,18 +42,11 @@ public sealed class HeadlessPackagesTests : IDisposable
         {
             // The services start once the title is left (the title alone needs none of them). Enough
             // frames past the switch that a busy machine still sees them up before the run ends.
-            using var run = Process.Start(new ProcessStartInfo("dotnet",
-                [BuiltGame(), "--headless", "--frames", "400", "--open", "HomeScene", "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache")])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            var error = run.StandardError.ReadToEndAsync();
-            var output = run.StandardOutput.ReadToEnd();
-            Assert.True(run.WaitForExit(120_000), "the headless run did not end");
+            var (exit, output, error) = BuiltGame.Run("--headless", "--frames", "400", "--open", "HomeScene",
+                "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache"));
 
-            Assert.Equal(0, run.ExitCode);
-            var all = output + error.Result;
+            Assert.Equal(0, exit);
+            var all = output + error;
             Assert.DoesNotContain("Hosting failed", all, StringComparison.Ordinal);
             Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
             Assert.Contains("(http://127.0.0.1:5080 is taken)", File.ReadAllText(Path.Combine(_temp.Path, "data", "galaxygarden.log")), StringComparison.Ordinal);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GalaxyGarden.Engine.Storage;
 using GalaxyGarden.Tools.Tests.Prefs;
 
@@ -114,31 +113,6 @@ public sealed class OddDataFolderTests : IDisposable
     }
 
     /// <summary>The built game, headless for 90 frames on a data folder, with no content service to reach: its exit code and what it printed.</summary>
-    private static (int Exit, string Output, string Error) RunHeadless(string dataDir)
-    {
-        using var run = Process.Start(new ProcessStartInfo("dotnet",
-            [BuiltGame(), "--headless", "--frames", "90", "--data-dir", dataDir, "--content-address", "http://127.0.0.1:9/"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var error = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEnd();
-        Assert.True(run.WaitForExit(120_000), "the headless run did not end");
-        return (run.ExitCode, output, error.Result);
-    }
-
-    private static string BuiltGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var game = Path.Combine(dir.FullName, "src", "GalaxyGarden", "bin", "Release", "net10.0", "GalaxyGarden.dll");
-            if (File.Exists(game))
-            {
-                return game;
-            }
-        }
-
-        throw new InvalidOperationException("Build the solution in Release first.");
-    }
+    private static (int Exit, string Output, string Error) RunHeadless(string dataDir) =>
+        BuiltGame.Run("--headless", "--frames", "90", "--data-dir", dataDir, "--content-address", "http://127.0.0.1:9/");
 }
