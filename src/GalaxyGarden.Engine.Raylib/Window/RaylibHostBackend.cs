@@ -49,6 +49,8 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private Rectangle? _ringDrawn;
     private readonly SideBars _bars = new();
     private readonly StillUnderlay _underlay = new();
+    private int _lastFirstChanged;
+    private int _raiseTo;
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowPictures _pictureLoading;
@@ -225,6 +227,10 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         }
 
         var kept = _underlay.Track(_damage.FirstChanged);
+
+        // What stayed the same over the last two frames may be added to the kept part.
+        _raiseTo = Math.Min(_damage.FirstChanged, _lastFirstChanged);
+        _lastFirstChanged = _damage.FirstChanged;
         if (damage == DamageKind.None && !showWhole)
         {
             return;
@@ -232,6 +238,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
         DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null, render: damage != DamageKind.None, showWhole,
             still: damage == DamageKind.Full && kept == 0 ? _damage.FirstChanged : kept);
+        _raiseTo = 0;
     }
 
     /// <summary>Frames drawn over the kept still part of the screen, from its first changed widget on.</summary>
@@ -239,6 +246,9 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
     /// <summary>Pictures made of the still part of the screen under a change.</summary>
     public long UnderlaysMade => _underlay.Made;
+
+    /// <summary>Times the kept still part was raised over more of the list (what lay above it stopped changing).</summary>
+    public long UnderlaysRaised => _underlay.Raised;
 
     /// <summary>Frames that showed the kept picture again without drawing anything (a still screen's repair).</summary>
     public long ReshownFrames { get; private set; }
@@ -332,6 +342,15 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         if (_underlay.Count > 0 && _underlay.Count == still)
         {
             from = still;
+            var pixels = Letterbox.WindowWidth * Letterbox.WindowHeight;
+            if (area is null && _raiseTo > still && _raiseTo < items.Count
+                && _damage.PixelsBefore(_raiseTo) - _damage.PixelsBefore(still) >= StillUnderlay.RaiseWindows * pixels)
+            {
+                _underlay.BeginRaising(_raiseTo);
+                _renderer.Draw(world, items, Letterbox, null, still, _raiseTo);
+                Rl.EndTextureMode();
+                from = _raiseTo;
+            }
         }
         else if (area is null && !SideBars.HasBars(Letterbox) && still > 0 && still < items.Count
             && _damage.PixelsBefore(still) >= StillUnderlay.WorthWindows * Letterbox.WindowWidth * Letterbox.WindowHeight)

@@ -19,6 +19,9 @@ internal sealed unsafe class StillUnderlay : IDisposable
     /// </summary>
     public const float WorthWindows = 2.5f;
 
+    /// <summary>The kept part is raised over the items above it once they add this many windows of pixels.</summary>
+    public const float RaiseWindows = 0.5f;
+
     /// <summary>Frames drawn without it before the picture is let go (about ten seconds at 45 frames a second).</summary>
     public const int KeepFrames = 450;
 
@@ -31,6 +34,9 @@ internal sealed unsafe class StillUnderlay : IDisposable
 
     /// <summary>Pictures made so far (checks and benchmarks read it).</summary>
     public long Made { get; private set; }
+
+    /// <summary>Times the kept part was raised over more of the list.</summary>
+    public long Raised { get; private set; }
 
     /// <summary>The kept part no longer matches the screen (a picture arrived, the list was not compared).</summary>
     public void Forget() => Count = 0;
@@ -67,6 +73,18 @@ internal sealed unsafe class StillUnderlay : IDisposable
 
         Count = count;
         Made++;
+        _lastUsed = _frame;
+        Rl.BeginTextureMode(_picture);
+    }
+
+    /// <summary>
+    /// Starts drawing the items from <see cref="Count"/> up to <paramref name="count"/> over the kept
+    /// part: they have stayed the same for two frames while only what lies above them changed.
+    /// </summary>
+    public void BeginRaising(int count)
+    {
+        Count = count;
+        Raised++;
         _lastUsed = _frame;
         Rl.BeginTextureMode(_picture);
     }

@@ -102,6 +102,55 @@ public class StillUnderlayTests(WindowFixture window)
         Assert.True(whole.Rgba.AsSpan().SequenceEqual(shown.Rgba), "the frame drawn in part over the kept part differs from the whole frame");
     }
 
+    /// <summary>
+    /// A veil fades over the screen, stands, a glow above a dialog pulses over it, and the veil fades
+    /// again: the kept part is made under the veil, raised over the veil and the dialog once the glow
+    /// alone has changed for two frames, and made anew under the veil when it changes again. After
+    /// every step the frame is the whole frame's.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 1, 0)]
+    [InlineData(3, 1, 0)]
+    [InlineData(4, 1, 1)]
+    [InlineData(5, 1, 1)]
+    [InlineData(6, 2, 1)]
+    public void The_kept_part_rises_as_the_change_moves_up_and_gives_way_when_it_comes_down(int steps, int made, int raised)
+    {
+        var (counts, shown, whole) = window.Run(() =>
+        {
+            var world = new GameWorld();
+            BuildScene(world);
+            Sheet(world, "Dialog", 60, new Color(0.9f, 0.8f, 1f, 0.9f), new Vector2(560, 700));
+            var glow = Sheet(world, "Glow", 70, new Color(1f, 0.9f, 0.6f, 1f), new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight)).GameObject;
+            glow.Alpha = 0.1f;
+            var backend = window.Backend;
+            backend.Attach(world);
+            RunFrame(backend, world);
+            Action[] changes =
+            [
+                () => Veil(world).Alpha = 0.2f,
+                () => Veil(world).Alpha = 0.3f,
+                () => glow.Alpha = 0.2f,
+                () => glow.Alpha = 0.15f,
+                () => glow.Alpha = 0.25f,
+                () => Veil(world).Alpha = 0.4f,
+            ];
+            var before = (backend.UnderlaysMade, backend.UnderlaysRaised);
+            foreach (var change in changes.Take(steps))
+            {
+                change();
+                RunFrame(backend, world);
+            }
+
+            var counts = (backend.UnderlaysMade - before.UnderlaysMade, backend.UnderlaysRaised - before.UnderlaysRaised);
+            return (counts, backend.CaptureKept(), backend.DrawAndCapture(world, world.Ui.Current));
+        });
+
+        Assert.Equal((made, raised), ((int)counts.Item1, (int)counts.Item2));
+        Assert.True(whole.Rgba.AsSpan().SequenceEqual(shown.Rgba), "the frame over the kept part differs from the whole frame");
+    }
+
     /// <summary>The check scene under three translucent sheets (enough drawing to be worth keeping) and a veil on top.</summary>
     private static void BuildScene(GameWorld world)
     {
