@@ -15,7 +15,7 @@ namespace GalaxyGarden.Bench.Rendering;
 /// One whole story page in the real window, drawn from the game's own pictures: a background, the
 /// figures from the game's figure templates (every layer a 512 x 1024 canvas, as the story stacks
 /// them), the talk box with its name plate and a line of Korean text. With 8 figures (the hero,
-/// the six heroines and the teacher side by side) the draw's cost per figure shows. Needs a display:
+/// the six heroines and the teacher side by side, each in its own panel as the story's slots are) the draw's cost per figure shows. Needs a display:
 /// run under `xvfb-run -a`; frames are not paced, so the figure is the drawing's cost.
 /// </summary>
 public class StoryPageDrawBenchmark
@@ -52,6 +52,9 @@ public class StoryPageDrawBenchmark
         {
             var x = FigureCount == 1 ? 0f : -280f + 560f * i / (FigureCount - 1);
             var slot = SceneLayout.Child(stage, $"figure_{i}", x, -45f);
+
+            // Each figure in a panel of its own, as the story's slots are: its layers stack on one another, not among the others'.
+            SceneLayout.Panel(slot, 2 + i);
             templates[i % templates.Length].Instantiate(slot);
         }
 

@@ -29,6 +29,7 @@ internal sealed class WidgetRenderer : IDisposable
     private readonly HashSet<string> _missingSprites = new(StringComparer.Ordinal);
     private readonly List<SpriteQuad> _quads = new();
     private readonly ConditionalWeakTable<Widget, Shown> _shown = new();
+    private readonly LayerStacks _stacks = new();
 
     /// <summary>The picture a widget showed last, kept on screen while its next one is on its way.</summary>
     private sealed class Shown
@@ -50,6 +51,27 @@ internal sealed class WidgetRenderer : IDisposable
     public int Hidden { get; private set; }
 
     public GlyphCache Glyphs => _glyphs;
+
+    /// <summary>Stacks of same-sized layers (figures) drawn as one composed picture.</summary>
+    public LayerStacks Stacks => _stacks;
+
+    /// <summary>
+    /// Before a frame's drawing, outside any drawing into a picture: composes the stacks of layers of
+    /// the list that changed (see <see cref="LayerStacks"/>), so the draw puts each down as one quad.
+    /// </summary>
+    public void PrepareStacks(GameWorld world, IReadOnlyList<DrawItem> items, Letterbox letterbox)
+    {
+        var first = FirstShown(world, items, letterbox);
+        _stacks.Prepare(items, first, letterbox, widget =>
+        {
+            if (PictureOf(world, widget, out _) is not { } picture)
+            {
+                return null;
+            }
+
+            return Resolve(widget, ref picture) is { } region ? (picture, region) : null;
+        });
+    }
 
     /// <summary>
     /// Draws the list, or its items from <paramref name="from"/> up to <paramref name="to"/> (what
@@ -111,6 +133,12 @@ internal sealed class WidgetRenderer : IDisposable
             }
 
             var toScreen = item.World * screen;
+            if (_stacks.TryDraw(items, i, to, toScreen) is var next and > 0)
+            {
+                i = next - 1;
+                continue;
+            }
+
             switch (item.Widget)
             {
                 case UISprite sprite:
@@ -141,6 +169,7 @@ internal sealed class WidgetRenderer : IDisposable
 
     public void EndFrame()
     {
+        _stacks.EndFrame();
         _pictures.EndFrame();
         _glyphs.EndFrame();
     }
@@ -285,7 +314,7 @@ internal sealed class WidgetRenderer : IDisposable
     }
 
     /// <summary>Draws a quad given in whole-picture coordinates from a picture that may be cut to its <see cref="PictureRegion.Trim"/>.</summary>
-    private static void DrawCut(in PictureRegion region, in Matrix3x2 toScreen, Rect dest, Uv uv, RColor colour)
+    internal static void DrawCut(in PictureRegion region, in Matrix3x2 toScreen, Rect dest, Uv uv, RColor colour)
     {
         var t = region.Trim;
         var u0 = Math.Max(uv.U0, t.U0);
@@ -374,6 +403,7 @@ internal sealed class WidgetRenderer : IDisposable
 
     public void Dispose()
     {
+        _stacks.Dispose();
         _pictures.Dispose();
         _glyphs.Dispose();
     }

@@ -36,6 +36,8 @@ internal sealed class FrameDamage
     private int[] _looks = [];
     private PixelRect[] _bounds = [];
     private long[] _pixels = [];
+    private Change[] _changes = [];
+    private PixelRect[] _changed = [];
     private int _count = -1;
     private (int Width, int Height) _size;
 
@@ -61,6 +63,55 @@ internal sealed class FrameDamage
         return sum;
     }
 
+    /// <summary>The first item at or after <paramref name="start"/> that differs from the list before; the list's length when none does.</summary>
+    public int FirstChangedFrom(int start)
+    {
+        var count = Math.Max(_count, 0);
+        for (var i = start; i < count; i++)
+        {
+            if (_changes[i] != Change.None)
+            {
+                return i;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Whether the first <paramref name="count"/> items of the last compared list changed only as
+    /// pictures do (another look or place of the same picture widget, redrawn by area), and the
+    /// window rectangle those changes touch (empty when none changed).
+    /// </summary>
+    public bool PicturesOnlyBefore(int count, out PixelRect area)
+    {
+        area = default;
+        if (count > Math.Max(_count, 0))
+        {
+            return false;
+        }
+
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            switch (_changes[i])
+            {
+                case Change.Other:
+                    return false;
+                case Change.Picture when !_changed[i].IsEmpty:
+                    var r = _changed[i];
+                    x0 = Math.Min(x0, r.X);
+                    y0 = Math.Min(y0, r.Y);
+                    x1 = Math.Max(x1, r.X + r.Width);
+                    y1 = Math.Max(y1, r.Y + r.Height);
+                    break;
+            }
+        }
+
+        area = x1 > x0 && y1 > y0 ? new PixelRect(x0, y0, x1 - x0, y1 - y0) : default;
+        return true;
+    }
+
     /// <summary>Forgets the last frame: the next one is drawn whole.</summary>
     public void Reset() => _count = -1;
 
@@ -78,6 +129,8 @@ internal sealed class FrameDamage
             Array.Resize(ref _looks, items.Count);
             Array.Resize(ref _bounds, items.Count);
             Array.Resize(ref _pixels, items.Count);
+            Array.Resize(ref _changes, items.Count);
+            Array.Resize(ref _changed, items.Count);
         }
 
         var full = !comparable;
@@ -89,7 +142,13 @@ internal sealed class FrameDamage
             var widget = RuntimeHelpers.GetHashCode(item.Widget);
             var look = Look(item);
             var bounds = Bounds(item, screen, letterbox);
-            if (i < common && i < firstChanged && (_widgets[i] != widget || _looks[i] != look || _bounds[i] != bounds))
+            var change = i >= common || _widgets[i] != widget ? Change.Other
+                : _looks[i] == look && _bounds[i] == bounds ? Change.None
+                : item.Widget is UISprite or UITexture ? Change.Picture
+                : Change.Other;
+            _changes[i] = change;
+            _changed[i] = change == Change.Picture ? Union(_bounds[i], bounds) : default;
+            if (i < common && i < firstChanged && change != Change.None)
             {
                 firstChanged = i;
             }
@@ -145,6 +204,35 @@ internal sealed class FrameDamage
             x1 = Math.Max(x1, rect.X + rect.Width);
             y1 = Math.Max(y1, rect.Y + rect.Height);
         }
+    }
+
+    private static PixelRect Union(PixelRect a, PixelRect b)
+    {
+        if (a.IsEmpty)
+        {
+            return b;
+        }
+
+        if (b.IsEmpty)
+        {
+            return a;
+        }
+
+        var x0 = Math.Min(a.X, b.X);
+        var y0 = Math.Min(a.Y, b.Y);
+        return new PixelRect(x0, y0, Math.Max(a.X + a.Width, b.X + b.Width) - x0, Math.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>How an item differs from the one at its place in the list before.</summary>
+    private enum Change : byte
+    {
+        None,
+
+        /// <summary>The same picture widget, looking different or elsewhere: its old and new rectangles hold the change.</summary>
+        Picture,
+
+        /// <summary>Another widget, a text, or nothing known: anything may have changed.</summary>
+        Other,
     }
 
     private static int Look(in DrawItem item)

@@ -51,6 +51,7 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     private readonly StillUnderlay _underlay = new();
     private int _lastFirstChanged;
     private int _raiseTo;
+    private PixelRect? _repair;
 
     private readonly WidgetRenderer _renderer;
     private readonly WindowPictures _pictureLoading;
@@ -226,19 +227,30 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
             _underlay.Forget();
         }
 
-        var kept = _underlay.Track(_damage.FirstChanged);
+        // Pictures that changed in a small part of the kept part (a glow pulsing under a fade) are drawn
+        // again there, in the kept part itself; what counts then is the first change above it.
+        var firstChanged = _damage.FirstChanged;
+        if (_underlay.Count > 0 && firstChanged < _underlay.Count && _damage.PicturesOnlyBefore(_underlay.Count, out var repair)
+            && (long)repair.Width * repair.Height <= StillUnderlay.RepairShare * Letterbox.WindowWidth * Letterbox.WindowHeight)
+        {
+            _repair = repair.IsEmpty ? null : repair;
+            firstChanged = _damage.FirstChangedFrom(_underlay.Count);
+        }
+
+        var kept = _underlay.Track(firstChanged);
 
         // What stayed the same over the last two frames may be added to the kept part.
-        _raiseTo = Math.Min(_damage.FirstChanged, _lastFirstChanged);
-        _lastFirstChanged = _damage.FirstChanged;
+        _raiseTo = Math.Min(firstChanged, _lastFirstChanged);
+        _lastFirstChanged = firstChanged;
         if (damage == DamageKind.None && !showWhole)
         {
             return;
         }
 
         DrawNow(world, items, damage == DamageKind.Area ? _damage.Area : null, render: damage != DamageKind.None, showWhole,
-            still: damage == DamageKind.Full && kept == 0 ? _damage.FirstChanged : kept);
+            still: damage == DamageKind.Full && kept == 0 ? firstChanged : kept);
         _raiseTo = 0;
+        _repair = null;
     }
 
     /// <summary>Frames drawn over the kept still part of the screen, from its first changed widget on.</summary>
@@ -249,6 +261,9 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
 
     /// <summary>Times the kept still part was raised over more of the list (what lay above it stopped changing).</summary>
     public long UnderlaysRaised => _underlay.Raised;
+
+    /// <summary>Times a small part of the kept still part was drawn again (pictures changed there).</summary>
+    public long UnderlaysRepaired => _underlay.Repaired;
 
     /// <summary>Frames that showed the kept picture again without drawing anything (a still screen's repair).</summary>
     public long ReshownFrames { get; private set; }
@@ -336,12 +351,20 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
     {
         // The bars beside the design are drawn in whole frames only; a frame drawn in part leaves them as they are.
         var bars = area is null && _bars.Prepare(_renderer, world, items, Letterbox);
+        _renderer.PrepareStacks(world, items, Letterbox);
 
         // The still part is kept without the bars (they follow the screen's background, which may lie above it).
         var from = 0;
         if (_underlay.Count > 0 && _underlay.Count == still)
         {
             from = still;
+            if (_repair is { } repair)
+            {
+                _underlay.BeginRepair(repair, Bars);
+                _renderer.Draw(world, items, Letterbox, repair, 0, still);
+                _underlay.EndRepair();
+            }
+
             var pixels = Letterbox.WindowWidth * Letterbox.WindowHeight;
             if (area is null && _raiseTo > still && _raiseTo < items.Count
                 && _damage.PixelsBefore(_raiseTo) - _damage.PixelsBefore(still) >= StillUnderlay.RaiseWindows * pixels)
@@ -648,5 +671,30 @@ public sealed class RaylibHostBackend : IHostBackend, IDisposable
         {
             Rl.ToggleBorderlessWindowed();
         }
+
+        SettleSize(place.Width, place.Height);
     }
+
+    /// <summary>
+    /// Waits briefly for the display to report the size just asked for, so the first frame is drawn at
+    /// it: otherwise the first frame came at the size the window was opened with and the second made
+    /// every picture of the window again at the real size (measured: 20 to 30 ms in the title's second frame).
+    /// </summary>
+    private static void SettleSize(int width, int height)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < SettleMilliseconds)
+        {
+            Rl.PollInputEvents();
+            if ((Rl.GetScreenWidth() == width && Rl.GetScreenHeight() == height) || Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                return;
+            }
+
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The longest wait for the size (a window manager may refuse it; the window then goes on as it is).</summary>
+    private const int SettleMilliseconds = 100;
 }

@@ -22,6 +22,9 @@ internal sealed unsafe class StillUnderlay : IDisposable
     /// <summary>The kept part is raised over the items above it once they add this many windows of pixels.</summary>
     public const float RaiseWindows = 0.5f;
 
+    /// <summary>Pictures that changed under the kept part are drawn again into it when they touch at most this share of the window.</summary>
+    public const float RepairShare = 0.25f;
+
     /// <summary>Frames drawn without it before the picture is let go (about ten seconds at 45 frames a second).</summary>
     public const int KeepFrames = 450;
 
@@ -88,6 +91,25 @@ internal sealed unsafe class StillUnderlay : IDisposable
         _lastUsed = _frame;
         Rl.BeginTextureMode(_picture);
     }
+
+    /// <summary>Times a part of the kept picture was drawn again.</summary>
+    public long Repaired { get; private set; }
+
+    /// <summary>
+    /// Starts drawing the kept items again inside <paramref name="area"/> of the kept picture, where
+    /// only pictures changed: cleared there first, as a frame drawn in part is.
+    /// </summary>
+    public void BeginRepair(PixelRect area, RColor clear)
+    {
+        Repaired++;
+        _lastUsed = _frame;
+        Rl.BeginTextureMode(_picture);
+        Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        Rl.ClearBackground(clear);
+        Rl.EndScissorMode();
+    }
+
+    public void EndRepair() => Rl.EndTextureMode();
 
     /// <summary>
     /// Copies the kept picture one to one into the picture being drawn (all of it, or only

@@ -28,7 +28,9 @@ public class StillUnderlayTests(WindowFixture window)
         { "nothing more", _ => { }, Whole },
         { "a sheet under the veil goes", w => w.FindAny("Sheet2")!.SetActive(false), Remade },
         { "a sheet under the veil changes colour", w => w.FindAny("Sheet1")!.GetComponent<UISprite>()!.Color = new Color(1f, 0.2f, 0.2f, 0.3f), Remade },
-        { "a picture under the veil moves", w => w.FindAny("Red")!.LocalPosition = new Vector3(40, 300, 0), Whole },
+        { "a small picture under the veil moves", w => w.FindAny("Red")!.LocalPosition = new Vector3(-200, 420, 0), Reused },
+        { "a small picture under the veil changes while the veil fades on", w => { w.FindAny("Red")!.GetComponent<UISprite>()!.Color = new Color(0.2f, 0.2f, 1f); Veil(w).Alpha = 0.5f; }, Reused },
+        { "a large sheet under the veil moves", w => w.FindAny("Sheet0")!.LocalPosition = new Vector3(120, -200, 0), Remade },
         { "a text under the veil changes", w => w.FindAny("Label_markup")!.GetComponent<UILabel>()!.Text = "바뀐 [30ff30]초록[-] 글", Whole },
         { "the screen's backdrop changes colour", w => w.FindAny("Backdrop")!.GetComponent<UISprite>()!.Color = new Color(0.3f, 0.1f, 0.1f), Whole },
     };
