@@ -6,9 +6,10 @@ using GalaxyGarden.Engine.Ui;
 namespace GalaxyGarden.Engine.Tests;
 
 /// <summary>
-/// The draw list keeps its walk of the tree while nothing comes, goes or changes activity, and the
-/// order of last frame while no depth changed. Whatever happens between frames, the list must be the
-/// one a first build of the same screen makes.
+/// The draw list keeps its walk of the tree while nothing comes, goes or changes activity, places
+/// again only what moved or changed its look, and keeps the order of last frame while no depth
+/// changed. Whatever happens between frames, the list must be the one a first build of the same
+/// screen makes: a twin world, changed alike, is built from nothing every frame to compare.
 /// </summary>
 public class DrawListTests
 {
@@ -44,14 +45,20 @@ public class DrawListTests
         }
     }
 
-    /// <summary>One thing a screen does between two frames.</summary>
-    private static void Change(Random random, List<GameObject> objects)
+    /// <summary>One thing a screen does between two frames; with <paramref name="stillTree"/> only what leaves the tree as it is.</summary>
+    private static void Change(Random random, List<GameObject> objects, bool stillTree)
     {
         var alive = objects.Where(o => o.IsAlive()).ToList();
         var go = alive[random.Next(alive.Count)];
         var widget = go.GetComponent<Widget>();
         var panel = go.GetComponent<UIPanel>();
-        switch (random.Next(14))
+        var what = random.Next(16);
+        if (stillTree && what is >= 7 and <= 13)
+        {
+            what = 0;
+        }
+
+        switch (what)
         {
             case 0:
                 go.LocalPosition += new Vector3(random.Next(-40, 40), random.Next(-40, 40), 0);
@@ -67,7 +74,7 @@ public class DrawListTests
                 widget.Depth = random.Next(0, 3);
                 break;
             case 4 when widget is not null:
-                widget.Color = widget.Color.WithAlpha((float)random.NextDouble());
+                widget.Alpha = (float)random.NextDouble();
                 break;
             case 5 when panel is not null:
                 panel.Depth = random.Next(-2, 5);
@@ -88,7 +95,7 @@ public class DrawListTests
 
                 break;
             case 9:
-                var born = new GameObject("born", go) { LocalPosition = new Vector3(random.Next(-50, 50), 0, 0) };
+                var born = new GameObject("born_" + objects.Count, go) { LocalPosition = new Vector3(random.Next(-50, 50), 0, 0) };
                 born.AddComponent<UISprite>().Depth = random.Next(0, 3);
                 objects.Add(born);
                 break;
@@ -104,7 +111,30 @@ public class DrawListTests
             case 13 when panel is not null:
                 panel.Enabled = !panel.Enabled;
                 break;
+            case 14:
+                // Moved and moved back within one frame: placed again, and the same as before.
+                var at = go.LocalPosition;
+                go.LocalPosition = at + Vector3.UnitX;
+                go.LocalPosition = at;
+                break;
+            case 15 when panel is not null:
+                panel.ClipSize = new Vector2(random.Next(100, 700), random.Next(100, 1200));
+                break;
         }
+    }
+
+    /// <summary>What a player would see of one entry, told by the widget's place in its tree.</summary>
+    private static string Describe(DrawItem item)
+    {
+        var go = item.Widget.GameObject;
+        var path = go.Name;
+        for (var p = go.Parent; p is not null; p = p.Parent)
+        {
+            path = p.Name + "/" + path;
+        }
+
+        var index = go.RawComponents.IndexOf(item.Widget);
+        return $"{path}#{index} {item.World} {item.Alpha} {item.Clip}";
     }
 
     [Theory]
@@ -113,23 +143,37 @@ public class DrawListTests
     [InlineData(13)]
     public void After_any_change_between_frames_the_list_is_the_one_a_first_build_makes(int seed)
     {
+        var twinWorld = new GameWorld();
+        GameWorld.Current = twinWorld;
+        var twinRandom = new Random(seed);
+        var twinObjects = new List<GameObject>();
+        Screen(twinRandom, twinObjects);
+
         var driver = new TestDriver(new GameWorld());
         var random = new Random(seed);
         var objects = new List<GameObject>();
         Screen(random, objects);
-        for (var frame = 0; frame < 150; frame++)
+        for (var frame = 0; frame < 200; frame++)
         {
-            // Some frames change nothing, most one or a few things.
-            var changes = random.Next(0, 4);
+            // Some frames change nothing, most one or a few things, now and then a great many places and
+            // looks at once in a tree that stays (neighbours in the tree changing together).
+            var many = frame % 10 == 9;
+            var changes = many ? 40 : random.Next(0, 4);
+            Assert.Equal(changes, many ? 40 : twinRandom.Next(0, 4));
             for (var c = 0; c < changes; c++)
             {
-                Change(random, objects);
+                Change(random, objects, stillTree: many);
+                GameWorld.Current = twinWorld;
+                Change(twinRandom, twinObjects, stillTree: many);
+                GameWorld.Current = driver.World;
             }
 
             driver.Frame();
-            var kept = driver.World.Ui.Current.ToArray();
-            var again = driver.World.Ui.BuildDrawList(driver.World).ToArray();
-            var first = new UiRoot().BuildDrawList(driver.World).ToArray();
+            twinWorld.Step(TestDriver.FrameSeconds);
+            GameWorld.Current = driver.World;
+            var kept = driver.World.Ui.Current.Select(Describe).ToArray();
+            var again = driver.World.Ui.BuildDrawList(driver.World).Select(Describe).ToArray();
+            var first = new UiRoot().BuildDrawList(twinWorld).Select(Describe).ToArray();
             Assert.Equal(first, kept);
             Assert.Equal(first, again);
         }

@@ -44,7 +44,7 @@ public sealed class GameObject : EngineObject
             if (value != _localPosition)
             {
                 _localPosition = value;
-                World?.TouchLayout();
+                World?.Moved(this);
             }
         }
     }
@@ -57,7 +57,7 @@ public sealed class GameObject : EngineObject
             if (value != _localScale)
             {
                 _localScale = value;
-                World?.TouchLayout();
+                World?.Moved(this);
             }
         }
     }
@@ -71,7 +71,7 @@ public sealed class GameObject : EngineObject
             if (value != _localRotationZ)
             {
                 _localRotationZ = value;
-                World?.TouchLayout();
+                World?.Moved(this);
             }
         }
     }
@@ -85,7 +85,7 @@ public sealed class GameObject : EngineObject
             if (value != _alpha)
             {
                 _alpha = value;
-                World?.TouchLayout();
+                World?.Moved(this);
             }
         }
     }
@@ -116,6 +116,11 @@ public sealed class GameObject : EngineObject
     public GameObject GetChild(int index) => Children[index];
 
     internal List<GameObject> RawChildren => _children;
+
+    /// <summary>The draw list that walked this object last, and where in its walk (it places again only what moved).</summary>
+    internal Ui.UiRoot? WalkOwner;
+
+    internal int WalkIndex = -1;
 
     internal List<Component> RawComponents => _components;
 

@@ -304,6 +304,13 @@ public sealed class GameWorld
 
     internal void TouchLayout() => LayoutVersion++;
 
+    /// <summary>An object's place, scale, turn or alpha changed: the draw list places its subtree again.</summary>
+    internal void Moved(GameObject go)
+    {
+        LayoutVersion++;
+        Ui.Moved(go);
+    }
+
     internal void AddRoot(GameObject root) => _roots.Add(root);
 
     internal void RemoveRoot(GameObject root) => _roots.Remove(root);

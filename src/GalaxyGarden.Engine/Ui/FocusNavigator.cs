@@ -275,7 +275,7 @@ public sealed class FocusNavigator(GameWorld world)
         _seenVersion = world.StructureVersion;
         _seenLayout = world.LayoutVersion;
 
-        // The list as last drawn: each widget in it remembers its alpha there.
+        // The list as last drawn, for each widget's alpha there.
         world.Ui.Fresh(world);
         _foundCount = 0;
         var live = world.LiveComponents;
@@ -367,7 +367,7 @@ public sealed class FocusNavigator(GameWorld world)
         }
 
         // An invisible surface is pressable only when it is the whole screen (a tap anywhere goes on).
-        var alpha = w.DrawnBuild == world.Ui.BuildId ? w.DrawnAlpha : 0;
+        var alpha = world.Ui.DrawnAlpha(w);
         if (alpha < VisibleAlpha && !IsTapAnywhere(w))
         {
             return;

@@ -14,6 +14,15 @@ public sealed class UIPanel : Component
     private Vector2 _clipOffset;
     private Vector2 _clipSize = new(720, 1280);
 
+    /// <summary>A depth or clip changed: the draw list places the panel's subtree again.</summary>
+    private void Replace()
+    {
+        if (AttachedTo is { World: { } world } go)
+        {
+            world.Moved(go);
+        }
+    }
+
     public int Depth
     {
         get => _depth;
@@ -22,7 +31,7 @@ public sealed class UIPanel : Component
             if (value != _depth)
             {
                 _depth = value;
-                TouchLayout();
+                Replace();
             }
         }
     }
@@ -35,7 +44,7 @@ public sealed class UIPanel : Component
             if (value != _clipping)
             {
                 _clipping = value;
-                TouchLayout();
+                Replace();
             }
         }
     }
@@ -49,7 +58,7 @@ public sealed class UIPanel : Component
             if (value != _clipOffset)
             {
                 _clipOffset = value;
-                TouchLayout();
+                Replace();
             }
         }
     }
@@ -62,7 +71,7 @@ public sealed class UIPanel : Component
             if (value != _clipSize)
             {
                 _clipSize = value;
-                TouchLayout();
+                Replace();
             }
         }
     }

@@ -21,10 +21,14 @@ public sealed class UiRoot
     private readonly HitIndex _hits = new();
 
     // The walk of the tree as last made, kept while nothing comes, goes or changes activity: the
-    // objects in drawing walk order (each after its parent), the panels and the widgets to draw.
+    // objects in walk order (each before its children, so an object's subtree is one run of them),
+    // the panels and the widgets to draw, each run in the same order.
     private GameObject[] _nodes = new GameObject[256];
     private int[] _nodeParent = new int[256];
     private int[] _nodePanel = new int[256];
+    private int[] _nodeEnd = new int[256];
+    private int[] _nodeFirstPanel = new int[256];
+    private int[] _nodeFirstWidget = new int[256];
     private Matrix3x2[] _nodeMatrix = new Matrix3x2[256];
     private float[] _nodeAlpha = new float[256];
     private int _nodeCount;
@@ -38,6 +42,15 @@ public sealed class UiRoot
     private int _widgetCount;
     private long _walkedVersion = -1;
 
+    // What changed since the last build: objects moved (their whole subtree is placed again) and
+    // widgets restyled (a colour or depth). Lost: a change this root could not place (the object's
+    // walk index was another root's), so everything is placed again.
+    private ulong[] _moved = new ulong[4];
+    private ulong[] _restyled = new ulong[4];
+    private bool _anyMoved;
+    private bool _anyRestyled;
+    private bool _lost = true;
+
     // The widgets' sort keys in walk order as last placed, and the order they sorted into:
     // _order[sorted] = walk index, _slot[walk index] = sorted place.
     private DrawItem[] _unsorted = new DrawItem[256];
@@ -49,29 +62,26 @@ public sealed class UiRoot
 
     private long _builtVersion = -1;
     private long _buildId;
-
-    /// <summary>Build numbers are unique across worlds, so a widget moved to another world never matches a build it was not in.</summary>
-    private static long s_builds;
     private bool _built;
 
     private readonly record struct PanelState(int Depth, int Order, Rect? Clip);
 
-    /// <summary>The number of the last build of the draw list; a widget remembers the build that last drew it.</summary>
+    /// <summary>The number of the last build of the draw list (each build has a new one).</summary>
     internal long BuildId => _buildId;
 
     /// <summary>The widgets to draw this frame, back to front.</summary>
     public IReadOnlyList<DrawItem> BuildDrawList(GameWorld world)
     {
-        _buildId = Interlocked.Increment(ref s_builds);
-        var walked = false;
+        _buildId++;
+        var whole = _lost || _orderedCount != _widgetCount;
         if (_walkedVersion != world.StructureVersion)
         {
             Walk(world);
             _walkedVersion = world.StructureVersion;
-            walked = true;
+            whole = true;
         }
 
-        Place(walked);
+        Place(whole);
         _builtVersion = world.StructureVersion;
         _built = true;
         return _items;
@@ -83,6 +93,70 @@ public sealed class UiRoot
     /// <summary>The list as it stands now: built again first when objects came, went or changed activity since.</summary>
     public IReadOnlyList<DrawItem> Fresh(GameWorld world) =>
         !_built || _builtVersion != world.StructureVersion ? BuildDrawList(world) : _items;
+
+    /// <summary>The widget's alpha in the list built last; 0 when it is not in it.</summary>
+    internal float DrawnAlpha(Widget w)
+    {
+        if (!_built || _orderedCount != _widgetCount)
+        {
+            return 0f;
+        }
+
+        var i = w.WalkIndex;
+        if (w.WalkOwner == this)
+        {
+            return (uint)i < (uint)_widgetCount && ReferenceEquals(_widgets[i], w) ? _items[_slot[i]].Alpha : 0f;
+        }
+
+        // Walked by another root since (a tool's own build of this world): look for it.
+        foreach (var item in CollectionsMarshal.AsSpan(_items))
+        {
+            if (ReferenceEquals(item.Widget, w))
+            {
+                return item.Alpha;
+            }
+        }
+
+        return 0f;
+    }
+
+    /// <summary>An object's place, scale, turn or alpha changed, or its panel's depth or clip: its subtree is placed again.</summary>
+    internal void Moved(GameObject go)
+    {
+        if (go.WalkOwner == this)
+        {
+            // An index of this root's walk that no longer names the object: it is not drawn now.
+            var i = go.WalkIndex;
+            if ((uint)i < (uint)_nodeCount && ReferenceEquals(_nodes[i], go))
+            {
+                _moved[i >> 6] |= 1UL << i;
+                _anyMoved = true;
+            }
+        }
+        else if (go.WalkOwner is not null)
+        {
+            // Another root walked it since: whether this root draws it cannot be told from here.
+            _lost = true;
+        }
+    }
+
+    /// <summary>A widget's colour or depth changed: its entry is made again.</summary>
+    internal void Restyled(Widget w)
+    {
+        if (w.WalkOwner == this)
+        {
+            var i = w.WalkIndex;
+            if ((uint)i < (uint)_widgetCount && ReferenceEquals(_widgets[i], w))
+            {
+                _restyled[i >> 6] |= 1UL << i;
+                _anyRestyled = true;
+            }
+        }
+        else if (w.WalkOwner is not null)
+        {
+            _lost = true;
+        }
+    }
 
     /// <summary>
     /// The topmost widget that takes the pointer at a world point, if any: widgets are tried in the
@@ -103,9 +177,10 @@ public sealed class UiRoot
             return found;
         }
 
-        for (var i = _items.Count - 1; i >= 0; i--)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (var i = items.Length - 1; i >= 0; i--)
         {
-            var item = _items[i];
+            ref readonly var item = ref items[i];
             var w = item.Widget;
             if (!w.RaycastTarget || w.IsDestroyed || !w.IsActiveAndEnabled)
             {
@@ -144,6 +219,24 @@ public sealed class UiRoot
                 Walk(root, -1, -1);
             }
         }
+
+        _moved = Marks(_moved, _nodeCount);
+        _restyled = Marks(_restyled, _widgetCount);
+        _anyMoved = false;
+        _anyRestyled = false;
+        _lost = false;
+    }
+
+    private static ulong[] Marks(ulong[] marks, int count)
+    {
+        var words = (count + 63) >> 6;
+        if (marks.Length < words)
+        {
+            return new ulong[Math.Max(words, marks.Length * 2)];
+        }
+
+        Array.Clear(marks);
+        return marks;
     }
 
     private void Walk(GameObject node, int parent, int parentPanel)
@@ -154,6 +247,9 @@ public sealed class UiRoot
             Array.Resize(ref _nodes, size);
             Array.Resize(ref _nodeParent, size);
             Array.Resize(ref _nodePanel, size);
+            Array.Resize(ref _nodeEnd, size);
+            Array.Resize(ref _nodeFirstPanel, size);
+            Array.Resize(ref _nodeFirstWidget, size);
             Array.Resize(ref _nodeMatrix, size);
             Array.Resize(ref _nodeAlpha, size);
         }
@@ -161,6 +257,10 @@ public sealed class UiRoot
         var n = _nodeCount++;
         _nodes[n] = node;
         _nodeParent[n] = parent;
+        _nodeFirstPanel[n] = _panelCount;
+        _nodeFirstWidget[n] = _widgetCount;
+        node.WalkOwner = this;
+        node.WalkIndex = n;
         var panel = parentPanel;
         var components = node.RawComponents;
         for (var i = 0; i < components.Count; i++)
@@ -196,6 +296,8 @@ public sealed class UiRoot
                     Array.Resize(ref _widgetNode, size);
                 }
 
+                w.WalkOwner = this;
+                w.WalkIndex = _widgetCount;
                 _widgets[_widgetCount] = w;
                 _widgetNode[_widgetCount] = n;
                 _widgetCount++;
@@ -211,37 +313,18 @@ public sealed class UiRoot
                 Walk(child, n, panel);
             }
         }
+
+        _nodeEnd[n] = _nodeCount;
     }
 
     /// <summary>
-    /// Where each object of the walk is now, how opaque, each panel's clip, and the widgets in
-    /// drawing order. Most frames sort the same keys as the last: then each widget goes straight to
-    /// its place of last time, and only a changed key (a depth) sorts again.
+    /// Where each object is now, how opaque, each panel's clip, and the widgets in drawing order.
+    /// A build after a change of the tree (or whole) places everything; otherwise only the subtrees
+    /// of objects that moved and the widgets restyled since, each straight into its place of last
+    /// time, and only a changed key (a depth) sorts again.
     /// </summary>
-    private void Place(bool walked)
+    private void Place(bool whole)
     {
-        for (var n = 0; n < _nodeCount; n++)
-        {
-            var parent = _nodeParent[n];
-            var node = _nodes[n];
-            if (parent < 0)
-            {
-                _nodeMatrix[n] = node.LocalMatrix * Matrix3x2.Identity;
-                _nodeAlpha[n] = 1f * node.Alpha;
-            }
-            else
-            {
-                _nodeMatrix[n] = node.LocalMatrix * _nodeMatrix[parent];
-                _nodeAlpha[n] = _nodeAlpha[parent] * node.Alpha;
-            }
-        }
-
-        for (var p = 0; p < _panelCount; p++)
-        {
-            var parent = _panelParent[p];
-            _panelStates[p] = PanelStateOf(_panels[p], parent < 0 ? default : _panelStates[parent], _nodeMatrix[_panelNode[p]], p);
-        }
-
         var count = _widgetCount;
         if (_keys.Length < count)
         {
@@ -253,39 +336,58 @@ public sealed class UiRoot
             Array.Resize(ref _slot, size);
         }
 
-        CollectionsMarshal.SetCount(_items, count);
-        var items = CollectionsMarshal.AsSpan(_items);
-        var speculate = _orderedCount == count;
-        var same = speculate;
-        for (var i = 0; i < count; i++)
+        if (_items.Count != count)
         {
-            var w = _widgets[i];
-            var n = _widgetNode[i];
-            var panel = _nodePanel[n];
-            var state = panel < 0 ? default : _panelStates[panel];
-            var drawn = _nodeAlpha[n] * w.Color.A;
-            w.DrawnAlpha = drawn;
-            w.DrawnBuild = _buildId;
-            var key = SortKey(state, w.Depth, n);
-            var item = new DrawItem(w, _nodeMatrix[n], drawn, state.Clip);
-            same &= key == _keys[i];
-            _keys[i] = key;
-            if (speculate)
+            CollectionsMarshal.SetCount(_items, count);
+        }
+
+        var items = CollectionsMarshal.AsSpan(_items);
+        var same = true;
+        if (whole)
+        {
+            PlaceNodes(0, _nodeCount);
+            same = PlaceWidgets(items, 0, count, speculate: _orderedCount == count);
+        }
+        else
+        {
+            if (_anyMoved)
             {
-                items[_slot[i]] = item;
+                for (var n = NextMark(_moved, 0, _nodeCount); n >= 0; n = NextMark(_moved, _nodeEnd[n], _nodeCount))
+                {
+                    var end = _nodeEnd[n];
+                    PlaceNodes(n, end);
+                    same &= PlaceWidgets(items, _nodeFirstWidget[n], end < _nodeCount ? _nodeFirstWidget[end] : count, speculate: true);
+                }
             }
-            else
+
+            if (_anyRestyled)
             {
-                _unsorted[i] = item;
+                for (var i = NextMark(_restyled, 0, count); i >= 0; i = NextMark(_restyled, i + 1, count))
+                {
+                    same &= PlaceWidgets(items, i, i + 1, speculate: true);
+                }
             }
         }
 
-        if (same)
+        if (_anyMoved)
+        {
+            Array.Clear(_moved, 0, (_nodeCount + 63) >> 6);
+        }
+
+        if (_anyRestyled)
+        {
+            Array.Clear(_restyled, 0, (count + 63) >> 6);
+        }
+
+        _anyMoved = false;
+        _anyRestyled = false;
+        _lost = false;
+        if (same && _orderedCount == count)
         {
             return;
         }
 
-        if (speculate)
+        if (_orderedCount == count)
         {
             // A key changed after the items went to their old places: take them back out.
             for (var i = 0; i < count; i++)
@@ -310,6 +412,88 @@ public sealed class UiRoot
 
         _orderedCount = count;
         Array.Clear(_unsorted, 0, count);
+    }
+
+    /// <summary>The first marked index from <paramref name="from"/> on, or -1.</summary>
+    private static int NextMark(ulong[] marks, int from, int count)
+    {
+        if (from >= count)
+        {
+            return -1;
+        }
+
+        var word = from >> 6;
+        var bits = marks[word] & (ulong.MaxValue << from);
+        var words = (count + 63) >> 6;
+        while (bits == 0)
+        {
+            if (++word >= words)
+            {
+                return -1;
+            }
+
+            bits = marks[word];
+        }
+
+        var i = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+        return i < count ? i : -1;
+    }
+
+    /// <summary>Objects <paramref name="from"/> up to <paramref name="to"/> (a subtree, or all), with the panels on them.</summary>
+    private void PlaceNodes(int from, int to)
+    {
+        for (var n = from; n < to; n++)
+        {
+            var parent = _nodeParent[n];
+            var node = _nodes[n];
+            if (parent < 0)
+            {
+                _nodeMatrix[n] = node.LocalMatrix * Matrix3x2.Identity;
+                _nodeAlpha[n] = 1f * node.Alpha;
+            }
+            else
+            {
+                _nodeMatrix[n] = node.LocalMatrix * _nodeMatrix[parent];
+                _nodeAlpha[n] = _nodeAlpha[parent] * node.Alpha;
+            }
+        }
+
+        var lastPanel = to < _nodeCount ? _nodeFirstPanel[to] : _panelCount;
+        for (var p = from < _nodeCount ? _nodeFirstPanel[from] : _panelCount; p < lastPanel; p++)
+        {
+            var parent = _panelParent[p];
+            _panelStates[p] = PanelStateOf(_panels[p], parent < 0 ? default : _panelStates[parent], _nodeMatrix[_panelNode[p]], p);
+        }
+    }
+
+    /// <summary>
+    /// The entries of widgets <paramref name="from"/> up to <paramref name="to"/>: into their sorted places
+    /// of last time when speculating, else aside to be sorted. False when a sort key changed.
+    /// </summary>
+    private bool PlaceWidgets(Span<DrawItem> items, int from, int to, bool speculate)
+    {
+        var same = true;
+        for (var i = from; i < to; i++)
+        {
+            var w = _widgets[i];
+            var n = _widgetNode[i];
+            var panel = _nodePanel[n];
+            var state = panel < 0 ? default : _panelStates[panel];
+            var key = SortKey(state, w.Depth, n);
+            var item = new DrawItem(w, _nodeMatrix[n], _nodeAlpha[n] * w.Color.A, state.Clip);
+            same &= key == _keys[i];
+            _keys[i] = key;
+            if (speculate)
+            {
+                items[_slot[i]] = item;
+            }
+            else
+            {
+                _unsorted[i] = item;
+            }
+        }
+
+        return same;
     }
 
     /// <summary>

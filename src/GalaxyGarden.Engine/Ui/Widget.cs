@@ -66,7 +66,7 @@ public abstract class Widget : Component
             if (value != _color)
             {
                 _color = value;
-                TouchLayout();
+                Restyle();
             }
         }
     }
@@ -79,7 +79,7 @@ public abstract class Widget : Component
             if (value != _depth)
             {
                 _depth = value;
-                TouchLayout();
+                Restyle();
             }
         }
     }
@@ -98,10 +98,20 @@ public abstract class Widget : Component
         }
     }
 
-    /// <summary>Its alpha in the draw list built last (<see cref="UiRoot.BuildId"/> says which build), so a look over many buttons needs no table.</summary>
-    internal float DrawnAlpha;
+    /// <summary>The draw list that walked this widget last, and where in its walk (it makes again only the entries that changed).</summary>
+    internal UiRoot? WalkOwner;
 
-    internal long DrawnBuild = -1;
+    internal int WalkIndex = -1;
+
+    /// <summary>A colour or depth changed: the draw list makes this widget's entry again.</summary>
+    private void Restyle()
+    {
+        if (AttachedTo?.World is { } world)
+        {
+            world.TouchLayout();
+            world.Ui.Restyled(this);
+        }
+    }
 
     public float Alpha
     {
