@@ -12,19 +12,19 @@ public interface IShopHome
     /// <summary>The home in the running world, if one is on view.</summary>
     static IShopHome? Current => GameWorld.Current?.FindObjectOfType<IShopHome>();
 
-    /// <summary>Redraws the shop's rows and the figure of character type 0 (hero) or 1 (heroines).</summary>
+    /// <summary>After a purchase or a wear change: the hero's charm, his rows and figure (type 0), and always the heroines' rows.</summary>
     void itemDataCheck(int type);
 
-    /// <summary>The purchase's thanks on the home.</summary>
+    /// <summary>Starts the charm bar again after a purchase.</summary>
     void itemBuyIden();
 
     /// <summary>The celebration of a set or an outfit just bought.</summary>
     void characterParticle(int type, int character);
 
-    /// <summary>Fills the shop's list with the rows of character type 0 or 1.</summary>
+    /// <summary>Shows the shop's tab 0 (the hero's sets) or 1 (the heroines), creating its rows the first time.</summary>
     void itemListSetting(int type);
 
-    /// <summary>Opens or closes the shop.</summary>
+    /// <summary>Moves the shop's drawer one step up (true) or down (false).</summary>
     void shopOnOFF(bool type);
 
     Item_buy_popup ItembuyPopup(int setIndex, int itemIndex);
