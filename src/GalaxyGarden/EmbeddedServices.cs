@@ -172,7 +172,7 @@ public static class EmbeddedServices
         if (string.IsNullOrEmpty(config.ContentAddress))
         {
             // The port may differ from run to run; the package cache keys this service by a stable name.
-            ContentSetup.UseEmbeddedAddress(service.BaseAddress);
+            ContentSetup.UseEmbeddedAddress(config, service.BaseAddress);
         }
 
         UseAddresses(config, service.BaseAddress);

@@ -1,2 +1,3 @@
-// The world, the package manager's cache and the log are process-wide: tests that use them run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's world, configuration and package cache are its own, so tests run side by side, a few
+// at a time: many wait on real loopback servers.
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]

@@ -1,3 +1,3 @@
-// The world, the secure store and the log are process-wide (one game per process):
-// tests that boot them must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's world is its own (the world being run and the log's listeners flow with the test's
+// execution context), so tests run side by side.
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]

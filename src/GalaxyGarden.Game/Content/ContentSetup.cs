@@ -10,7 +10,7 @@ namespace GalaxyGarden.Game.Content;
 public static class ContentSetup
 {
     /// <summary>
-    /// The address of the content service this process hosts, when it hosts one. Its port changes when
+    /// The address of the content service this process hosts (the last one started), when it hosts one. Its port changes when
     /// the usual one is taken, so its packages are cached under <see cref="EmbeddedCacheOrigin"/> instead:
     /// a run on another port finds what an earlier run downloaded.
     /// </summary>
@@ -22,16 +22,29 @@ public static class ContentSetup
 
     public const string EmbeddedCacheOrigin = "embedded-content:/";
 
-    // The process hosts at most one content service, and it starts on a thread of its own that knows no
-    // world: its address is the process's, and every cache installed in the process hears of it.
     private static string? s_embeddedAddress;
-    private static readonly ConditionalWeakTable<PackageCache, object?> Installed = new();
 
-    /// <summary>The content service hosted in this process is up at <paramref name="address"/> (it may start after <see cref="Install"/>).</summary>
-    public static void UseEmbeddedAddress(string address)
+    // The service a configuration was given, and the caches installed for it. The service starts on a
+    // thread of its own that knows no world, and games side by side in one process (the tools' tests)
+    // each host their own: a cache hears of its own configuration's service only.
+    private static readonly ConditionalWeakTable<GameConfig, Embedded> ByConfig = new();
+
+    /// <summary>
+    /// The content service hosted in this process is up at <paramref name="address"/> and serves
+    /// <paramref name="config"/> (it may start after <see cref="Install"/>).
+    /// </summary>
+    public static void UseEmbeddedAddress(GameConfig config, string address)
     {
         EmbeddedAddress = address;
-        foreach (var (cache, _) in Installed)
+        var embedded = ByConfig.GetOrCreateValue(config);
+        PackageCache[] caches;
+        lock (embedded)
+        {
+            embedded.Address = address;
+            caches = [.. embedded.Caches];
+        }
+
+        foreach (var cache in caches)
         {
             cache.KeyOriginAs(address, EmbeddedCacheOrigin);
         }
@@ -48,9 +61,26 @@ public static class ContentSetup
         }
 
         var cache = AssetBundleManager.Cache!;
-        Installed.AddOrUpdate(cache, null);
-        cache.KeyOriginAs(EmbeddedAddress, EmbeddedCacheOrigin);
+        var embedded = ByConfig.GetOrCreateValue(config);
+        string? address;
+        lock (embedded)
+        {
+            if (!embedded.Caches.Contains(cache))
+            {
+                embedded.Caches.Add(cache);
+            }
+
+            address = embedded.Address;
+        }
+
+        cache.KeyOriginAs(address, EmbeddedCacheOrigin);
 
         Main_script.PackageArrayRequest = (paths, version) => AssetBundleManager.Instance.assetBundleRequestArray(paths, version);
+    }
+
+    private sealed class Embedded
+    {
+        public string? Address;
+        public readonly List<PackageCache> Caches = new();
     }
 }

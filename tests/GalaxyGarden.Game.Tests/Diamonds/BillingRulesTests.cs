@@ -12,7 +12,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// billing answers a test scripts: the product list, verification answers and their retries,
 /// credit once per purchase, consume retries per purchase.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class BillingRulesTests : IDisposable
 {
     private const string Ok = "{\"Item\":[{\"msgcode\":\"10000\",\"msg\":\"verified\"}]}";

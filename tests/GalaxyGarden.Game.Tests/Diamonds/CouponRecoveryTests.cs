@@ -10,7 +10,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// needs them: what the service holds for this installation is asked and settled on the title, once;
 /// a start with nothing pending leaves the services alone.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class CouponRecoveryTests : IDisposable
 {
     private const string Demo = "GALA-XYGA-RDEN";

@@ -12,7 +12,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// Coupons typed on the title and redeemed against the real coupon service: the seeded campaign,
 /// a single-use code on two installations, double presses and two entries at once.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class CouponTests : IDisposable
 {
     private const string Seeded = "GALA-XYGA-RDEN";

@@ -13,7 +13,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// filled to the last byte): nothing is consumed or confirmed, the player is told in Korean, the
 /// game goes on; once there is room again, the next start pays what was paid for, once.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private readonly SmallDisk _disk = SmallDisk.Mount("1m");

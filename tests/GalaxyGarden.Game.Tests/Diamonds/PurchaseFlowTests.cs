@@ -10,7 +10,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// Buying diamond packs from the free-diamond box through the sandbox store's sheet, verified and
 /// consumed by the real billing service and its ledger: each outcome the sheet offers.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class PurchaseFlowTests : IDisposable
 {
     private readonly RewardsRun _run = new();

@@ -12,7 +12,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// (SIGKILL) once the credit is on disk and before the store has heard the consume, and started
 /// again on the same data folder. The purchase is still owned, verified again, and paid once.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class PurchaseKillTests : IDisposable
 {
     private readonly RewardsRun _run = new();

@@ -15,7 +15,6 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// save is still on its way, or the save is on its way and the request has not left. The next
 /// start on the same folder pays what was paid for, exactly once.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class SlowDiskKillTests : IDisposable
 {
     private const int SlowSyncMs = 1500;

@@ -13,7 +13,6 @@ using GalaxyGarden.Game.Ui;
 namespace GalaxyGarden.Game.Tests.Diamonds;
 
 /// <summary>The event popup's once-only rewards and share, the free-diamond box's close rules, the review question and the day's popups.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class SocialRewardTests : IDisposable
 {
     private const string EventPopup = "prefab_event_popup(Clone)";

@@ -11,7 +11,6 @@ using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class AlbumTests : IDisposable
 {
     private readonly TermRun _run = new(realStory: true);

@@ -6,7 +6,6 @@ using GalaxyGarden.Game.Tests.State;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The attendance reward once per date, paid in the same frame as the date is written.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class AttendanceTests : IDisposable
 {
     private readonly TempFolder _temp = new("gg-attendance-");

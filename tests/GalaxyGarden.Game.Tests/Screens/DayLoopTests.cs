@@ -12,7 +12,6 @@ using static GalaxyGarden.Game.Tests.Screens.HomeRun;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The day's loop through taps: home, the chapter board and its stamps, the stage, the story and home again with the day moved on.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class DayLoopTests : IDisposable
 {
     private readonly HomeRun _run = new();

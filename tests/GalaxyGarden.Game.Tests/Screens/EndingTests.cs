@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class EndingTests : IDisposable
 {
     private readonly TermRun _run = new(realStory: true);

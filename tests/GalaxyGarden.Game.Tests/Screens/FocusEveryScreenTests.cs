@@ -12,7 +12,6 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// On every screen, and with the back key's dialog over it, the focus visits only what a player
 /// could press: on view, switched on and uncovered, each in turn and nothing twice before the round ends.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class FocusEveryScreenTests : IDisposable
 {
     private readonly GameHarness _game;

@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Tests.State;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>From the title through the download page and the name dialog to the prologue, and home on a later run.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class FrontDoorTests : IDisposable
 {
     private readonly FrontDoorRun _run = new();

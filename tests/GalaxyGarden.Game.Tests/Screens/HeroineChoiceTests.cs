@@ -6,7 +6,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class HeroineChoiceTests : IDisposable
 {
     private readonly TermRun _run = new();

@@ -10,7 +10,6 @@ using static GalaxyGarden.Game.Tests.Screens.HomeRun;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The home hub through its buttons: where play leads on each kind of day, the birthday offers, the hidden heroine, the charm bar and meter, and the ways out.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class HomeFlowTests : IDisposable
 {
     private readonly HomeRun _run = new("StageScene", "StoryScene");

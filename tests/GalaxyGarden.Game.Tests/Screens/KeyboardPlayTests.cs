@@ -99,7 +99,6 @@ internal sealed class KeyPlayer(TestDriver driver, bool pad)
 }
 
 /// <summary>Whole stretches of play through keys alone and through a pad alone: never a pointer event.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class KeyboardPlayTests : IDisposable
 {
     private readonly FrontDoorRun _run = new();
@@ -220,7 +219,6 @@ public sealed class KeyboardPlayTests : IDisposable
 }
 
 /// <summary>The shop through keys alone: the drawer opened, the list walked with the arrows (it scrolls), an item bought once.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ShopKeysTests : IDisposable
 {
     private readonly HomeRun _run = new();

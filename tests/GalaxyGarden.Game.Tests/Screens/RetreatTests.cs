@@ -8,7 +8,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Screens;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class RetreatTests : IDisposable
 {
     private readonly TermRun _run = new(realStory: true);

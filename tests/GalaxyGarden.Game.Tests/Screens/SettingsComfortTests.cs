@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Tests.State;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The settings dialog's reading comforts: text speed, auto mode, fullscreen and the page of keys, kept across a restart.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class SettingsComfortTests : IDisposable
 {
     private readonly TempFolder _temp = new("gg-settings-");

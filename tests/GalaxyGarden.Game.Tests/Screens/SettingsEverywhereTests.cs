@@ -9,7 +9,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The settings dialog opens from the home and from a story too, by its button or by the menu key (F1, the gamepad's Start).</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class SettingsEverywhereTests
 {
     [Theory]

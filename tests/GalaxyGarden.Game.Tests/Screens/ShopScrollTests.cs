@@ -13,7 +13,6 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// mouse wheel over it reach every row, wherever the pointer lands (a cell, a row's plain
 /// background or the gap between two rows), and the row reached can be bought.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ShopScrollTests : IDisposable
 {
     private readonly HomeRun _run = new();

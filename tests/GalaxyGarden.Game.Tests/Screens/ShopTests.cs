@@ -9,7 +9,6 @@ using static GalaxyGarden.Game.Tests.Screens.HomeRun;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The shop through taps: prices against the diamonds, sets against their items, the wear rules, the drawer's heights.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ShopTests : IDisposable
 {
     private readonly HomeRun _run = new();

@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Tests.State;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The term's end reached the way a player reaches it: from the home hub's play button.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class TermJourneyTests : IDisposable
 {
     private readonly TermRun _run = new(realStory: true, realHome: true);

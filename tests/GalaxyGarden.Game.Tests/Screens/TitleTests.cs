@@ -11,7 +11,6 @@ using GalaxyGarden.Game.Ui;
 namespace GalaxyGarden.Game.Tests.Screens;
 
 /// <summary>The title's buttons, its dialogs and its back key.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class TitleTests : IDisposable
 {
     private readonly FrontDoorRun _run = new();

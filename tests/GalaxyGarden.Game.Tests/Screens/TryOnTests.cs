@@ -11,7 +11,6 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// The shop's try-on through taps: pressing an item shows the hero wearing it above the dialog that
 /// asks for it; only a purchase that goes through buys, wears or stores anything.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class TryOnTests : IDisposable
 {
     private readonly TempFolder _temp = new("gg-tryon-");

@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class AdPluginTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class OfferwallTests
 {
     private const string Paid120 = "120다이아가 지급되었습니다.";

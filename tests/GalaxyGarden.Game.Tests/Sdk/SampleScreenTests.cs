@@ -4,7 +4,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class SampleScreenTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class ShareTests : IDisposable
 {
     private const string Ment = "은하정원에서 [별]을 봤어요 & 너도 와!";

@@ -8,7 +8,6 @@ using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Sdk;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class VideoTests
 {
     private static SdkRun Ready()

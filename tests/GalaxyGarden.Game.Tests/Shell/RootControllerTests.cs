@@ -7,7 +7,6 @@ using GalaxyGarden.Game.Tests.State;
 
 namespace GalaxyGarden.Game.Tests.Shell;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class RootControllerTests : IDisposable
 {
     private readonly GameHarness _game = new();

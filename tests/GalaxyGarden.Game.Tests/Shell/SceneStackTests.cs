@@ -6,7 +6,6 @@ using GalaxyGarden.Game.Ui;
 
 namespace GalaxyGarden.Game.Tests.Shell;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class SceneStackTests : IDisposable
 {
     private readonly GameHarness _game = new();

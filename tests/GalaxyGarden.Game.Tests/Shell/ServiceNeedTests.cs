@@ -9,7 +9,6 @@ namespace GalaxyGarden.Game.Tests.Shell;
 /// The built-in services start on their first need: the title alone needs none of them, so it comes
 /// up without their cost; leaving it, or opening the coupon dialog on it, starts them in the background.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ServiceNeedTests
 {
     [Theory]

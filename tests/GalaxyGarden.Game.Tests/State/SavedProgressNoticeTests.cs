@@ -5,7 +5,6 @@ using GalaxyGarden.Game.Tests.Harness;
 namespace GalaxyGarden.Game.Tests.State;
 
 /// <summary>The title tells the player, in Korean, when the saved progress could not be read and where the damaged copy is.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class SavedProgressNoticeTests : IDisposable
 {
     private readonly TempFolder _temp = new("gg-notice-");

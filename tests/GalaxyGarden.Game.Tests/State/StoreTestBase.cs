@@ -6,19 +6,11 @@ using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Tests.State;
 
-/// <summary>The secure store is process-wide, so every test that touches it runs alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SecureStoreCollection
-{
-    public const string Name = "secure store";
-}
-
 /// <summary>
 /// A fresh store per test: known secrets (their derived values were worked out independently),
 /// an empty map, and a bare world of its own, whose hooks start empty and end with it. The previous
 /// configuration is put back afterwards.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public abstract class StoreTestBase : IDisposable
 {
     public const string KeyPassPhrase = "00112233445566778899aabbccddeeff";

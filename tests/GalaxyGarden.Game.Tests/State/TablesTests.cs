@@ -5,7 +5,6 @@ using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Tests.State;
 
-[Collection(SecureStoreCollection.Name)]
 public sealed class TablesTests
 {
     [Fact]

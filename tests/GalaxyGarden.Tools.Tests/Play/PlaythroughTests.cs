@@ -13,7 +13,7 @@ public sealed partial class PlaythroughTests
 {
     private static readonly string Tool = Path.Combine(AppContext.BaseDirectory, "galaxygarden-tools.dll");
 
-    private sealed record Run(int ExitCode, string Output, string Error)
+    internal sealed record Run(int ExitCode, string Output, string Error)
     {
         public string[] Endings => TermLine().Matches(Output).Select(m => m.Groups[1].Value).ToArray();
 
@@ -34,7 +34,7 @@ public sealed partial class PlaythroughTests
     [GeneratedRegex(@"^day +(\d+) .* charm +(\d+)$", RegexOptions.Multiline)]
     private static partial Regex CharmLine();
 
-    private static Run Play(params string[] args)
+    internal static Run Play(params string[] args)
     {
         using var child = Process.Start(new ProcessStartInfo("dotnet", [Tool, "playthrough", .. args])
         {
@@ -138,23 +138,6 @@ public sealed partial class PlaythroughTests
         Assert.Equal(0, PrefsCommand.Run(["dump", "--data-dir", dir.Path], dump, TextWriter.Null));
         Assert.Contains("play_start\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
         Assert.Contains("ending_open_nomar1\tprefs\tbool\tok\tTrue", dump.ToString(), StringComparison.Ordinal);
-    }
-
-    [WindowFact]
-    public void In_a_real_window_a_day_is_played_and_every_screen_on_the_way_is_saved()
-    {
-        using var shots = new TempFolder("gg-playthrough-window-");
-        var run = Play("--heroine", "1", "--days", "1", "--window", shots.Path);
-
-        Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Contains("stopped after 1 day(s)", run.Output, StringComparison.Ordinal);
-        var files = Directory.GetFiles(Path.Combine(shots.Path, "playthrough"), "*.png").Select(Path.GetFileName).ToArray();
-        foreach (var screen in new[] { "IntroScene", "PrologScene", "StoryScene", "HomeScene", "StageScene", "choice" })
-        {
-            Assert.Contains(files, f => f!.Contains(screen, StringComparison.Ordinal));
-        }
-
-        Assert.All(Directory.GetFiles(Path.Combine(shots.Path, "playthrough")), f => Assert.True(new FileInfo(f).Length > 20_000, f));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using GalaxyGarden.Game.Shell;
 namespace GalaxyGarden.Tools.Tests.Services;
 
 /// <summary>The game's own copy of the services: started for empty addresses, on its data folder, reached at the addresses it fills in.</summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class EmbeddedServicesTests : IDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };

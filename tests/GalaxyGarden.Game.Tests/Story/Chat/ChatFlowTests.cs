@@ -9,7 +9,6 @@ using static GalaxyGarden.Game.Tests.Story.Chat.ChatRun;
 namespace GalaxyGarden.Game.Tests.Story.Chat;
 
 /// <summary>The chat's pacing: the heroine's messages come by themselves, the player's wait for the send button.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ChatFlowTests : IDisposable
 {
     private readonly ChatRun _run = new();

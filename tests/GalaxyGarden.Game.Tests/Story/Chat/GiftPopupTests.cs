@@ -12,7 +12,6 @@ using static GalaxyGarden.Game.Tests.Story.Chat.GiftRun;
 namespace GalaxyGarden.Game.Tests.Story.Chat;
 
 /// <summary>The birthday offer: its texts, the 200-diamond gift with its shortage case, and the warning on closing it.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class GiftPopupTests : IDisposable
 {
     private readonly GiftRun _run = new();

@@ -7,7 +7,6 @@ using static GalaxyGarden.Game.Tests.Story.Chat.GiftRun;
 namespace GalaxyGarden.Game.Tests.Story.Chat;
 
 /// <summary>Closing the offer asks once more: yes brings the same offer back, no gives the birthday up.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class WarningPopupTests : IDisposable
 {
     private readonly GiftRun _run = new();

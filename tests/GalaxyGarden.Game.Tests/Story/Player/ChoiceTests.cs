@@ -8,7 +8,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>The choice box, the branch it selects, the points it gives and the magnifier's hint.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ChoiceTests : IDisposable
 {
     private static readonly Color Greyed = new(98 / 256f, 87 / 256f, 87 / 256f);

@@ -9,7 +9,6 @@ namespace GalaxyGarden.Game.Tests.Story.Player;
 /// the real player, by taps: no file may stall, run off its end or make the player log an error.
 /// The answers rotate so that different files take different branches.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class EveryStoryPlaysTests
 {
     /// <summary>(story type, heroine, the day the calling screen leaves) for every reachable file.</summary>

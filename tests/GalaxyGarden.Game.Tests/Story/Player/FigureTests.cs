@@ -9,7 +9,6 @@ using GalaxyGarden.Game.Tests.State;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>The hero's and the heroines' layers drawn from what they wear, and their faces with eyebrows.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class FigureTests : IDisposable
 {
     private readonly GameHarness _game = new(beforeBoot: AddFigurePictures);

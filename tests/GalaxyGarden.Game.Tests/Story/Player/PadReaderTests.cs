@@ -7,7 +7,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>The story's comforts from a pad alone: south goes on, north hides the talk box, the shoulders are history and skip, west is auto, east is back.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class PadReaderTests : IDisposable
 {
     private readonly StoryRun _run = new();

@@ -12,7 +12,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>History, auto mode, skipping, the hidden interface and the text speed, through keys, wheel and taps.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ReaderComfortTests : IDisposable
 {
     private readonly StoryRun _run = new();

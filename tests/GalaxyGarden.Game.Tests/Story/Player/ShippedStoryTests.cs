@@ -11,7 +11,6 @@ namespace GalaxyGarden.Game.Tests.Story.Player;
 /// from the file itself (the branch filter, the curtain records that show nothing of their own,
 /// illustration records that show no line), so the tests follow the files as they are rewritten.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class ShippedStoryTests : IDisposable
 {
     private const string Player = "민준";

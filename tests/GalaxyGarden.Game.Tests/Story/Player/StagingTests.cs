@@ -11,7 +11,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>Figures, faces, colours and depths, illustrations with the bars, the overlays and the sounds, read after the tweens have ended.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class StagingTests : IDisposable
 {
     private static readonly Color Speaking = new(255 / 256f, 255 / 256f, 255 / 256f);

@@ -10,7 +10,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>The story file by type and day, the record step, leaving early, the end routing and the day advance.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class StoryFlowTests : IDisposable
 {
     private readonly StoryRun _run = new();

@@ -7,7 +7,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>The talk box's text size: the size chosen, and never a line past the box.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class TextSizeTests : IDisposable
 {
     private readonly StoryRun _run = new();

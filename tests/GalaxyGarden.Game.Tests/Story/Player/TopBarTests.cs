@@ -10,7 +10,6 @@ using static GalaxyGarden.Game.Tests.Story.Player.Records;
 namespace GalaxyGarden.Game.Tests.Story.Player;
 
 /// <summary>The top bar of the boot scene: its day and diamond labels, its place, and its two buttons.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class TopBarTests : IDisposable
 {
     private readonly StoryRun _run = new();

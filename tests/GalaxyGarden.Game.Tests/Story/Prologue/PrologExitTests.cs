@@ -9,7 +9,6 @@ using static GalaxyGarden.Game.Tests.Story.Prologue.PrologRun;
 namespace GalaxyGarden.Game.Tests.Story.Prologue;
 
 /// <summary>The ways out: the end, the skip button of players who finished once, and the back key.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class PrologExitTests : IDisposable
 {
     private readonly PrologRun _run = new();

@@ -7,7 +7,6 @@ using static GalaxyGarden.Game.Tests.Story.Prologue.PrologRun;
 namespace GalaxyGarden.Game.Tests.Story.Prologue;
 
 /// <summary>The pages in order over their backgrounds, the shutters around a change, and the taps that move on.</summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class PrologFlowTests : IDisposable
 {
     private const float Frame = 1f / 45f;
