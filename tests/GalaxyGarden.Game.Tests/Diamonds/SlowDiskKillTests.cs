@@ -13,9 +13,38 @@ namespace GalaxyGarden.Game.Tests.Diamonds;
 /// sandbox store or redeeming the demonstration coupon, killed (SIGKILL) at the moments where money
 /// used to go missing: the service has committed (the consume, the confirm) while the game's own
 /// save is still on its way, or the save is on its way and the request has not left. The next
-/// start on the same folder pays what was paid for, exactly once.
+/// start on the same folder pays what was paid for, exactly once. The pack's and the coupon's kill
+/// points are a class each, so they run beside each other (each case takes a quarter of a minute).
 /// </summary>
-public sealed class SlowDiskKillTests : IDisposable
+public sealed class SlowDiskPackKillTests : SlowDiskKillTests
+{
+    public static TheoryData<string, string> KillPoints => new()
+    {
+        { "pack", "the store has committed the consume" },
+        { "pack", "the credit is on its way to disk" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void Killed_on_a_slow_disk_the_next_start_pays_exactly_once(string what, string moment) => KilledAndStartedAgain(what, moment);
+}
+
+/// <inheritdoc cref="SlowDiskPackKillTests"/>
+public sealed class SlowDiskCouponKillTests : SlowDiskKillTests
+{
+    public static TheoryData<string, string> KillPoints => new()
+    {
+        { "coupon", "the service has committed the confirm" },
+        { "coupon", "the confirm was sent and lost on its way" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void Killed_on_a_slow_disk_the_next_start_pays_exactly_once(string what, string moment) => KilledAndStartedAgain(what, moment);
+}
+
+/// <summary>The run both kill tables share: the services, a fresh data folder, the kill and the two starts after it.</summary>
+public abstract class SlowDiskKillTests : IDisposable
 {
     private const int SlowSyncMs = 1500;
     private const string Consume = "/sandbox/store/purchases/consume";
@@ -23,17 +52,7 @@ public sealed class SlowDiskKillTests : IDisposable
     private readonly RewardsRun _run = new();
     private readonly TempFolder _data = new("gg-slowkill-");
 
-    public static TheoryData<string, string> KillPoints => new()
-    {
-        { "pack", "the store has committed the consume" },
-        { "pack", "the credit is on its way to disk" },
-        { "coupon", "the service has committed the confirm" },
-        { "coupon", "the confirm was sent and lost on its way" },
-    };
-
-    [Theory]
-    [MemberData(nameof(KillPoints))]
-    public void Killed_on_a_slow_disk_the_next_start_pays_exactly_once(string what, string moment)
+    protected void KilledAndStartedAgain(string what, string moment)
     {
         GameChild? victim = null;
         var killed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -150,6 +169,7 @@ public sealed class SlowDiskKillTests : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         _run.Dispose();
         _data.Dispose();
     }
