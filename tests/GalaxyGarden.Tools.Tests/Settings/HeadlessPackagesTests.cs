@@ -2,7 +2,12 @@ using GalaxyGarden.Engine.Storage;
 
 namespace GalaxyGarden.Tools.Tests.Settings;
 
-/// <summary>A short headless run of the built game against its own content service, with a cold package cache.</summary>
+/// <summary>
+/// A short headless run of the built game against its own content service, with a cold package cache.
+/// Alone: the service's usual port is one for the whole machine, and the headless games of the tests
+/// beside it in this process take it too.
+/// </summary>
+[Collection(Services.WholeProcessCollection.Name)]
 public sealed class HeadlessPackagesTests : IDisposable
 {
     private readonly TempFolder _temp = new("gg-headless-");
@@ -24,18 +29,31 @@ public sealed class HeadlessPackagesTests : IDisposable
     [Fact]
     public void With_the_usual_port_taken_the_game_moves_to_another_quietly()
     {
+        // Someone else may hold it already, which serves only while they keep it: another test's game
+        // lets it go any moment. So the test takes it itself as soon as it is free, for its whole run.
         System.Net.Sockets.TcpListener? holder = null;
-        try
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (holder is null)
         {
-            // Reusing the address as Kestrel does: earlier connections' TIME_WAIT must not keep the test off the port.
-            holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 5080);
-            holder.Server.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Socket, System.Net.Sockets.SocketOptionName.ReuseAddress, true);
-            holder.Start();
-        }
-        catch (System.Net.Sockets.SocketException)
-        {
-            // Someone else holds it already, which serves as well.
-            holder = null;
+            try
+            {
+                // Reusing the address as Kestrel does: earlier connections' TIME_WAIT must not keep the test off the port.
+                holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 5080);
+                holder.Server.SetSocketOption(System.Net.Sockets.SocketOptionLevel.Socket, System.Net.Sockets.SocketOptionName.ReuseAddress, true);
+                holder.Start();
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                holder?.Server.Dispose();
+                holder = null;
+                if (DateTime.UtcNow > until)
+                {
+                    // Held for half a minute: by a long-lived service of the machine, which keeps it taken.
+                    break;
+                }
+
+                Thread.Sleep(100);
+            }
         }
 
         try
