@@ -42,12 +42,20 @@ public class QuickClickTests(WindowFixture window)
             backend.Attach(world);
             RunFrame(backend, world);
 
-            var at = Rl.GetWindowPosition() + new Vector2(Rl.GetScreenWidth() / 2f, Rl.GetScreenHeight() / 2f);
-            Xtest.Click((int)at.X, (int)at.Y);
+            // The display is shared with the other tests' windows (a playthrough's game may open one
+            // over this one at any moment): the click is made with this window on top, and made again
+            // when it never arrived, which is when another window took it.
+            for (var attempt = 0; attempt < 3 && count == 0; attempt++)
+            {
+                Rl.SetWindowFocused();
+                RunFrame(backend, world);
+                var at = Rl.GetWindowPosition() + new Vector2(Rl.GetScreenWidth() / 2f, Rl.GetScreenHeight() / 2f);
+                Xtest.Click((int)at.X, (int)at.Y);
 
-            // The click arrives when the display server gets to it, later on a busy machine; then a few
-            // more frames show it was taken once.
-            WallClock.Until(() => count != 0, 3, () => RunFrame(backend, world), pauseMs: 20);
+                // The click arrives when the display server gets to it, later on a busy machine; then a few
+                // more frames show it was taken once.
+                WallClock.Until(() => count != 0, 3, () => RunFrame(backend, world), pauseMs: 20);
+            }
 
             for (var i = 0; i < 5; i++)
             {
