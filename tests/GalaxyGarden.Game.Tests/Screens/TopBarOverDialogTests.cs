@@ -18,7 +18,6 @@ namespace GalaxyGarden.Game.Tests.Screens;
 /// the bar never leaves the screen behind a purchase or an offer half done. The back key still
 /// closes the dialog first, and the bar works again once the dialog is gone.
 /// </summary>
-[Collection(SecureStoreCollection.Name)]
 public sealed class TopBarOverDialogTests : IDisposable
 {
     private readonly HomeRun _run = new();
