@@ -159,6 +159,75 @@ public sealed class StagingTests : IDisposable
         Assert.Equal("girl_1_character_prefab(Clone)", Figure(2)!.Name);
     }
 
+    /// <summary>Scenes in which a figure listens and then speaks again, each record with its figures on both sides.</summary>
+    public static TheoryData<string> Exchanges => new() { "two heroines", "through narration", "in her shy pose", "beside a newcomer", "after a centre solo", "a new heroine" };
+
+    private static List<DialogTable> ExchangeScript(string scene) => scene switch
+    {
+        "two heroines" =>
+        [
+            Talk(2, "하나.", "ch_4", "g4_f_1", "ch_1", "g1_f_1"), Talk(0, "둘.", "ch_4", "g4_f_2", "ch_1", "g1_f_1"),
+            Talk(2, "셋.", "ch_4", "g4_f_2", "ch_1", "g1_f_3"), Talk(0, "넷.", "ch_4", "g4_f_1", "ch_1", "g1_f_1"),
+        ],
+        "through narration" =>
+        [
+            Talk(0, "하나.", "ch_0", "b_a_1", "ch_1", "g1_f_1"), Line("조용한 복도."), Talk(2, "둘.", "ch_0", "b_a_1", "ch_1", "g1_f_2"),
+            Line("창밖의 별."), Talk(0, "셋.", "ch_0", "b_a_1", "ch_1", "g1_f_2"), Talk(2, "넷.", "ch_0", "b_a_1", "ch_1", "g1_f_3"),
+        ],
+        "in her shy pose" =>
+        [
+            Talk(0, "하나.", "ch_0", "b_a_1", "ch_1", "g1_f_7"), Talk(2, "둘.", "ch_0", "b_a_1", "ch_1", "g1_f_7"),
+            Talk(0, "셋.", "ch_0", "b_a_1", "ch_1", "g1_f_8"), Talk(2, "넷.", "ch_0", "b_a_1", "ch_1", "g1_f_1"),
+        ],
+        "beside a newcomer" =>
+        [
+            Talk(0, "하나.", "ch_0", "b_a_1", "ch_1", "g1_f_1"), Talk(2, "둘.", "ch_2", "g2_f_1", "ch_1", "g1_f_2"),
+            Talk(0, "셋.", "ch_2", "g2_f_1", "ch_1", "g1_f_2"), Talk(2, "넷.", "ch_0", "b_a_1", "ch_1", "g1_f_3"),
+        ],
+        "after a centre solo" =>
+        [
+            Talk(0, "하나.", "ch_0", "b_a_1", "ch_1", "g1_f_1"), Talk(1, "자자, 모여라.", center: "ch_7", faceCenter: "tb2_f_2"),
+            Talk(0, "둘.", "ch_0", "b_a_1", "ch_1", "g1_f_2"), Talk(2, "셋.", "ch_0", "b_a_1", "ch_1", "g1_f_3"),
+        ],
+        _ =>
+        [
+            Talk(0, "하나.", "ch_0", "b_a_1", "ch_1", "g1_f_1"), Talk(2, "둘.", "ch_0", "b_a_1", "ch_1", "g1_f_2"),
+            Talk(2, "셋.", "ch_0", "b_a_1", "ch_3", "g3_f_1"), Talk(0, "넷.", "ch_0", "b_a_1", "ch_3", "g3_f_1"), Talk(2, "다섯.", "ch_0", "b_a_1", "ch_3", "g3_f_2"),
+        ],
+    };
+
+    /// <summary>
+    /// Whoever speaks is drawn in full colour on every layer, however long they listened before, and
+    /// whoever listens takes the shade of their kind (the hero his lighter, cooler one).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Exchanges))]
+    public void A_figure_that_listened_speaks_again_in_full_colour(string scene)
+    {
+        var script = ExchangeScript(scene);
+        Play(script);
+        _run.Driver.Seconds(1);
+        for (var r = 0; r < script.Count; r++)
+        {
+            var focus = script[r].ch_focus;
+            if (focus >= 0)
+            {
+                var speaker = Figure(focus)!;
+                Assert.All(speaker.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(Speaking, w.Color));
+                if (focus != 1 && Figure(2 - focus) is { } listener)
+                {
+                    var shade = listener.Name.StartsWith("man", StringComparison.Ordinal) ? HeroListening : Listening;
+                    Assert.All(listener.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(shade, w.Color));
+                }
+            }
+
+            if (r + 1 < script.Count)
+            {
+                NextAndSettle();
+            }
+        }
+    }
+
     [Fact]
     public void A_record_without_focus_takes_every_figure_off_and_changes_nothing_else()
     {
