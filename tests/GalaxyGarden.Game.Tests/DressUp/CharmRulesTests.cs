@@ -7,26 +7,43 @@ namespace GalaxyGarden.Game.Tests.DressUp;
 /// <summary>The hero score, the charm total, the ending thresholds and the percentage shown towards the happy ending.</summary>
 public sealed class CharmRulesTests : StoreTestBase
 {
-    [Theory]
-    // Nothing at all: 0 and no bar.
-    [InlineData(0, 0, "0%")]
-    // 100 of 115 is 86.9...: truncated.
-    [InlineData(0, 100, "86%")]
-    // One short of the threshold shows 99, never 100.
-    [InlineData(0, 114, "99%")]
-    [InlineData(0, 115, "100%")]
-    [InlineData(4, 255, "100%")]
-    [InlineData(4, 300, "100%")]
-    // Totals whose floating quotient lands just under the true value.
-    [InlineData(5, 106, "53%")]
-    [InlineData(1, 87, "58%")]
-    [InlineData(3, 224, "99%")]
-    public void The_percentage_is_whole_number_progress_to_the_happy_ending(int heroine, int total, string shown)
+    /// <summary>Where a total stands on the way to one heroine's happy ending.</summary>
+    public static TheoryData<string> PercentPoints => new()
     {
-        Assert.Equal(shown, CharmRules.PercentText(heroine, total));
-        Assert.Equal(int.Parse(shown.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) / 100f, CharmRules.Fraction(heroine, total));
+        // Nothing at all: 0 and no bar.
+        "nothing at all",
+        // One short of the threshold never shows 100.
+        "one short of her happy ending",
+        "at her happy ending",
+        "past her happy ending",
+    };
+
+    [Theory]
+    [MemberData(nameof(PercentPoints))]
+    public void The_percentage_is_whole_number_progress_to_the_happy_ending(string point)
+    {
+        for (var h = 0; h < PrefsKeys.HeroineCount; h++)
+        {
+            var happy = CharmRules.Threshold(CharmRules.HappyRow, h);
+            var (total, shown) = point switch
+            {
+                "nothing at all" => (0, 0),
+                "one short of her happy ending" => (happy - 1, (happy - 1) * 100 / happy),
+                "at her happy ending" => (happy, 100),
+                _ => (happy + 45, 100),
+            };
+
+            Assert.True(point != "one short of her happy ending" || shown < 100, $"heroine {h} one short shows {shown}%");
+            Assert.Equal(shown + "%", CharmRules.PercentText(h, total));
+            Assert.Equal(shown / 100f, CharmRules.Fraction(h, total));
+        }
     }
 
+    /// <summary>
+    /// Every total short of every happy ending, the label and the bar included: truncated, never
+    /// rounded (100 of 115 is 86.9, shown 86), and exact where the floating quotient lands just under
+    /// the true value (106 of 200, 87 of 150, 224 of 225 once showed one less).
+    /// </summary>
     [Fact]
     public void The_percentage_never_disagrees_with_the_exact_quotient_for_any_total()
     {
@@ -35,7 +52,10 @@ public sealed class CharmRulesTests : StoreTestBase
             var happy = (int)Strings.ENDING_CHARM[1, h];
             for (var total = 0; total < happy; total++)
             {
-                Assert.Equal(decimal.ToInt32(decimal.Floor(total * 100m / happy)), CharmRules.Percent(h, total));
+                var exact = decimal.ToInt32(decimal.Floor(total * 100m / happy));
+                Assert.Equal(exact, CharmRules.Percent(h, total));
+                Assert.Equal(exact.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", CharmRules.PercentText(h, total));
+                Assert.Equal(exact / 100f, CharmRules.Fraction(h, total));
             }
         }
     }
