@@ -57,14 +57,16 @@ public static class EmbeddedServices
 
     /// <summary>
     /// The services start only once something needs them: an address read, or
-    /// <see cref="GameConfig.RequestAddresses"/> (the title is left, the coupon dialog opens, a story
-    /// asks for its packages). Until then they cost nothing: no assemblies, no heap, no repacking of the
-    /// content packages, so the title comes up lean and quick. They start on another thread, as with
+    /// <see cref="GameConfig.RequestAddresses"/> (the coupon dialog or the diamond box opens, a purchase
+    /// of an earlier run may be open), or a content package the cache lacks. Until then they cost
+    /// nothing: no assemblies, no heap, no repacking of the content packages, so the title, the home and
+    /// a story whose packages are cached stay lean. They start on another thread, as with
     /// <see cref="StartInBackground"/>, and the addresses wait for them the same way.
     /// </summary>
     public static DeferredStart StartWhenNeeded(GameConfig config, string dataDir)
     {
         var packageName = config.PackageName;
+        var servesContent = string.IsNullOrEmpty(config.ContentAddress);
         var need = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var starting = need.Task.ContinueWith(_ =>
         {
@@ -82,7 +84,7 @@ public static class EmbeddedServices
             return started.IsCompletedSuccessfully && started.Result is { } service ? filled => Adopt(filled, service) : null;
         }, TaskScheduler.Default);
         var begun = 0;
-        config.FillAddressesLater(filling, () =>
+        void Begin()
         {
             if (Interlocked.Exchange(ref begun, 1) != 0)
             {
@@ -94,7 +96,22 @@ public static class EmbeddedServices
             var pending = PendingIo.Begin();
             filling.ContinueWith(_ => pending.Dispose(), TaskScheduler.Default);
             need.TrySetResult();
-        });
+        }
+
+        config.FillAddressesLater(filling, Begin);
+        if (servesContent)
+        {
+            // A package already in the cache needs no service: the packages go by the stable name the
+            // cache keeps them under, and only one the cache lacks starts the services.
+            config.NameContentBy(ContentSetup.EmbeddedCacheOrigin);
+            ContentSetup.ServeEmbeddedBy(config, async () =>
+            {
+                Begin();
+                var service = await starting.ConfigureAwait(false);
+                return service?.BaseAddress;
+            });
+        }
+
         return new DeferredStart(need, starting);
     }
 

@@ -24,9 +24,14 @@ internal static class PackagesFirst
             yield return null;
         }
 
-        // The built-in services start now if nothing needed them yet; the frames go on meanwhile.
-        GameConfig.Current.RequestAddresses();
-        while (!GameConfig.Current.AddressesSettled)
+        // Packages in the cache need no service; one the cache lacks starts the built-in services, and
+        // where the content address itself waits for them, they start now. The frames go on meanwhile.
+        if (!GameConfig.Current.ContentOriginSettled)
+        {
+            GameConfig.Current.RequestAddresses();
+        }
+
+        while (!GameConfig.Current.ContentOriginSettled)
         {
             yield return null;
         }

@@ -83,6 +83,74 @@ public sealed class PackageCacheTests : IAsyncLifetime
         Assert.Single(Directory.GetFiles(_content.CacheFolder, "*" + PackageCache.Extension));
     }
 
+    public static TheoryData<string, int, bool> StandInCases => new()
+    {
+        // case, times the live origin is asked for, the package comes from the cache
+        { "cached whole", 0, true },
+        { "not cached", 1, false },
+        { "cached with a changed byte", 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandInCases))]
+    public async Task A_package_named_by_a_stand_in_comes_from_the_cache_without_its_service_and_only_one_missing_or_changed_asks_for_it(
+        string cached, int asks, bool fromCache)
+    {
+        await using var service = await ServiceRun.StartAsync(_content);
+        var standIn = Stable + "Varizure/Android/bg";
+        var live = 0;
+        PackageCache Serving()
+        {
+            var cache = new PackageCache(_content.CacheFolder);
+            cache.ServeFrom(Stable, () =>
+            {
+                Interlocked.Increment(ref live);
+                return Task.FromResult<string?>(service.BaseAddress);
+            });
+            return cache;
+        }
+
+        var filled = await LoadAsync(Serving(), standIn);
+        Assert.Null(filled.Error);
+        var path = Serving().PathFor(standIn, 1);
+        var written = await File.ReadAllBytesAsync(path);
+        if (cached == "not cached")
+        {
+            File.Delete(path);
+        }
+        else if (cached == "cached with a changed byte")
+        {
+            written[written.Length / 2] ^= 0x20;
+            await File.WriteAllBytesAsync(path, written);
+            written[written.Length / 2] ^= 0x20;
+        }
+
+        live = 0;
+        var requested = service.Faults.Requested.Count;
+        var load = await LoadAsync(Serving(), standIn);
+
+        Assert.Null(load.Error);
+        Assert.Equal(fromCache, load.FromCache);
+        Assert.Equal(asks, live);
+        Assert.Equal(requested + asks, service.Faults.Requested.Count);
+        Assert.Equal(ContentFolder.Layout["bg"].Order(StringComparer.Ordinal), load.Package!.Assets.Select(a => a.Name).Order(StringComparer.Ordinal));
+        // What the cache holds afterwards is the package as the service sent it, under the stand-in's name.
+        Assert.Equal(written, await File.ReadAllBytesAsync(Serving().PathFor(standIn, 1)));
+    }
+
+    [Fact]
+    public async Task A_stand_in_whose_service_cannot_start_fails_the_load_and_names_the_package()
+    {
+        var cache = new PackageCache(_content.CacheFolder);
+        cache.ServeFrom(Stable, () => Task.FromResult<string?>(null));
+
+        var load = await LoadAsync(cache, Stable + "Varizure/Android/meteor");
+
+        Assert.Null(load.Package);
+        Assert.Equal($"The package {Stable}Varizure/Android/meteor could not be downloaded: the service that holds it did not start.", load.Error);
+        Assert.False(cache.IsCached(Stable + "Varizure/Android/meteor", 1));
+    }
+
     public static TheoryData<string> OddCacheFiles => new() { "a flipped byte", "cut short", "a FIFO", "a link to an endless file", "a folder" };
 
     [Theory]

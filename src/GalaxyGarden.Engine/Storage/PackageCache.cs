@@ -30,6 +30,7 @@ public sealed class PackageCache
 
     private readonly Task _preparing;
     private volatile Tuple<string, string>? _origin;
+    private volatile Tuple<string, Func<Task<string?>>>? _standIn;
 
     public PackageCache(string folder, HttpCallLimits? http = null)
     {
@@ -48,6 +49,37 @@ public sealed class PackageCache
     /// </summary>
     public void KeyOriginAs(string? liveOrigin, string stableOrigin) =>
         _origin = string.IsNullOrEmpty(liveOrigin) ? null : Tuple.Create(liveOrigin.TrimEnd('/') + "/", stableOrigin.TrimEnd('/') + "/");
+
+    /// <summary>
+    /// Packages named under <paramref name="standInOrigin"/> are read from this cache by that name with
+    /// nothing else started; only one the cache lacks (or holds damaged) is downloaded, from the origin
+    /// <paramref name="liveOrigin"/> gives once asked (a service of this process that starts then), or
+    /// the load fails when it gives null. They are cached under the stand-in's name, so the live origin's
+    /// port may change from run to run.
+    /// </summary>
+    public void ServeFrom(string standInOrigin, Func<Task<string?>> liveOrigin) =>
+        _standIn = Tuple.Create(standInOrigin.TrimEnd('/') + "/", liveOrigin);
+
+    /// <summary>Where a package missing from the cache is downloaded from: its own address, or the live origin of its stand-in (null when that cannot be reached).</summary>
+    internal async Task<string?> DownloadAddressOf(string address)
+    {
+        if (_standIn is not { } standIn || !address.StartsWith(standIn.Item1, StringComparison.Ordinal))
+        {
+            return address;
+        }
+
+        string? live;
+        try
+        {
+            live = await standIn.Item2().ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            live = null;
+        }
+
+        return string.IsNullOrEmpty(live) ? null : live.TrimEnd('/') + "/" + address[standIn.Item1.Length..];
+    }
 
     public string Folder { get; }
 

@@ -70,7 +70,14 @@ public sealed class PackageLoad : IDisposable
                 return;
             }
 
-            var request = HttpCall.Get(Address, _cache.Http);
+            var from = await _cache.DownloadAddressOf(Address).ConfigureAwait(false);
+            if (from is null)
+            {
+                Error = $"The package {Address} could not be downloaded: the service that holds it did not start.";
+                return;
+            }
+
+            var request = HttpCall.Get(from, _cache.Http);
             _request = request;
             await request.Completion.ConfigureAwait(false);
             if (request.Error is not null)

@@ -26,6 +26,27 @@ public sealed class GameConfig
     /// <summary>Base address of the content service; empty starts the embedded one on loopback.</summary>
     public string ContentAddress { get => Settled()._contentAddress; set => _contentAddress = value; }
 
+    private volatile string? _contentStandIn;
+
+    /// <summary>
+    /// The content packages go by <paramref name="origin"/> instead of the content address: the built-in
+    /// service that will fill it starts only when a package must really be downloaded, and the package
+    /// cache serves the rest by this name without it.
+    /// </summary>
+    public void NameContentBy(string origin) => _contentStandIn = origin;
+
+    /// <summary>
+    /// What the content packages' addresses begin with, known without starting anything where it can be:
+    /// the stand-in of <see cref="NameContentBy"/>, or a configured address; otherwise the address once
+    /// filled (a read that waits, see <see cref="ContentOriginSettled"/>).
+    /// </summary>
+    [JsonIgnore]
+    public string ContentOrigin => _contentStandIn ?? (_contentAddress.Length > 0 ? _contentAddress : ContentAddress);
+
+    /// <summary>True when reading <see cref="ContentOrigin"/> would not wait.</summary>
+    [JsonIgnore]
+    public bool ContentOriginSettled => _contentStandIn is not null || _contentAddress.Length > 0 || AddressesSettled;
+
     /// <summary>Base address of the purchase verification service; empty uses the embedded one.</summary>
     public string BillingAddress { get => Settled()._billingAddress; set => _billingAddress = value; }
 

@@ -50,6 +50,28 @@ public static class ContentSetup
         }
     }
 
+    /// <summary>
+    /// The content service hosted in this process for <paramref name="config"/> starts on its first need,
+    /// by <paramref name="start"/> (which gives its address, or null when it cannot start): its caches serve
+    /// the packages they hold by their stable name <see cref="EmbeddedCacheOrigin"/> without it, and start
+    /// it only for one they lack.
+    /// </summary>
+    public static void ServeEmbeddedBy(GameConfig config, Func<Task<string?>> start)
+    {
+        var embedded = ByConfig.GetOrCreateValue(config);
+        PackageCache[] caches;
+        lock (embedded)
+        {
+            embedded.Start = start;
+            caches = [.. embedded.Caches];
+        }
+
+        foreach (var cache in caches)
+        {
+            cache.ServeFrom(EmbeddedCacheOrigin, start);
+        }
+    }
+
     /// <summary>The cache lives in "packages" under the configured cache folder, or the platform's user cache folder.</summary>
     public static void Install(GameConfig config)
     {
@@ -63,6 +85,7 @@ public static class ContentSetup
         var cache = AssetBundleManager.Cache!;
         var embedded = ByConfig.GetOrCreateValue(config);
         string? address;
+        Func<Task<string?>>? start;
         lock (embedded)
         {
             if (!embedded.Caches.Contains(cache))
@@ -71,9 +94,14 @@ public static class ContentSetup
             }
 
             address = embedded.Address;
+            start = embedded.Start;
         }
 
         cache.KeyOriginAs(address, EmbeddedCacheOrigin);
+        if (start is not null)
+        {
+            cache.ServeFrom(EmbeddedCacheOrigin, start);
+        }
 
         Main_script.PackageArrayRequest = (paths, version) => AssetBundleManager.Instance.assetBundleRequestArray(paths, version);
     }
@@ -81,6 +109,7 @@ public static class ContentSetup
     private sealed class Embedded
     {
         public string? Address;
+        public Func<Task<string?>>? Start;
         public readonly List<PackageCache> Caches = new();
     }
 }

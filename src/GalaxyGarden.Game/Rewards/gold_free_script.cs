@@ -1,6 +1,7 @@
 using System.Globalization;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Ui;
+using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.Sdk;
 using GalaxyGarden.Game.Sdk.Billing;
 using GalaxyGarden.Game.Shell;
@@ -71,6 +72,9 @@ public class gold_free_script : Component
 
     protected override void Start()
     {
+        // The packs come from the billing service: built-in services still asleep start now, while the
+        // box opens, and its packs say they are coming until the list is there.
+        GameConfig.Current.RequestAddresses();
         Main_script.Instance.SoundPlay(1, Strings.SOUND_POPUP);
         RefreshPacks();
     }

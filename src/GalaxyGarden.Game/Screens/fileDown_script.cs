@@ -79,9 +79,14 @@ public class fileDown_script : Component
 
     private IEnumerator Request()
     {
-        // The built-in content service may still be starting: the page goes on until its address is known.
-        GameConfig.Current.RequestAddresses();
-        while (!GameConfig.Current.AddressesSettled)
+        // Where the packages' address waits for the built-in services, they start now and the page goes on
+        // until it is known; otherwise only a package the cache lacks starts them.
+        if (!GameConfig.Current.ContentOriginSettled)
+        {
+            GameConfig.Current.RequestAddresses();
+        }
+
+        while (!GameConfig.Current.ContentOriginSettled)
         {
             yield return null;
         }

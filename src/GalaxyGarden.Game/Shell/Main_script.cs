@@ -162,9 +162,14 @@ public class Main_script : Singleton<Main_script>
 
     private static IEnumerator ReloadPackages(Func<string[], int, IEnumerator> request)
     {
-        // The built-in content service may still be starting: the screen goes on until its address is known.
-        GameConfig.Current.RequestAddresses();
-        while (!GameConfig.Current.AddressesSettled)
+        // Where the packages' address waits for the built-in services, they start now and the screen goes on
+        // until it is known; otherwise only a package the cache lacks starts them.
+        if (!GameConfig.Current.ContentOriginSettled)
+        {
+            GameConfig.Current.RequestAddresses();
+        }
+
+        while (!GameConfig.Current.ContentOriginSettled)
         {
             yield return null;
         }

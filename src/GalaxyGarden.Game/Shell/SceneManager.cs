@@ -1,7 +1,6 @@
 using System.Collections;
 using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
-using GalaxyGarden.Game.Config;
 using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden.Game.Shell;
@@ -449,13 +448,6 @@ public class SceneManager : Singleton<SceneManager>
 
     private void StartSwitch(IEnumerator body, string target)
     {
-        if (target != TitleSceneName)
-        {
-            // Every screen past the title soon needs the services (the shop's list, a story's packages):
-            // the built-in ones start now, behind the fade, and the title itself stays lean.
-            GameConfig.Current.RequestAddresses();
-        }
-
         _switches++;
         mIsSwitching = true;
         _switchTarget = target;

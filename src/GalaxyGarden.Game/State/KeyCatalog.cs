@@ -78,6 +78,8 @@ public static class KeyCatalog
         new("coupon_confirming", "coupon_confirming", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
         // The purchase tokens already paid out, written with their diamonds.
         new("billing_credited", "billing_credited", KeyForm.Plain, PrefsType.String, "", ResetEffect.Keeps),
+        // A purchase was started and the store has not yet been seen holding none: the next start wakes the billing service.
+        new("billing_open", "billing_open", KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps),
         new(PrefsKeys.CharacterIndex, PrefsKeys.CharacterIndex, KeyForm.Plain, PrefsType.Int, "0", ResetEffect.Keeps,
             KeyUse.Prefs | KeyUse.SceneParameter),
         new(SceneKeys.AdsStarted, SceneKeys.AdsStarted, KeyForm.Plain, PrefsType.Bool, F, ResetEffect.Keeps, KeyUse.SceneParameter),

@@ -13,7 +13,7 @@ public static class Strings
     private const string ContentPath = "Varizure/Android/";
 
     /// <summary>The content server's folder of packages, ending in a slash.</summary>
-    public static string URL_ASSETBUNDLE => GameConfig.Current.ContentAddress.TrimEnd('/') + "/" + ContentPath;
+    public static string URL_ASSETBUNDLE => GameConfig.Current.ContentOrigin.TrimEnd('/') + "/" + ContentPath;
 
     public const int ASSETBUNDLE_VERSION = 0;
 

@@ -135,6 +135,44 @@ public sealed class BillingRulesTests : IDisposable
         _run.RunUntil(() => OrrinBilling.InAppProducts.Length == 1, "the product list");
     }
 
+    [Theory]
+    [InlineData("bought, the run killed before the store was seen again", true)]
+    [InlineData("bought, and the store then seen holding nothing", false)]
+    [InlineData("nothing bought", false)]
+    public void A_purchase_left_open_wakes_services_that_wait_for_a_need_at_the_next_start(string before, bool wakes)
+    {
+        Boot(List(P("diamond_1000", 1000, 0)), _ => Ok);
+        if (before != "nothing bought")
+        {
+            Billing.InappPurchaseProduct(0);
+            Assert.Single(_bridge.Purchases);
+            Assert.True(Prefs.GetBool(OrrinBilling.OpenKey, false));
+        }
+
+        if (before == "bought, and the store then seen holding nothing")
+        {
+            _bridge.Inventory();
+        }
+
+        _run.Driver.Frame();
+
+        var asked = 0;
+        var filling = new TaskCompletionSource<Action<GameConfig>?>();
+        _run.Boot(_ =>
+        {
+            GameConfig.Current.BillingAddress = "";
+            GameConfig.Current.FillAddressesLater(filling.Task, () =>
+            {
+                asked++;
+                filling.TrySetResult(config => config.BillingAddress = _run.BaseAddress);
+            });
+        });
+        _run.RunFor(0.5);
+
+        Assert.Equal(wakes, asked > 0);
+        Assert.Equal(wakes ? 2 : 1, _bridge.Inits);
+    }
+
     [Fact]
     public void A_pack_before_the_list_starts_nothing_and_after_it_starts_its_product()
     {

@@ -6,15 +6,16 @@ using GalaxyGarden.Game.Tests.State;
 namespace GalaxyGarden.Game.Tests.Shell;
 
 /// <summary>
-/// The built-in services start on their first need: the title alone needs none of them, so it comes
-/// up without their cost; leaving it, or opening the coupon dialog on it, starts them in the background.
+/// The built-in services start on their first real need: the title, the home and a story whose
+/// packages are cached need none of them, so they come up without their cost; opening the coupon
+/// dialog, or the diamond box whose packs come from the billing service, starts them in the background.
 /// </summary>
 public sealed class ServiceNeedTests
 {
     [Theory]
-    [InlineData("leaving the title")]
     [InlineData("the coupon dialog")]
-    public void The_title_asks_for_no_service_and_the_first_thing_that_needs_one_starts_them(string need)
+    [InlineData("the diamond box")]
+    public void The_title_and_the_home_ask_for_no_service_and_the_first_thing_that_needs_one_starts_them(string need)
     {
         var asked = 0;
         var filling = new TaskCompletionSource<Action<GameConfig>?>();
@@ -33,13 +34,17 @@ public sealed class ServiceNeedTests
         Assert.Equal(0, asked);
         Assert.False(GameConfig.Current.AddressesSettled);
 
-        if (need == "leaving the title")
+        if (need == "the coupon dialog")
         {
-            game.Scenes.pushScene("HomeScene");
+            game.Driver.Tap("btn_coupon");
         }
         else
         {
-            game.Driver.Tap("btn_coupon");
+            game.Scenes.pushScene("HomeScene");
+            game.Settle();
+            game.Driver.Seconds(3);
+            Assert.True(asked == 0, "leaving the title for the home asks for no service");
+            game.Driver.Tap("btn_gold");
         }
 
         game.Driver.Frames(2);

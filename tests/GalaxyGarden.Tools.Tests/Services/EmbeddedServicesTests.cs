@@ -79,6 +79,10 @@ public sealed class EmbeddedServicesTests : IDisposable
         Assert.False(deferred.Begun);
         Assert.False(deferred.Started.IsCompleted);
         Assert.False(config.AddressesSettled);
+        // The packages' names are known at once: they go by the stable name the cache keeps them under.
+        Assert.True(config.ContentOriginSettled);
+        Assert.Equal(GalaxyGarden.Game.Content.ContentSetup.EmbeddedCacheOrigin, config.ContentOrigin);
+        Assert.False(deferred.Begun);
 
         // Asking starts them in the background and does not wait; the addresses settle once they are up.
         config.RequestAddresses();

@@ -26,6 +26,53 @@ public sealed class HeadlessPackagesTests : IDisposable
         Assert.DoesNotContain("error", error, StringComparison.OrdinalIgnoreCase);
     }
 
+    private const string ServicesStart = "The built-in services start: something needs them now.";
+
+    /// <summary>A five-second headless story run on the given folders: its output and its log.</summary>
+    private static (string Output, string Log) StoryRun(string data, string cache)
+    {
+        var (exit, output, error) = BuiltGame.Run("--headless", "--seconds", "5", "--story", "normal_story", "--heroine", "2", "--day", "1",
+            "--data-dir", data, "--CacheDir", cache);
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("error", error, StringComparison.OrdinalIgnoreCase);
+        return (output, File.ReadAllText(Path.Combine(data, "galaxygarden.log")));
+    }
+
+    [Theory]
+    [InlineData("every package cached", false)]
+    [InlineData("a package missing", true)]
+    [InlineData("a cached package changed", true)]
+    public void A_story_whose_packages_are_all_cached_starts_no_service_and_a_missing_or_changed_one_is_fetched_again(string cache, bool starts)
+    {
+        var packages = Path.Combine(_temp.Path, "cache", "packages");
+        var filled = StoryRun(Path.Combine(_temp.Path, "data"), Path.Combine(_temp.Path, "cache"));
+        Assert.Contains(ServicesStart, filled.Log, StringComparison.Ordinal);
+        var files = Directory.GetFiles(packages, "*" + PackageCache.Extension).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(3, files.Length);
+        var written = files.Select(File.ReadAllBytes).ToArray();
+        var odd = files.OrderBy(f => new FileInfo(f).Length).First();
+        switch (cache)
+        {
+            case "a package missing":
+                File.Delete(odd);
+                break;
+            case "a cached package changed":
+                var bytes = File.ReadAllBytes(odd);
+                bytes[bytes.Length / 2] ^= 0x20;
+                File.WriteAllBytes(odd, bytes);
+                break;
+        }
+
+        var again = StoryRun(Path.Combine(_temp.Path, "data2"), Path.Combine(_temp.Path, "cache"));
+
+        Assert.Contains("Scene stack: IntroScene > StoryScene", again.Output, StringComparison.Ordinal);
+        Assert.Equal(starts, again.Log.Contains(ServicesStart, StringComparison.Ordinal));
+        Assert.Equal(cache == "a cached package changed", again.Log.Contains("is damaged and is downloaded again", StringComparison.Ordinal));
+        // Whatever was refused or missing is back as the service sent it; nothing else was touched.
+        Assert.Equal(files, Directory.GetFiles(packages, "*" + PackageCache.Extension).Order(StringComparer.Ordinal));
+        Assert.Equal(written, files.Select(File.ReadAllBytes));
+    }
+
     [Fact]
     public void With_the_usual_port_taken_the_game_moves_to_another_quietly()
     {
@@ -58,8 +105,8 @@ public sealed class HeadlessPackagesTests : IDisposable
 
         try
         {
-            // The services start once the title is left (the title alone needs none of them). Enough
-            // frames past the switch that a busy machine still sees them up before the run ends.
+            // The services start once a package is missing from the cache (here: all of them, on the way
+            // to the screen). Enough frames that a busy machine still sees them up before the run ends.
             var (exit, output, error) = BuiltGame.Run("--headless", "--frames", "400", "--open", "HomeScene",
                 "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache"));
 

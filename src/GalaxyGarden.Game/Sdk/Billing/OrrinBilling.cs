@@ -20,6 +20,9 @@ namespace GalaxyGarden.Game.Sdk.Billing;
 public class OrrinBilling : Component
 {
     public const string Payload = "payload that gets stored and returned";
+
+    /// <summary>A purchase was started and the store has not been seen holding none since.</summary>
+    public const string OpenKey = "billing_open";
     public const string NoInternet = "인터넷에 연결할 수 없습니다.\n인터넷상태가 원활한 곳에서 다시 시도해주십시오.";
 
     /// <summary>The toast after a credit, after the amount. The store's text read "층전", a slip for "충전".</summary>
@@ -164,7 +167,15 @@ public class OrrinBilling : Component
 
     private IEnumerator Begin()
     {
-        // The built-in services may still be starting beside the first frames: those go on until the address is known.
+        if (Prefs.GetBool(OpenKey, false))
+        {
+            // A purchase of an earlier run may still be owned and unpaid: built-in services that start
+            // only on a need start now, so it is paid at this start, as the player was told.
+            GameConfig.Current.RequestAddresses();
+        }
+
+        // The built-in services may still be starting beside the first frames, or wait for a need
+        // (the diamond box, a coupon): those go on until the address is known.
         while (!GameConfig.Current.AddressesSettled)
         {
             yield return null;
@@ -204,6 +215,9 @@ public class OrrinBilling : Component
             return;
         }
 
+        // Kept until the store is seen holding no purchase: the next start then looks for this one even
+        // when nothing else wakes the services.
+        Prefs.SetBool(OpenKey, true);
         _bridge?.purchaseProduct(InAppProducts[cashItem], Payload);
     }
 
@@ -297,6 +311,11 @@ public class OrrinBilling : Component
 
     public void queryInventorySucceededEvent(IReadOnlyList<StorePurchase> purchases, IReadOnlyList<string> skus)
     {
+        if (purchases.Count == 0 && _flights.Count == 0)
+        {
+            Prefs.DeleteKey(OpenKey);
+        }
+
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[GoogleIAB:영수증 확인성공] queryInventorySucceededEvent. 지급받을 아이템 갯수: {0}", purchases.Count));
         foreach (var purchase in purchases)
         {
