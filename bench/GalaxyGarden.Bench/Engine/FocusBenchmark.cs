@@ -16,6 +16,7 @@ namespace GalaxyGarden.Bench.Engine;
 public class FocusBenchmark
 {
     private GameWorld _world = null!;
+    private Action _draw = null!;
 
     [Params(1000, 5000)]
     public int Widgets { get; set; }
@@ -50,21 +51,23 @@ public class FocusBenchmark
             }
         }
 
-        _world.Step(1f / 45f, () => _world.Ui.BuildDrawList(_world));
+        // Made once: a delegate made every frame would be the benchmark's own garbage, not the engine's.
+        _draw = () => _world.Ui.BuildDrawList(_world);
+        _world.Step(1f / 45f, _draw);
     }
 
     [Benchmark]
     public Widget? TabFrame()
     {
         _world.Input.PressKey(Key.Tab);
-        _world.Step(1f / 45f, () => _world.Ui.BuildDrawList(_world));
+        _world.Step(1f / 45f, _draw);
         return _world.Focus.Current;
     }
 
     [Benchmark(Baseline = true)]
     public Widget? IdleFrame()
     {
-        _world.Step(1f / 45f, () => _world.Ui.BuildDrawList(_world));
+        _world.Step(1f / 45f, _draw);
         return _world.Focus.Current;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GalaxyGarden.Engine.Core;
 
 namespace GalaxyGarden.Engine.Ui;
@@ -9,7 +10,8 @@ namespace GalaxyGarden.Engine.Ui;
 /// exactly as trying the widgets one by one from the top would: a cell lists every target whose
 /// rectangle (a little widened against rounding) reaches into it, in drawing order, and each is
 /// tried with the same clip and the same inverse transform. It is made on the second test against
-/// one layout (a single tap keeps trying one by one) and holds while nothing came, went or moved.
+/// one layout (a single tap keeps trying one by one) and holds while nothing came, went or moved and
+/// the draw list stayed as it was.
 /// </summary>
 internal sealed class HitIndex
 {
@@ -46,7 +48,7 @@ internal sealed class HitIndex
     /// <summary>The cells a target reaches: columns and rows, both ends included; none when X0 is -1.</summary>
     private readonly record struct Span4(int X0, int X1, int Y0, int Y1);
 
-    /// <summary>True when the index stands for this layout (making it on the second ask).</summary>
+    /// <summary>True when the index stands for this layout and these items (making it on the second ask).</summary>
     public bool Ready(GameWorld world, long build, List<DrawItem> items)
     {
         if (_build != build || _structure != world.StructureVersion || _layout != world.LayoutVersion)
@@ -120,9 +122,10 @@ internal sealed class HitIndex
         _targetCount = 0;
         _everywhereCount = 0;
         Array.Clear(_cellFill);
-        for (var i = 0; i < items.Count; i++)
+        var all = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < all.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref all[i];
             var w = item.Widget;
             if (!w.RaycastTarget || w.IsDestroyed || !w.IsActiveAndEnabled)
             {

@@ -61,24 +61,26 @@ public sealed class UiRoot
     private int _orderedCount = -1;
 
     private long _builtVersion = -1;
-    private long _buildId;
+    private long _itemsVersion;
     private bool _built;
 
     private readonly record struct PanelState(int Depth, int Order, Rect? Clip);
 
-    /// <summary>The number of the last build of the draw list (each build has a new one).</summary>
-    internal long BuildId => _buildId;
-
     /// <summary>The widgets to draw this frame, back to front.</summary>
     public IReadOnlyList<DrawItem> BuildDrawList(GameWorld world)
     {
-        _buildId++;
         var whole = _lost || _orderedCount != _widgetCount;
         if (_walkedVersion != world.StructureVersion)
         {
             Walk(world);
             _walkedVersion = world.StructureVersion;
             whole = true;
+        }
+
+        // A build that changes nothing (a still screen) leaves the list, and what was learnt from it, as they are.
+        if (whole || _anyMoved || _anyRestyled)
+        {
+            _itemsVersion++;
         }
 
         Place(whole);
@@ -172,7 +174,7 @@ public sealed class UiRoot
 
         // Many tests against one still layout (the focus looking at every button) go through an
         // index of where each target lies; a single tap tries the targets one by one.
-        if (_hits.Ready(world, _buildId, _items) && _hits.TryHit(_items, point, out var found))
+        if (_hits.Ready(world, _itemsVersion, _items) && _hits.TryHit(_items, point, out var found))
         {
             return found;
         }
