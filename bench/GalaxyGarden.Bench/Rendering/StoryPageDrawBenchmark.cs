@@ -54,7 +54,7 @@ public class StoryPageDrawBenchmark
             var slot = SceneLayout.Child(stage, $"figure_{i}", x, -45f);
 
             // Each figure in a panel of its own, as the story's slots are: its layers stack on one another, not among the others'.
-            SceneLayout.Panel(slot, 2 + i);
+            SceneLayout.Panel(slot, 2);
             templates[i % templates.Length].Instantiate(slot);
         }
 
