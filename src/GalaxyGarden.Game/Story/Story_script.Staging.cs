@@ -68,6 +68,9 @@ public partial class Story_script
         characterTransform();
         if (mCharacter_change)
         {
+            // A side figure is changing; the staging waits for it, but the line starts now, so the
+            // figures that stay are lit or shaded for it now, not 0.4 s into it.
+            ShadeKeptFigures();
             return;
         }
 
@@ -99,6 +102,36 @@ public partial class Story_script
         {
             FocusSide(mCh_focus, backName, template.Name);
         }
+    }
+
+    /// <summary>
+    /// While a side figure changes, the figures that stay take their part of the new line at once:
+    /// the speaker lit, the one beside her shaded. The figure leaving keeps its colour as it goes.
+    /// </summary>
+    private void ShadeKeptFigures()
+    {
+        if (mCh_focus == Centre)
+        {
+            return;
+        }
+
+        if (KeptFigure(mCh_focus) is { } speaker)
+        {
+            characterColorChange(speaker, 0);
+        }
+
+        if (KeptFigure(mCh_focus == Left ? Right : Left) is { } listener)
+        {
+            characterColorChange(listener, 1);
+        }
+    }
+
+    /// <summary>The figure in a slot when it is the one the record names there (not one on its way out).</summary>
+    private GameObject? KeptFigure(int slot)
+    {
+        var name = CharacterName(slot);
+        return name.Length > 0 && TemplateOf(name) is { } template && FigureIn(ob_character_position[slot]) is { } figure
+            && TemplateNameOf(figure) == template.Name ? figure : null;
     }
 
     private void FocusCentre(string backName, string templateName)

@@ -160,6 +160,44 @@ public sealed class StagingTests : IDisposable
     }
 
     /// <summary>
+    /// A line where a side figure changes (강한나 leaves, the hero comes in) starts at once, so the
+    /// figure that stays takes its part at once: lit when she speaks, shaded when the newcomer does,
+    /// not when the exchange beside her ends 0.4 s later.
+    /// </summary>
+    [Theory]
+    [InlineData(2, true, "ch_4", "g4_f_1", "ch_0", "b_a_2")]
+    [InlineData(0, true, "ch_0", "b_a_2", "ch_2", "g2_f_1")]
+    [InlineData(2, false, "ch_4", "g4_f_1", "ch_0", "b_a_2")]
+    [InlineData(0, false, "ch_0", "b_a_2", "ch_2", "g2_f_1")]
+    public void When_a_side_figure_changes_the_one_who_stays_is_lit_or_shaded_at_once(int kept, bool keptSpeaks, string before, string beforeFace, string after, string afterFace)
+    {
+        var changing = 2 - kept;
+        DialogTable Record(int focus, string figure, string face) => kept == 2
+            ? Talk(focus, "말.", figure, face, "ch_1", "g1_f_3")
+            : Talk(focus, "말.", "ch_1", "g1_f_3", figure, face);
+        var first = keptSpeaks ? changing : kept;
+        var second = keptSpeaks ? kept : changing;
+        Play([Record(first, before, beforeFace), Record(second, after, afterFace)]);
+        _run.Driver.Seconds(1);
+        var stays = Figure(kept)!;
+        Assert.All(stays.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(keptSpeaks ? Listening : Speaking, w.Color));
+
+        _run.Next();
+        _run.Driver.Frame();
+
+        Assert.True(Story.mCharacter_change, "the figure beside her is still changing");
+        var expected = keptSpeaks ? Speaking : Listening;
+        Assert.All(stays.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(expected, w.Color));
+
+        _run.Driver.Seconds(1);
+        Assert.Same(stays, Figure(kept));
+        Assert.All(stays.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(expected, w.Color));
+        var newcomer = Figure(changing)!;
+        var shade = !keptSpeaks ? Speaking : newcomer.Name.StartsWith("man", StringComparison.Ordinal) ? HeroListening : Listening;
+        Assert.All(newcomer.Children.Select(c => c.GetComponent<Widget>()!), w => Assert.Equal(shade, w.Color));
+    }
+
+    /// <summary>
     /// A listener stands in shade, not in another skin: clearly dimmer than the one speaking, but
     /// light enough and cool rather than warm, so pale skin and bright hair keep reading as hers.
     /// </summary>
