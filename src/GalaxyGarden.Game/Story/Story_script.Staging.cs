@@ -28,7 +28,6 @@ public partial class Story_script
 
     public static readonly Color SpeakingColor = new(255 / 256f, 255 / 256f, 255 / 256f, 1f);
 
-    /// <summary>The greyed look of what cannot be chosen now (the answers the magnifier rules out).</summary>
     public static readonly Color ListeningColor = new(98 / 256f, 87 / 256f, 87 / 256f, 1f);
 
     /// <summary>
@@ -36,13 +35,6 @@ public partial class Story_script
     /// read as another, dark-skinned boy; he is dimmed less and cooler, so he reads as himself in the shade.
     /// </summary>
     public static readonly Color HeroListeningColor = new(168 / 256f, 164 / 256f, 188 / 256f, 1f);
-
-    /// <summary>
-    /// A heroine (or the teacher) listening. The same deep, warm dim muddied their light skin and bright
-    /// hair into what read as someone else; like the hero they step into a lighter, cooler shade, a
-    /// little deeper than his so the one speaking still stands out beside their brighter colours.
-    /// </summary>
-    public static readonly Color HeroineListeningColor = new(150 / 256f, 146 / 256f, 172 / 256f, 1f);
 
     private const int Left = 0;
     private const int Centre = 1;
@@ -303,7 +295,7 @@ public partial class Story_script
     public void characterColorChange(GameObject characterPre, int type)
     {
         var hero = characterPre.Name.Contains("man", StringComparison.Ordinal);
-        var color = type == 0 ? SpeakingColor : hero ? HeroListeningColor : HeroineListeningColor;
+        var color = type == 0 ? SpeakingColor : hero ? HeroListeningColor : ListeningColor;
         var pictures = hero ? 2 : 1;
         var children = characterPre.Children;
         for (var k = 0; k < children.Count; k++)
