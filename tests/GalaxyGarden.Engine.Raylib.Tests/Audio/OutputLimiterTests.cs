@@ -114,6 +114,7 @@ public sealed class MixedOutputTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly IAudioBackend _backend;
     private static float _peak;
+    private static int _buffers;
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
@@ -152,6 +153,7 @@ public sealed class MixedOutputTests : IDisposable
         }
 
         Volatile.Write(ref _peak, peak);
+        Interlocked.Increment(ref _buffers);
     }
 
     /// <summary>The loudest sample the device was handed while both sounded.</summary>
@@ -161,26 +163,34 @@ public sealed class MixedOutputTests : IDisposable
         Raylib_cs.Raylib.AttachAudioMixedProcessor(&Record);
         try
         {
-            // The null device may drain both before this thread looks again on a busy machine; so
-            // the pair is played again until it was seen sounding together once.
-            for (var attempt = 0; attempt < 50; attempt++)
-            {
-                Volatile.Write(ref _peak, 0f);
-                audio.PlayEffect("se_beat", 1f);
-                audio.PlayEffect("se_tap", 1f);
-                var together = audio.EffectsPlaying >= 2;
-                Thread.Sleep(20);
-                if (together && audio.EffectsPlaying >= 2)
-                {
-                    return Volatile.Read(ref _peak);
-                }
-            }
-
-            throw new InvalidOperationException("The two effects never sounded together.");
+            // Both tones are far longer than a few buffers and start together, so whatever the device
+            // mixes right after they start holds both. ALSA's null device drains as fast as it is fed,
+            // and on a busy machine the mixing thread may also stall for a while, so the look counts
+            // mixed buffers instead of sleeping a fixed time.
+            Volatile.Write(ref _peak, 0f);
+            audio.PlayEffect("se_beat", 1f);
+            audio.PlayEffect("se_tap", 1f);
+            WaitForBuffers(3);
+            return Volatile.Read(ref _peak);
         }
         finally
         {
             Raylib_cs.Raylib.DetachAudioMixedProcessor(&Record);
+        }
+    }
+
+    private static void WaitForBuffers(int count)
+    {
+        var target = Volatile.Read(ref _buffers) + count;
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Volatile.Read(ref _buffers) < target)
+        {
+            if (DateTime.UtcNow > until)
+            {
+                throw new InvalidOperationException("The audio device mixed nothing for ten seconds.");
+            }
+
+            Thread.Sleep(5);
         }
     }
 
