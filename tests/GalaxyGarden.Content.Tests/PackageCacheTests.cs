@@ -83,6 +83,48 @@ public sealed class PackageCacheTests : IAsyncLifetime
         Assert.Single(Directory.GetFiles(_content.CacheFolder, "*" + PackageCache.Extension));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_kept_package_reads_each_picture_from_its_file_when_asked_and_refuses_one_changed_since(bool fromCache)
+    {
+        await using var service = await ServiceRun.StartAsync(_content);
+        var address = service.BaseAddress + "Varizure/Android/bg";
+        var load = await LoadAsync(new PackageCache(_content.CacheFolder), address);
+        if (fromCache)
+        {
+            load = await LoadAsync(new PackageCache(_content.CacheFolder), address);
+        }
+
+        Assert.Null(load.Error);
+        Assert.Equal(fromCache, load.FromCache);
+        var names = ContentFolder.Layout["bg"];
+        var pictures = names.Select(name => load.Package!.GetObject<GalaxyGarden.Engine.Ui.Texture2D>(name)!).ToArray();
+        Assert.All(pictures, picture => Assert.Equal(_content.Picture(picture.Name), picture.LoadBytes()));
+
+        // Changed in place, after the package was opened and checked: the changed picture is refused
+        // each time it is asked for, never handed out; the others still come as they were.
+        var path = new PackageCache(_content.CacheFolder).PathFor(address, 1);
+        var at = _content.OffsetInsideFirstPicture("bg");
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
+        {
+            file.Position = at;
+            var was = file.ReadByte();
+            file.Position = at;
+            file.WriteByte((byte)(was ^ 0x20));
+        }
+
+        var changed = Array.FindIndex(pictures, p => p.Name == names[0]);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var refused = Assert.Throws<IOException>(() => pictures[changed].LoadBytes());
+            Assert.Contains(names[0], refused.Message, StringComparison.Ordinal);
+            Assert.Contains("SHA-256", refused.Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(_content.Picture(names[1]), pictures[1 - changed].LoadBytes());
+    }
+
     public static TheoryData<string, int, bool> StandInCases => new()
     {
         // case, times the live origin is asked for, the package comes from the cache

@@ -294,7 +294,13 @@ internal sealed unsafe class PictureStore : IDisposable
         }
 
         entry.Trim = new Uv(x0 / (float)decoded.Width, y0 / (float)decoded.Height, x1 / (float)decoded.Width, y1 / (float)decoded.Height);
-        var cut = x0 == 0 && y0 == 0 && x1 == decoded.Width && y1 == decoded.Height ? decoded : Crop(decoded, x0, y0, x1, y1);
+        var cut = decoded;
+        if (x0 != 0 || y0 != 0 || x1 != decoded.Width || y1 != decoded.Height)
+        {
+            cut = Crop(decoded, x0, y0, x1, y1);
+            decoded.Dispose();
+        }
+
         entry.Decoded = cut;
         if (SpritePages.Takes(cut.Width, cut.Height))
         {
@@ -302,12 +308,27 @@ internal sealed unsafe class PictureStore : IDisposable
         }
     }
 
-    /// <summary>On the drawing thread: puts a decoded picture on the card. True when it was wanted on screen.</summary>
+    /// <summary>On the drawing thread: puts a decoded picture on the card and gives its pixels back. True when it was wanted on screen.</summary>
     private bool Finish(Entry entry)
     {
         Pending--;
         var decoded = entry.Decoded;
+        var cell = entry.Cell;
         entry.Decoded = null;
+        entry.Cell = null;
+        try
+        {
+            return Upload(entry, decoded, cell);
+        }
+        finally
+        {
+            decoded?.Dispose();
+            cell?.Dispose();
+        }
+    }
+
+    private bool Upload(Entry entry, DecodedPicture? decoded, DecodedPicture? cell)
+    {
         if (!_entries.TryGetValue(entry.Picture, out var current) || !ReferenceEquals(current, entry))
         {
             return false;
@@ -320,20 +341,15 @@ internal sealed unsafe class PictureStore : IDisposable
             return false;
         }
 
-        if (entry.Cell is { } cell)
+        if (cell is not null)
         {
-            entry.Cell = null;
             var (texture, area) = _pages.Add(cell, decoded.Width, decoded.Height);
             entry.Region = new PictureRegion(texture, area, entry.Trim, decoded.Width, decoded.Height, entry.Opaque);
         }
         else
         {
-            RTexture texture;
-            fixed (byte* pixels = decoded.Rgba)
-            {
-                var image = new RImage { Data = pixels, Width = decoded.Width, Height = decoded.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Rl.LoadTextureFromImage(image);
-            }
+            var image = new RImage { Data = decoded.Pixels, Width = decoded.Width, Height = decoded.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Rl.LoadTextureFromImage(image);
 
             if (texture.Id == 0)
             {
@@ -413,13 +429,15 @@ internal sealed unsafe class PictureStore : IDisposable
     private static DecodedPicture Crop(DecodedPicture picture, int x0, int y0, int x1, int y1)
     {
         int w = x1 - x0, h = y1 - y0;
-        var rgba = new byte[w * h * 4];
+        var cut = new DecodedPicture(w, h);
+        var from = picture.Rgba;
+        var to = cut.Rgba;
         for (var y = 0; y < h; y++)
         {
-            Buffer.BlockCopy(picture.Rgba, ((y0 + y) * picture.Width + x0) * 4, rgba, y * w * 4, w * 4);
+            from.Slice(((y0 + y) * picture.Width + x0) * 4, w * 4).CopyTo(to.Slice(y * w * 4));
         }
 
-        return new DecodedPicture(w, h, rgba);
+        return cut;
     }
 
     private enum State
@@ -437,7 +455,7 @@ internal sealed unsafe class PictureStore : IDisposable
 
         public DecodedPicture? Decoded { get; set; }
 
-        public byte[]? Cell { get; set; }
+        public DecodedPicture? Cell { get; set; }
 
         public string? Problem { get; set; }
 

@@ -26,7 +26,7 @@ internal sealed unsafe class SpritePages : IDisposable
     public static bool Takes(int width, int height) => width <= MaxSide && height <= MaxSide;
 
     /// <summary>Puts a cell made by <see cref="Extrude"/> into a page: the page's texture and the picture's area in it.</summary>
-    public (uint Texture, Uv Area) Add(byte[] cell, int width, int height)
+    public (uint Texture, Uv Area) Add(DecodedPicture cell, int width, int height)
     {
         var cellW = width + Padding * 2;
         var cellH = height + Padding * 2;
@@ -43,10 +43,7 @@ internal sealed unsafe class SpritePages : IDisposable
         }
 
         var page = _pages[^1];
-        fixed (byte* pixels = cell)
-        {
-            Rl.UpdateTextureRec(page, new Rectangle(_shelfX, _shelfY, cellW, cellH), pixels);
-        }
+        Rl.UpdateTextureRec(page, new Rectangle(_shelfX, _shelfY, cellW, cellH), cell.Pixels);
 
         var x = _shelfX + Padding;
         var y = _shelfY + Padding;
@@ -62,10 +59,9 @@ internal sealed unsafe class SpritePages : IDisposable
     private void NewPage()
     {
         // Cleared to transparent, so nothing undefined can ever be sampled between pictures.
-        var blank = new byte[PageSize * PageSize * 4];
-        fixed (byte* pixels = blank)
+        using (var blank = new DecodedPicture(PageSize, PageSize, clear: true))
         {
-            var image = new RImage { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RImage { Data = blank.Pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Rl.LoadTextureFromImage(image);
             Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
             Rl.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -78,24 +74,26 @@ internal sealed unsafe class SpritePages : IDisposable
     }
 
     /// <summary>The picture with its edge pixels repeated outwards by the padding, ready for a page.</summary>
-    public static byte[] Extrude(DecodedPicture picture)
+    public static DecodedPicture Extrude(DecodedPicture picture)
     {
         var cellW = picture.Width + Padding * 2;
         var cellH = picture.Height + Padding * 2;
-        var cell = new byte[cellW * cellH * 4];
+        var extruded = new DecodedPicture(cellW, cellH);
+        var from = picture.Rgba;
+        var cell = extruded.Rgba;
         for (var y = 0; y < cellH; y++)
         {
             var sy = Math.Clamp(y - Padding, 0, picture.Height - 1);
-            var row = (y * cellW + Padding) * 4;
-            Buffer.BlockCopy(picture.Rgba, sy * picture.Width * 4, cell, row, picture.Width * 4);
+            var source = from.Slice(sy * picture.Width * 4, picture.Width * 4);
+            source.CopyTo(cell.Slice((y * cellW + Padding) * 4));
             for (var x = 0; x < Padding; x++)
             {
-                Buffer.BlockCopy(picture.Rgba, sy * picture.Width * 4, cell, (y * cellW + x) * 4, 4);
-                Buffer.BlockCopy(picture.Rgba, (sy * picture.Width + picture.Width - 1) * 4, cell, (y * cellW + Padding + picture.Width + x) * 4, 4);
+                source[..4].CopyTo(cell.Slice((y * cellW + x) * 4));
+                source[^4..].CopyTo(cell.Slice((y * cellW + Padding + picture.Width + x) * 4));
             }
         }
 
-        return cell;
+        return extruded;
     }
 
     public void Dispose()

@@ -4,15 +4,34 @@ using System.Text.Json;
 
 namespace GalaxyGarden.Engine.Content;
 
-/// <summary>Reads and verifies a whole package in memory; anything short of the format is a <see cref="PackageFormatException"/>.</summary>
+/// <summary>Reads and verifies a whole package; anything short of the format is a <see cref="PackageFormatException"/>.</summary>
 public static class PackageReader
 {
+    /// <summary>A package held in memory: its assets keep their bytes.</summary>
     public static Package Read(byte[] archive)
     {
         ArgumentNullException.ThrowIfNull(archive);
+        return Load(new MemoryStream(archive, writable: false), archive.LongLength, fromFile: false);
+    }
+
+    /// <summary>
+    /// A package kept in a file (the package cache's): every asset is checked against its digest now,
+    /// but none is kept in memory. An asset is read from the file again each time it is asked for and
+    /// checked again, so a file changed after it was opened gives an error for that asset, never
+    /// another picture. The package owns the stream from here on (also when it is refused).
+    /// </summary>
+    public static Package Open(Stream file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        return Load(file, file.Length, fromFile: true);
+    }
+
+    private static Package Load(Stream stream, long length, bool fromFile)
+    {
+        ZipArchive? zip = null;
         try
         {
-            using var zip = new ZipArchive(new MemoryStream(archive, writable: false), ZipArchiveMode.Read);
+            zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
             var manifest = ReadManifest(zip);
             var assets = new Dictionary<string, PackageAsset>(manifest.Assets.Count, StringComparer.Ordinal);
             var listed = new HashSet<string>(StringComparer.Ordinal) { PackageFormat.ManifestEntry };
@@ -24,7 +43,9 @@ public static class PackageReader
                     throw new PackageFormatException($"Package {manifest.Name} lists the asset {entry.Name} twice.");
                 }
 
-                assets[entry.Name] = new PackageAsset(entry, ReadAsset(zip, manifest.Name, entry));
+                assets[entry.Name] = fromFile
+                    ? new PackageAsset(entry, Checked(zip, manifest.Name, entry))
+                    : new PackageAsset(entry, ReadAsset(zip, manifest.Name, entry));
             }
 
             foreach (var entry in zip.Entries)
@@ -40,11 +61,25 @@ public static class PackageReader
                 throw new PackageFormatException($"Package {manifest.Name} holds an entry twice.");
             }
 
-            return new Package(manifest.Name, assets, archive.LongLength);
+            var package = new Package(manifest.Name, assets, length);
+            if (!fromFile)
+            {
+                zip.Dispose();
+            }
+
+            return package;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or JsonException or NotSupportedException)
         {
+            zip?.Dispose();
+            stream.Dispose();
             throw new PackageFormatException($"Not a readable package: {e.Message}", e);
+        }
+        catch
+        {
+            zip?.Dispose();
+            stream.Dispose();
+            throw;
         }
     }
 
@@ -84,7 +119,7 @@ public static class PackageReader
         }
     }
 
-    private static byte[] ReadAsset(ZipArchive zip, string package, PackageManifestAsset entry)
+    private static ZipArchiveEntry EntryOf(ZipArchive zip, string package, PackageManifestAsset entry)
     {
         var zipEntry = zip.GetEntry(entry.File)
             ?? throw new PackageFormatException($"Package {package} lacks the asset {entry.Name}.");
@@ -93,10 +128,13 @@ public static class PackageReader
             throw new PackageFormatException($"Package {package}: asset {entry.Name} has {zipEntry.Length} bytes, the manifest says {entry.Size}.");
         }
 
-        var bytes = ReadExactly(zipEntry, entry.Size);
-        Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(bytes, digest);
-        if (!string.Equals(Convert.ToHexStringLower(digest), entry.Sha256, StringComparison.Ordinal))
+        return zipEntry;
+    }
+
+    private static byte[] ReadAsset(ZipArchive zip, string package, PackageManifestAsset entry)
+    {
+        var bytes = ReadExactly(EntryOf(zip, package, entry), entry.Size);
+        if (!Matches(bytes, entry.Sha256))
         {
             throw new PackageFormatException($"Package {package}: asset {entry.Name} fails its SHA-256 digest.");
         }
@@ -104,11 +142,68 @@ public static class PackageReader
         return bytes;
     }
 
+    /// <summary>Checks the asset in the file through a small buffer, and gives the way to read it again later.</summary>
+    private static Func<byte[]> Checked(ZipArchive zip, string package, PackageManifestAsset entry)
+    {
+        var zipEntry = EntryOf(zip, package, entry);
+        using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+        using (var stream = zipEntry.Open())
+        {
+            var buffer = new byte[64 * 1024];
+            long total = 0;
+            int read;
+            while ((read = stream.Read(buffer)) > 0)
+            {
+                total += read;
+                if (total > entry.Size)
+                {
+                    throw new PackageFormatException($"The entry {zipEntry.FullName} is longer than it says.");
+                }
+
+                hash.AppendData(buffer, 0, read);
+            }
+
+            if (total != entry.Size || !string.Equals(Convert.ToHexStringLower(hash.GetHashAndReset()), entry.Sha256, StringComparison.Ordinal))
+            {
+                throw new PackageFormatException($"Package {package}: asset {entry.Name} fails its SHA-256 digest.");
+            }
+        }
+
+        return () =>
+        {
+            byte[] bytes;
+            try
+            {
+                // One reader at a time: the archive reads its entries through one file position.
+                lock (zip)
+                {
+                    bytes = ReadExactly(EntryOf(zip, package, entry), entry.Size);
+                }
+            }
+            catch (Exception e) when (e is PackageFormatException or InvalidDataException or ObjectDisposedException or NotSupportedException)
+            {
+                throw new IOException($"Package {package}: asset {entry.Name} could not be read again: {e.Message}", e);
+            }
+
+            return Matches(bytes, entry.Sha256)
+                ? bytes
+                : throw new IOException($"Package {package}: asset {entry.Name} changed in its file since it was checked (its SHA-256 differs).");
+        };
+    }
+
+    private static bool Matches(byte[] bytes, string sha256)
+    {
+        Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(bytes, digest);
+        return string.Equals(Convert.ToHexStringLower(digest), sha256, StringComparison.Ordinal);
+    }
+
     private static byte[] ReadExactly(ZipArchiveEntry entry, long length)
     {
         var bytes = new byte[length];
         using var stream = entry.Open();
         stream.ReadExactly(bytes);
+
         if (stream.ReadByte() != -1)
         {
             throw new PackageFormatException($"The entry {entry.FullName} is longer than it says.");

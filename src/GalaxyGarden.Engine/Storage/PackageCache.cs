@@ -130,7 +130,13 @@ public sealed class PackageCache
         return null;
     }
 
-    internal byte[]? TryReadCached(string address, int version)
+    /// <summary>
+    /// The cached file of the address at this version, opened and checked whole (kind, length, SHA-256)
+    /// and wound back to its start, or null (and the file discarded) when it is not what was written. The
+    /// stream is read through a small buffer, so nothing of the package stays in memory; the file may be
+    /// replaced or removed meanwhile without disturbing it.
+    /// </summary>
+    internal FileStream? TryOpenCached(string address, int version)
     {
         if (Find(address, version) is not { } cached)
         {
@@ -138,56 +144,56 @@ public sealed class PackageCache
         }
 
         var (path, length, digest) = cached;
+        FileStream? stream = null;
         try
         {
             // Checked before it is opened: opening a FIFO blocks until someone writes, and a link may lead anywhere.
             var kind = PosixFiles.KindOf(path, followLinks: false);
             if (kind != "file")
             {
-                return Refuse(path, address, version, "is refused", $"it is a {(kind == "link" ? "link" : kind == "directory" ? "folder" : "special file")}, not a regular file");
+                Refuse(path, address, version, "is refused", $"it is a {(kind == "link" ? "link" : kind == "directory" ? "folder" : "special file")}, not a regular file");
+                return null;
             }
 
-            byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            // Unbuffered: a picture asked for again is read from the file again (and checked again), never from a copy held here.
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0, FileOptions.RandomAccess);
+            if (stream.Length != length)
             {
-                if (stream.Length != length)
-                {
-                    return Refuse(path, address, version, "is damaged", $"it holds {stream.Length.ToString(CultureInfo.InvariantCulture)} bytes, not the {length.ToString(CultureInfo.InvariantCulture)} written");
-                }
-
-                bytes = new byte[length];
-                stream.ReadExactly(bytes);
+                var held = stream.Length;
+                stream.Dispose();
+                Refuse(path, address, version, "is damaged", $"it holds {held.ToString(CultureInfo.InvariantCulture)} bytes, not the {length.ToString(CultureInfo.InvariantCulture)} written");
+                return null;
             }
 
-            if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(bytes)), digest, StringComparison.OrdinalIgnoreCase))
+            if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(stream)), digest, StringComparison.OrdinalIgnoreCase))
             {
-                return Refuse(path, address, version, "is damaged", "its content is not what was written (its SHA-256 differs)");
+                stream.Dispose();
+                Refuse(path, address, version, "is damaged", "its content is not what was written (its SHA-256 differs)");
+                return null;
             }
 
+            stream.Position = 0;
             // The last use decides what the size cap drops first.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-            return bytes;
+            return stream;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            stream?.Dispose();
             return null;
-        }
-        catch (EndOfStreamException)
-        {
-            return Refuse(path, address, version, "is damaged", "it ended early");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            stream?.Dispose();
             Log.Warning($"The cached package {address} (version {version}) could not be read and is downloaded again: {e.Message}");
             return null;
         }
     }
 
-    private byte[]? Refuse(string path, string address, int version, string what, string why)
+    private static void Refuse(string path, string address, int version, string what, string why)
     {
         Log.Warning($"The cached package {address} (version {version}) {what} and is downloaded again: {why}.");
         TryDelete(path);
-        return null;
     }
 
     /// <summary>Writes a verified package under its key, then drops other versions of the same address.</summary>

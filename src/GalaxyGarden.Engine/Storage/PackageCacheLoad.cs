@@ -110,6 +110,11 @@ public sealed class PackageLoad : IDisposable
             try
             {
                 _cache.Store(Address, Version, body);
+                // Kept, it is used from its file like any cached package: its pictures need not stay in memory.
+                if (OpenCached() is { } kept)
+                {
+                    package = kept;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -131,24 +136,35 @@ public sealed class PackageLoad : IDisposable
 
     private bool TryFromCache()
     {
-        var cached = _cache.TryReadCached(Address, Version);
-        if (cached is null)
+        if (OpenCached() is not { } package)
         {
             return false;
         }
 
+        Package = package;
+        FromCache = true;
+        return true;
+    }
+
+    /// <summary>The package from its cached file, its assets read from there when asked for; null when the cache has none whole.</summary>
+    private Package? OpenCached()
+    {
+        var cached = _cache.TryOpenCached(Address, Version);
+        if (cached is null)
+        {
+            return null;
+        }
+
         try
         {
-            Package = PackageReader.Read(cached);
-            FromCache = true;
-            return true;
+            return PackageReader.Open(cached);
         }
         catch (PackageFormatException e)
         {
             // Damaged on disk after it was written whole: treat it as absent rather than failing forever.
             Log.Warning($"The cached package {Address} (version {Version}) is damaged and is downloaded again: {e.Message}");
             _cache.Discard(Address, Version);
-            return false;
+            return null;
         }
     }
 }
