@@ -13,7 +13,9 @@ namespace GalaxyGarden.Engine.Storage;
 /// it is written atomically (a temporary file, flushed, then renamed). What is read back must be a
 /// regular file (no link, FIFO or device) of the length and digest its name promises, read no further
 /// than that length: anything else, damaged on disk or put there by someone else, is discarded and
-/// downloaded again, and a FIFO or a link to an endless file can never hold the load up.
+/// downloaded again, and a FIFO or a link to an endless file can never hold the load up. A package is
+/// used from its file (read through, never held in memory): each picture is read again and checked
+/// against its digest whenever it is asked for.
 /// The address never becomes part of a path; only its digest does. A new version of a package
 /// replaces the older ones, and the folder is kept under <see cref="MaxBytes"/> by dropping the
 /// packages used least recently.
