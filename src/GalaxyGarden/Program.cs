@@ -63,6 +63,7 @@ public static class Program
             return 3;
         }
 
+        NativeHeap.GiveLargeBlocksBack();
         if (!line.Headless)
         {
             JitProfile.Start(dataDir);

@@ -30,6 +30,14 @@ internal sealed unsafe class PictureStore : IDisposable
     /// <summary>Pixels uploaded in one frame at most (one full-screen picture); at least one picture goes up every frame.</summary>
     public const int UploadBudgetPixels = 1_000_000;
 
+    /// <summary>
+    /// Decoded pixels waiting for their upload at most (three frames' uploads); the decoders wait beyond
+    /// it. A screen switch asks for every picture of the screen at once, and the decoders are quicker
+    /// than the uploads: unbounded, the whole screen's pictures sat decoded side by side (measured: the
+    /// peak of a story's start).
+    /// </summary>
+    public const long WaitingBudgetBytes = 3L * UploadBudgetPixels * 4;
+
     /// <summary>A texture of its own that nothing drew for this long is let go.</summary>
     public const double KeepSeconds = 20;
 
@@ -49,6 +57,8 @@ internal sealed unsafe class PictureStore : IDisposable
     private readonly SpritePages _pages = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private int _decoding;
+    private long _waitingBytes;
+    private readonly object _waitGate = new();
     private long _frames;
     private bool _wantedArrived;
 
@@ -64,6 +74,9 @@ internal sealed unsafe class PictureStore : IDisposable
 
     /// <summary>Pictures asked for and not yet drawable (decoding, or decoded and waiting for their upload).</summary>
     public int Pending { get; private set; }
+
+    /// <summary>Bytes of decoded pixels waiting for their upload now.</summary>
+    public long WaitingBytes => Interlocked.Read(ref _waitingBytes);
 
     /// <summary>Pictures uploaded so far (own textures and packed ones); a picture drawn again must not add to it.</summary>
     public int Uploads { get; private set; }
@@ -243,6 +256,15 @@ internal sealed unsafe class PictureStore : IDisposable
         {
             foreach (var entry in _work.GetConsumingEnumerable())
             {
+                lock (_waitGate)
+                {
+                    // The drawing thread says when uploads made room; the timeout only guards against a missed word.
+                    while (Interlocked.Read(ref _waitingBytes) >= WaitingBudgetBytes && !_work.IsAddingCompleted)
+                    {
+                        Monitor.Wait(_waitGate, 50);
+                    }
+                }
+
                 try
                 {
                     Decode(entry);
@@ -254,6 +276,8 @@ internal sealed unsafe class PictureStore : IDisposable
                 }
                 finally
                 {
+                    entry.Held = (entry.Decoded?.Length ?? 0) + (entry.Cell?.Length ?? 0);
+                    Interlocked.Add(ref _waitingBytes, entry.Held);
                     _decoded.Enqueue(entry);
                     Interlocked.Decrement(ref _decoding);
                 }
@@ -316,6 +340,16 @@ internal sealed unsafe class PictureStore : IDisposable
         var cell = entry.Cell;
         entry.Decoded = null;
         entry.Cell = null;
+        if (entry.Held > 0)
+        {
+            Interlocked.Add(ref _waitingBytes, -entry.Held);
+            entry.Held = 0;
+            lock (_waitGate)
+            {
+                Monitor.PulseAll(_waitGate);
+            }
+        }
+
         try
         {
             return Upload(entry, decoded, cell);
@@ -456,6 +490,9 @@ internal sealed unsafe class PictureStore : IDisposable
         public DecodedPicture? Decoded { get; set; }
 
         public DecodedPicture? Cell { get; set; }
+
+        /// <summary>Bytes of decoded pixels this entry holds while it waits for its upload.</summary>
+        public long Held { get; set; }
 
         public string? Problem { get; set; }
 

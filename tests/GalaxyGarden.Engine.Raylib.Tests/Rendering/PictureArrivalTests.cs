@@ -130,6 +130,54 @@ public class PictureArrivalTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void Pictures_decoded_ahead_of_their_upload_wait_within_a_budget_and_all_arrive()
+    {
+        const int count = 10;
+        var side = (int)Math.Sqrt(PictureStore.UploadBudgetPixels);
+        long picture = side * side * 4L;
+        var (held, uploads, pending) = window.Run(() =>
+        {
+            var backend = window.Backend;
+            var world = new GameWorld();
+            GameWorld.Current = world;
+            var root = new GameObject("Stage");
+            root.AddComponent<UIPanel>();
+            for (var i = 0; i < count; i++)
+            {
+                var png = PngEncoder.Solid(side, side, (byte)(20 * i), 90, 0);
+                Poster(root, new Vector2(-250 + i * 50, 0), new Vector2(40, 40), new Texture2D($"ahead_{i}", side, side, load: () => png));
+            }
+
+            backend.Attach(world);
+            var before = backend.Renderer.Pictures.Uploads;
+            HostFrame(backend, world);
+
+            // No frame uploads meanwhile: unchecked, all ten would sit decoded side by side.
+            var most = 0L;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.Elapsed.TotalSeconds < 2)
+            {
+                most = Math.Max(most, backend.Renderer.Pictures.WaitingBytes);
+                Thread.Sleep(20);
+            }
+
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (backend.Renderer.Pictures.Pending > 0 && waited.Elapsed.TotalSeconds < 20)
+            {
+                HostFrame(backend, world);
+            }
+
+            return (most, backend.Renderer.Pictures.Uploads - before, backend.Renderer.Pictures.Pending);
+        });
+
+        // Each of the two decoders may finish the picture it had begun when the budget filled.
+        Assert.InRange(held, PictureStore.WaitingBudgetBytes, PictureStore.WaitingBudgetBytes + 2 * picture);
+        Assert.True(held < count * picture, $"{held} bytes waited at most");
+        Assert.Equal(0, pending);
+        Assert.Equal(count, uploads);
+    }
+
+    [WindowFact]
     public void A_layer_with_wide_transparent_margins_draws_in_place_from_a_shared_page()
     {
         // A figure's layer: a 512 x 1024 canvas, transparent but for a square off its centre.
