@@ -3,6 +3,7 @@ using GalaxyGarden.Engine.Core;
 using GalaxyGarden.Engine.Platform;
 using GalaxyGarden.Engine.Ui;
 using GalaxyGarden.Game.Shell;
+using GalaxyGarden.Game.State;
 
 namespace GalaxyGarden;
 
@@ -40,8 +41,10 @@ internal sealed class TapLaunch : Component
 
     private IEnumerator Taps()
     {
-        while (!SceneManager.HasInstance || SceneManager.Instance.mIsLoading
-               || (_line.OpenScene is { } open ? SceneManager.Instance.lastSceneName() != open : SceneManager.Instance.lastSceneName() != SceneManager.TitleSceneName))
+        // The taps are meant for the screen the launch asked for: "--story" opens the story over the
+        // title, so waiting for the title alone pressed a key there before the story stood.
+        var screen = _line.OpenScene ?? (_line.StoryType is not null ? SceneNames.StoryScene : SceneManager.TitleSceneName);
+        while (!SceneManager.HasInstance || SceneManager.Instance.mIsLoading || SceneManager.Instance.lastSceneName() != screen)
         {
             yield return null;
         }

@@ -26,6 +26,25 @@ public sealed class HeadlessPackagesTests : IDisposable
         Assert.DoesNotContain("error", error, StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>
+    /// A tester's keys and taps with "--story" are for the story: the back key pressed once it stands
+    /// opens its leave box, and "나가기" there leaves it. They used to wait for the title only, so the
+    /// key went to the title before the story came and the leave box never showed.
+    /// </summary>
+    [Fact]
+    public void Taps_given_with_a_story_wait_for_the_story()
+    {
+        var (exit, output, error) = BuiltGame.Run("--headless", "--seconds", "20", "--story", "normal_story", "--heroine", "2", "--day", "1",
+            "--tap", "key:Escape,btn_yes",
+            "--data-dir", Path.Combine(_temp.Path, "data"), "--CacheDir", Path.Combine(_temp.Path, "cache"));
+
+        Assert.Equal(0, exit);
+        Assert.Contains("--tap: pressing 'btn_yes'.", File.ReadAllText(Path.Combine(_temp.Path, "data", "galaxygarden.log")), StringComparison.Ordinal);
+        var stack = output.Split('\n').Last(l => l.StartsWith("Scene stack: ", StringComparison.Ordinal)).Trim();
+        Assert.DoesNotContain("StoryScene", stack, StringComparison.Ordinal);
+        Assert.DoesNotContain("error", error, StringComparison.OrdinalIgnoreCase);
+    }
+
     private const string ServicesStart = "The built-in services start: something needs them now.";
 
     /// <summary>A five-second headless story run on the given folders: its output and its log.</summary>
