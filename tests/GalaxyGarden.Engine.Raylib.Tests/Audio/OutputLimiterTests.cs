@@ -156,21 +156,28 @@ public sealed class MixedOutputTests : IDisposable
         Interlocked.Increment(ref _buffers);
     }
 
-    /// <summary>The loudest sample the device was handed while both sounded.</summary>
-    private unsafe float PeakOfBoth()
+    /// <summary>
+    /// The loudest sample the device was handed over <paramref name="looks"/> starts of both sounds,
+    /// stopping early once <paramref name="enough"/> holds.
+    /// </summary>
+    private unsafe float PeakOfBoth(int looks, Func<float, bool> enough)
     {
         var audio = Device;
         Raylib_cs.Raylib.AttachAudioMixedProcessor(&Record);
         try
         {
-            // Both tones are far longer than a few buffers and start together, so whatever the device
-            // mixes right after they start holds both. ALSA's null device drains as fast as it is fed,
-            // and on a busy machine the mixing thread may also stall for a while, so the look counts
-            // mixed buffers instead of sleeping a fixed time.
+            // The two tones meet peak on peak only now and then, and a look sees a few buffers: ALSA's
+            // null device drains as fast as it is fed and a busy machine stalls the mixing thread, so
+            // one look may catch the pair off their peaks. The loudest of many looks is the figure;
+            // each look counts mixed buffers instead of sleeping a fixed time.
             Volatile.Write(ref _peak, 0f);
-            audio.PlayEffect("se_beat", 1f);
-            audio.PlayEffect("se_tap", 1f);
-            WaitForBuffers(3);
+            for (var look = 0; look < looks && !enough(Volatile.Read(ref _peak)); look++)
+            {
+                audio.PlayEffect("se_beat", 1f);
+                audio.PlayEffect("se_tap", 1f);
+                WaitForBuffers(3);
+            }
+
             return Volatile.Read(ref _peak);
         }
         finally
@@ -199,9 +206,9 @@ public sealed class MixedOutputTests : IDisposable
     {
         _ = Device;
         RaylibAudioBackend.DetachLimiter();
-        var unlimited = PeakOfBoth();
+        var unlimited = PeakOfBoth(50, peak => peak > 1f);
         RaylibAudioBackend.AttachLimiter();
-        var limited = PeakOfBoth();
+        var limited = PeakOfBoth(50, _ => false);
 
         Assert.True(unlimited > 1f, $"the fixture sums past full scale in raylib's mix (peak {unlimited})");
         Assert.InRange(limited, OutputLimiter.Knee, 1f);
