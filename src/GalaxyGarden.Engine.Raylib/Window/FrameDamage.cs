@@ -248,16 +248,8 @@ internal sealed class FrameDamage
     /// <summary>The window pixels the widget can touch: its rectangle as placed, a margin around it, cut to its clip.</summary>
     private static PixelRect Bounds(in DrawItem item, in Matrix3x2 screen, in Letterbox letterbox)
     {
-        var rect = item.Widget.LocalRect;
-        var toScreen = item.World * screen;
-        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), toScreen);
-        var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
-        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
-        var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toScreen);
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        var (min, max) = item.Widget.LocalRect.BoundsUnder(item.World * screen);
+        var (minX, maxX, minY, maxY) = (min.X, max.X, min.Y, max.Y);
         if (!float.IsFinite(minX + maxX + minY + maxY))
         {
             // A degenerate transform: treat it as anywhere.

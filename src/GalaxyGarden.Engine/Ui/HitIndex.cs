@@ -221,14 +221,8 @@ internal sealed class HitIndex
     /// </summary>
     private static Span4 Cells(Matrix3x2 m, Rect local)
     {
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), m);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
-        var c = Vector2.Transform(new Vector2(local.X, local.YMax), m);
-        var d = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        var (min, max) = local.BoundsUnder(m);
+        var (minX, maxX, minY, maxY) = (min.X, max.X, min.Y, max.Y);
         var size = MathF.Max(MathF.Max(MathF.Abs(minX), MathF.Abs(maxX)), MathF.Max(MathF.Abs(minY), MathF.Abs(maxY)));
 
         // (|column 1|² + |column 2|²) / |det| bounds how much the inverse can magnify rounding.

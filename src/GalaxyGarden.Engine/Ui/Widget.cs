@@ -213,4 +213,18 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     }
 
     public static Rect FromCenter(Vector2 center, Vector2 size) => new(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+
+    /// <summary>The axis-aligned box around the rectangle's four corners once <paramref name="m"/> has placed them (turns and mirrors included).</summary>
+    public (Vector2 Min, Vector2 Max) BoundsUnder(in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(X, Y), m);
+        var b = Vector2.Transform(new Vector2(XMax, Y), m);
+        var c = Vector2.Transform(new Vector2(X, YMax), m);
+        var d = Vector2.Transform(new Vector2(XMax, YMax), m);
+        // MathF rather than Vector2.Min/Max: a degenerate transform's NaN must carry through to the
+        // callers, which test for it, and the vector forms may drop it.
+        return (
+            new Vector2(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y))),
+            new Vector2(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))));
+    }
 }
